@@ -1,0 +1,3 @@
+namespace Velto.Stage.Platform;
+
+public sealed record PlatformLogEntry(PlatformLogLevel Level, string Message, Exception? Exception = null);

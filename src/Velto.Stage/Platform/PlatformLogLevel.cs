@@ -1,0 +1,9 @@
+namespace Velto.Stage.Platform;
+
+public enum PlatformLogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

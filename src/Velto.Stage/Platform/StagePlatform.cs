@@ -1,0 +1,27 @@
+namespace Velto.Stage.Platform;
+
+/// <summary>
+/// Process-wide platform facts. A host sets them before anything logs, because the library logger
+/// reads the flags once, in its static initialisation.
+/// </summary>
+public static class StagePlatform
+{
+    private static IPlatformLog log = new ConsolePlatformLog();
+    private static PlatformFlags flags = PlatformFlags.Release;
+
+    public static IPlatformLog Log
+    {
+        get => log;
+        set => log = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static PlatformFlags Flags
+    {
+        get => flags;
+        set => flags = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool IsEditor => flags.IsEditor;
+
+    public static bool IsDevelopmentBuild => flags.IsDevelopmentBuild;
+}
