@@ -41,7 +41,7 @@ public readonly partial struct InfiniteUnit
             }
 
             // The split let nothing but A to Z into the suffix, so only an over-long one fails here.
-            if (!TryFromBijective(text.AsSpan(split), MinExponentCharacter, MaxExponentCharacter, out var exponent))
+            if (!TryFromBijective(text.AsSpan(split), MinExponentCharacter, MaxExponentCharacter, int.MaxValue, out var exponent))
             {
                 return false;
             }

@@ -130,7 +130,7 @@ public readonly partial struct InfiniteUnit
                 return true;
             }
 
-            if (!TryFromBijective(text, MinExponentCharacter, MaxExponentCharacter, out var value))
+            if (!TryFromBijective(text, MinExponentCharacter, MaxExponentCharacter, (long)int.MaxValue - MultipleExponentOffset, out var value))
             {
                 return false;
             }
@@ -154,8 +154,8 @@ public readonly partial struct InfiniteUnit
         return new string(buffer[start..]);
     }
 
-    /// <summary>Reads bijective base 26; false on a character out of range or a value past the 32-bit range.</summary>
-    private static bool TryFromBijective(ReadOnlySpan<char> text, char min, char max, out long value)
+    /// <summary>Reads bijective base 26; false on a character out of range or a value past <paramref name="limit"/>.</summary>
+    private static bool TryFromBijective(ReadOnlySpan<char> text, char min, char max, long limit, out long value)
     {
         value = 0;
         long weight = 1;
@@ -168,7 +168,7 @@ public readonly partial struct InfiniteUnit
             }
 
             value += (c - min + 1) * weight;
-            if (value > int.MaxValue)
+            if (value > limit)
             {
                 return false;
             }
@@ -177,7 +177,7 @@ public readonly partial struct InfiniteUnit
             if (i > 0)
             {
                 weight *= 26;
-                if (weight > int.MaxValue)
+                if (weight > limit)
                 {
                     return false;
                 }
