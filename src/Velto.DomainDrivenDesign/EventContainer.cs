@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velto.DomainDrivenDesign;
 
@@ -10,7 +11,7 @@ public sealed class EventContainer
     // Each value is an Action<T>[] that is never changed once stored, so publication reads it without the gate.
     private readonly ConcurrentDictionary<Type, object> events = new();
 
-    public bool TryGetEvent<T>(out IReadOnlyList<Action<T>>? handlers)
+    public bool TryGetEvent<T>([NotNullWhen(true)] out IReadOnlyList<Action<T>>? handlers)
     {
         if (events.TryGetValue(typeof(T), out var list))
         {

@@ -31,7 +31,7 @@ public sealed class EventPublisher : IEventPublisher
     public void Publish<T>(T e)
     {
         // The list is a snapshot: handlers that subscribe or leave during delivery change only later publications.
-        if (!EventContainer.TryGetEvent<T>(out var handlers) || handlers is null)
+        if (!EventContainer.TryGetEvent<T>(out var handlers))
         {
             return;
         }

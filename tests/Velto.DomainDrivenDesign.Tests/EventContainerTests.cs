@@ -11,7 +11,7 @@ public class EventContainerTests
         received.Clear();
         if (container.TryGetEvent<int>(out var handlers))
         {
-            foreach (var handler in handlers!)
+            foreach (var handler in handlers)
             {
                 handler(0);
             }
@@ -64,7 +64,7 @@ public class EventContainerTests
 
         container.AddEventHandler(Handler("b"));
 
-        Assert.Single(before!);
+        Assert.Single(before);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class EventContainerTests
 
         Parallel.ForEach(handlers, h => container.AddEventHandler(h));
         Assert.True(container.TryGetEvent<long>(out var all));
-        Assert.Equal(handlers.Length, all!.Count);
+        Assert.Equal(handlers.Length, all.Count);
 
         Parallel.ForEach(handlers, h => container.RemoveEventHandler(h));
         Assert.False(container.TryGetEvent<long>(out _));

@@ -6,6 +6,7 @@ public class InfiniteUnitTextTests
 {
     private static InfiniteUnit U(float mantissa, int exponent) => InfiniteUnit.Of(mantissa, exponent);
 
+    // Rounding works on the shortest decimal form of the float: 2.675f is 2.67499995 but prints 2.68.
     [Theory]
     [InlineData(1.5f, 1, "1.5K")]
     [InlineData(1f, 2, "1M")]
@@ -20,6 +21,10 @@ public class InfiniteUnitTextTests
     [InlineData(5f, 0, "5")]
     [InlineData(500f, -1, "500")]
     [InlineData(1.006f, 1, "1.01K")]
+    [InlineData(1.125f, 1, "1.13K")]
+    [InlineData(-1.125f, 1, "-1.13K")]
+    [InlineData(2.675f, 0, "2.68")]
+    [InlineData(999.999f, 0, "1000")]
     [InlineData(3.14159f, 0, "3.14")]
     [InlineData(-2.5f, 2, "-2.5M")]
     [InlineData(0f, 0, "0")]
