@@ -14,6 +14,7 @@ public class CurrencyTests
     [InlineData(-7, 0.5f, -4)]
     [InlineData(16_777_217, 1f, 16_777_216)]
     [InlineData(16_777_219, 1f, 16_777_220)]
+    [InlineData(16_777_215, 1.0000001f, 16_777_216)]
     [InlineData(100, 0.1f, 10)]
     [InlineData(3, 0f, 0)]
     public void Scaling_works_in_single_precision_and_rounds_ties_to_even(int value, float factor, int expected)
