@@ -1,0 +1,6 @@
+namespace Velto.DomainDrivenDesign;
+
+public interface IContextFactory
+{
+    IContext Create();
+}

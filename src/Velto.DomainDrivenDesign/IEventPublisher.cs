@@ -1,0 +1,6 @@
+namespace Velto.DomainDrivenDesign;
+
+public interface IEventPublisher
+{
+    void Publish<T>(T e);
+}

@@ -1,0 +1,6 @@
+namespace Velto.Kerfline.Common;
+
+public interface IEventSubscribeService
+{
+    IDisposable Subscribe<T>(Action<T> handler);
+}

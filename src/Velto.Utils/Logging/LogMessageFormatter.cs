@@ -1,0 +1,6 @@
+namespace Velto.Utils.Logging;
+
+public static class LogMessageFormatter
+{
+    public static DefaultLogMessageFormatter Default { get; } = new();
+}
