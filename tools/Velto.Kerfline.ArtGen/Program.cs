@@ -1,1 +1,19 @@
-Console.WriteLine("nothing to generate yet");
+using Velto.Kerfline.ArtGen;
+
+var root = RepositoryRoot.Find();
+var content = Path.Combine(root, "content", "Velto.Kerfline");
+Console.WriteLine($"writing into {content}");
+
+var output = new ContentOutput(content);
+output.ResetGeneratedFolders();
+
+var sheet = new ContactSheet();
+MaterialArt.WriteAll(output, sheet);
+ShellArt.WriteAll(output, sheet);
+SawArt.WriteAll(output, sheet);
+ColorSets.WriteAll(output, sheet);
+Catalogue.WriteAll(output);
+SoundSynth.WriteAll(output);
+sheet.Write(output);
+
+Console.WriteLine($"wrote {output.WrittenFiles} files");
