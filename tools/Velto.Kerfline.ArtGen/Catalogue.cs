@@ -99,7 +99,7 @@ public static class Catalogue
         sb.Append("## Income\n\n");
         sb.Append($"- A wave plans {MaterialsPerWave} materials.\n");
         sb.Append($"- The dust box pays {DustBoxProfit} coins for every polished ball (its `profit`).\n");
-        sb.Append($"- A perfect wave pays {perfect} coins; an ordinary player drops about {TypicalDropShare:P0} of the balls " +
+        sb.Append($"- A perfect wave pays {perfect} coins; an ordinary player drops about {TypicalDropShare * 100:0}% of the balls " +
                   $"(the rest dry out above the sinking water or go up with an obstacle), so about **{typical} coins per wave**.\n");
         sb.Append($"- Watching the bonus video triples a wave's coins (about {typical * 3}); the figures below leave it out.\n\n");
         sb.Append("## Prices\n\n");

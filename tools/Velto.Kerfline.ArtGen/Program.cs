@@ -1,4 +1,9 @@
+using System.Globalization;
 using Velto.Kerfline.ArtGen;
+
+// Numbers in the written text must not follow the machine's locale.
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
 var root = RepositoryRoot.Find();
 var content = Path.Combine(root, "content", "Velto.Kerfline");

@@ -22,7 +22,8 @@ public static class SawArt
     public const float BladeProbeLength = 0.15f;
     public const float BladeProbeRadius = 0.08f;
     public const float BladeDamageInterval = 0.1f;
-    public const int MaxAttackBlades = 10;
+    // Every skin has at most this many teeth, so each tooth hits at full strength and more teeth scrape faster.
+    public const int MaxAttackBlades = 12;
     public const float AfterimageMaxRotationSpeed = 2000f;
 
     private static int Px(float worldUnits) => (int)MathF.Round(worldUnits * 100);
