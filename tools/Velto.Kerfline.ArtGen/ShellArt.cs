@@ -116,6 +116,29 @@ public static class ShellArt
         c.Restore();
     }
 
+    /// <summary>Soft darker smudges, so every shell reads as dirt rather than as clean stone.</summary>
+    private static void Grime(SKCanvas c, SKPath clip, Rng rng, int count)
+    {
+        c.Save();
+        c.ClipPath(clip, SKClipOperation.Intersect, antialias: true);
+        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3.5f);
+        using var paint = new SKPaint { IsAntialias = true, MaskFilter = blur };
+        for (var i = 0; i < count; i++)
+        {
+            paint.Color = Palette.Hex("#6E6E6E").WithAlpha((byte)rng.Range(90, 150));
+            var x = rng.Range(10, 90);
+            var y = rng.Range(12, 92);
+            var rx = rng.Range(5, 12);
+            var ry = rng.Range(3.5f, 8);
+            c.Save();
+            c.RotateDegrees(rng.Range(0, 180), x, y);
+            c.DrawOval(new SKRect(x - rx, y - ry, x + rx, y + ry), paint);
+            c.Restore();
+        }
+
+        c.Restore();
+    }
+
     private static void Gloss(SKCanvas c, SKPath clip, float strength = 0.7f)
     {
         Highlight(c, clip, strength);
@@ -142,55 +165,77 @@ public static class ShellArt
         }
 
         c.Restore();
-        Speckles(c, shape, rng, 70, 0.8f, 2f);
+        Grime(c, shape, rng, 7);
+        Speckles(c, shape, rng, 90, 0.8f, 2f);
         Gloss(c, shape, 0.5f);
     }
 
     private static void Rocky(SKCanvas c, Rng rng)
     {
-        var pts = new SKPoint[9];
+        var pts = new SKPoint[10];
         for (var i = 0; i < pts.Length; i++)
         {
-            var a = i * 360f / pts.Length + rng.Range(-12, 12);
-            pts[i] = Polar(50, 50, rng.Range(41, 47), a);
+            var a = i * 360f / pts.Length + rng.Range(-10, 10);
+            pts[i] = Polar(50, 50, rng.Range(40, 46), a);
         }
 
         using var shape = RoundedPolygon(pts, 0.12f);
         Crust(c, shape);
         c.Save();
         c.ClipPath(shape, SKClipOperation.Intersect, antialias: true);
-        // Facets: triangles from an off-centre point, each shaded by the side it faces.
-        var centre = new SKPoint(46, 44);
+        // Facets: every rim point joins the nearest of three inner ridge points, like a chipped rock.
+        SKPoint[] ridge = [new(38, 40), new(60, 46), new(46, 64)];
         using var facet = Fill(SKColors.Black);
         for (var i = 0; i < pts.Length; i++)
         {
             var p0 = pts[i];
             var p1 = pts[(i + 1) % pts.Length];
+            var mid = Lerp(p0, p1, 0.5f);
+            var inner = ridge.OrderBy(r => (r.X - mid.X) * (r.X - mid.X) + (r.Y - mid.Y) * (r.Y - mid.Y)).First();
             using var tri = new SKPath();
-            tri.MoveTo(centre);
+            tri.MoveTo(inner);
             tri.LineTo(p0);
             tri.LineTo(p1);
             tri.Close();
-            var facing = MathF.Cos((i * 360f / pts.Length - 225f) * MathF.PI / 180f);
-            facet.Color = facing > 0 ? SKColors.White.WithAlpha((byte)(facing * 110)) : Dark.WithAlpha((byte)(-facing * 120));
+            // Lit from the top left.
+            var facing = ((50 - mid.X) + (50 - mid.Y)) / 60f + rng.Range(-0.25f, 0.25f);
+            facet.Color = facing > 0 ? SKColors.White.WithAlpha((byte)Math.Min(150, facing * 140)) : Dark.WithAlpha((byte)Math.Min(150, -facing * 150));
             c.DrawPath(tri, facet);
         }
 
-        using var seam = Stroke(Edge.WithAlpha(130), 1.6f);
-        foreach (var p in pts)
+        using (var centre = new SKPath())
         {
-            c.DrawLine(centre, p, seam);
+            centre.MoveTo(ridge[0]);
+            centre.LineTo(ridge[1]);
+            centre.LineTo(ridge[2]);
+            centre.Close();
+            facet.Color = SKColors.White.WithAlpha(60);
+            c.DrawPath(centre, facet);
         }
 
+        using var seam = Stroke(Edge.WithAlpha(120), 1.4f);
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var mid = Lerp(pts[i], pts[(i + 1) % pts.Length], 0.5f);
+            var inner = ridge.OrderBy(r => (r.X - mid.X) * (r.X - mid.X) + (r.Y - mid.Y) * (r.Y - mid.Y)).First();
+            c.DrawLine(inner, pts[i], seam);
+            c.DrawLine(inner, pts[(i + 1) % pts.Length], seam);
+        }
+
+        c.DrawLine(ridge[0], ridge[1], seam);
+        c.DrawLine(ridge[1], ridge[2], seam);
+        c.DrawLine(ridge[2], ridge[0], seam);
         c.Restore();
-        Speckles(c, shape, rng, 40, 0.7f, 1.6f);
+        Grime(c, shape, rng, 5);
+        Speckles(c, shape, rng, 55, 0.7f, 1.7f);
     }
 
     private static void Cracked(SKCanvas c, Rng rng)
     {
         using var shape = Blob(rng, 45, 0.04f, 3);
         Crust(c, shape);
-        Speckles(c, shape, rng, 50, 0.7f, 1.8f);
+        Grime(c, shape, rng, 6);
+        Speckles(c, shape, rng, 60, 0.7f, 1.8f);
         c.Save();
         c.ClipPath(shape, SKClipOperation.Intersect, antialias: true);
         using var crack = Stroke(Palette.Hex("#5E5E5E"), 2.4f);
@@ -246,18 +291,19 @@ public static class ShellArt
             p.Dispose();
         }
 
-        Speckles(c, shape, rng, 45, 0.6f, 1.4f);
+        Grime(c, shape, rng, 6);
+        Speckles(c, shape, rng, 60, 0.6f, 1.4f);
     }
 
     private static void Drippy(SKCanvas c, Rng rng)
     {
-        using var blob = Blob(rng, 41, 0.05f, 3);
+        using var blob = Blob(rng, 40, 0.05f, 3);
+        blob.Offset(0, -4);
         var drips = new List<SKPath> { blob };
-        foreach (var x in new[] { 30f, 47f, 63f, 74f })
+        foreach (var (x, len) in new[] { (30f, 5f), (45f, 10f), (60f, 7f), (72f, 3f) })
         {
-            var len = rng.Range(6, 12);
-            drips.Add(RoundRect(x - 4, 70, x + 4, 84 + len, 4));
-            drips.Add(Circle(x, 84 + len, 5.5f));
+            drips.Add(RoundRect(x - 4.5f, 66, x + 4.5f, 78 + len, 4.5f));
+            drips.Add(Circle(x, 78 + len, 5.5f));
         }
 
         using var shape = Union([.. drips]);
@@ -267,31 +313,36 @@ public static class ShellArt
         }
 
         Crust(c, shape);
+        Grime(c, shape, rng, 9);
         c.Save();
         c.ClipPath(shape, SKClipOperation.Intersect, antialias: true);
-        using var swirl = Stroke(Dark.WithAlpha(110), 3);
-        for (var i = 0; i < 4; i++)
+        using var clump = Fill(SKColors.Black);
+        for (var i = 0; i < 14; i++)
         {
-            using var arc = new SKPath();
-            var r = 12 + i * 8;
-            arc.AddArc(new SKRect(50 - r, 48 - r, 50 + r, 48 + r), rng.Range(0, 360), rng.Range(90, 170));
-            c.DrawPath(arc, swirl);
+            var x = rng.Range(16, 84);
+            var y = rng.Range(14, 76);
+            var r = rng.Range(2.5f, 6);
+            clump.Color = Dark.WithAlpha(120);
+            c.DrawCircle(x + 0.8f, y + 1.2f, r, clump);
+            clump.Color = Palette.Hex("#CFCFCF");
+            c.DrawCircle(x, y, r, clump);
         }
 
         c.Restore();
-        Speckles(c, shape, rng, 30, 0.7f, 1.5f);
+        Speckles(c, shape, rng, 40, 0.7f, 1.5f);
         // Wet mud shines more than the dry crusts.
         Gloss(c, shape, 1f);
-        using var wet = Fill(SKColors.White.WithAlpha(200));
-        c.DrawCircle(68, 30, 2.6f, wet);
-        c.DrawCircle(30, 60, 1.8f, wet);
+        using var wet = Fill(SKColors.White.WithAlpha(210));
+        c.DrawCircle(66, 26, 2.6f, wet);
+        c.DrawCircle(45, 88, 1.8f, wet);
     }
 
     private static void Barnacles(SKCanvas c, Rng rng)
     {
         using var shape = Blob(rng, 42, 0.035f, 3);
         Crust(c, shape);
-        Speckles(c, shape, rng, 40, 0.7f, 1.5f);
+        Grime(c, shape, rng, 6);
+        Speckles(c, shape, rng, 50, 0.7f, 1.5f);
         var spots = new List<(float X, float Y, float R)>();
         for (var i = 0; i < 40 && spots.Count < 11; i++)
         {
@@ -345,7 +396,8 @@ public static class ShellArt
         }
 
         c.Restore();
-        Speckles(c, shape, rng, 60, 0.6f, 1.7f);
+        Grime(c, shape, rng, 6);
+        Speckles(c, shape, rng, 70, 0.6f, 1.7f);
         Gloss(c, shape, 0.55f);
     }
 }
