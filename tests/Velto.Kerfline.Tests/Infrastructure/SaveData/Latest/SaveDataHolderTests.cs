@@ -159,6 +159,34 @@ public sealed class SaveDataHolderTests : IDisposable
     }
 
     [Fact]
+    public void In_editor_mode_the_save_lives_in_files_under_AppEditorData()
+    {
+        var dataFolder = Path.Combine(Path.GetTempPath(), "kerfline-editor-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            StagePlatform.Flags = new PlatformFlags(true, false);
+            scope.Use(StoredPreferences.OpenForHost(dataFolder, isEditor: true));
+            SaveDataHolder.LoadAll();
+            SaveDataHolder.Saws.UpdateAndSave("s/1", s => s.IsUnlocked = true);
+
+            scope.Use(StoredPreferences.OpenForHost(dataFolder, isEditor: true));
+            scope.Log.Clear();
+            SaveDataHolder.LoadAll();
+
+            var root = Path.Combine(dataFolder, "AppEditorData");
+            Assert.True(File.Exists(Path.Combine(root, "SaveData", "VersionEntity", "data.json")));
+            Assert.True(File.Exists(Path.Combine(root, "SaveData", "1.0", "SawEntity", "s%2F1.json")));
+            Assert.True(File.Exists(Path.Combine(root, "SaveDataKeys", "1.0", "SawEntity.json")));
+            Assert.True(SaveDataHolder.Saws.GetOrDefault("s/1").IsUnlocked);
+            Assert.Equal(["Saved Version: 1.0"], scope.Messages(PlatformLogLevel.Info));
+        }
+        finally
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_failed_version_write_is_raised_out_of_LoadAll()
     {
         scope.Use(new VersionWriteRefused());
