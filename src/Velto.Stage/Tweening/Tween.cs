@@ -9,6 +9,9 @@ namespace Velto.Stage.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    // Summed 1/60 s frames miss whole seconds by a rounding error; within this a loop or delay counts as over.
+    private const float TimeTolerance = 1e-5f;
+
     private float elapsed;
     private float delayLeft;
     private bool begun;
@@ -152,12 +155,12 @@ public abstract class Tween
         if (delayLeft > 0f)
         {
             delayLeft -= dt;
-            if (delayLeft > 0f)
+            if (delayLeft > TimeTolerance)
             {
                 return true;
             }
 
-            dt = -delayLeft;
+            dt = Math.Max(0f, -delayLeft);
             delayLeft = 0f;
         }
 
@@ -170,9 +173,9 @@ public abstract class Tween
             return EndLoop();
         }
 
-        while (elapsed >= Duration)
+        while (elapsed >= Duration - TimeTolerance)
         {
-            elapsed -= Duration;
+            elapsed = Math.Max(0f, elapsed - Duration);
             if (!EndLoop())
             {
                 return false;
