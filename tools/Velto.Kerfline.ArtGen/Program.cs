@@ -1,1 +1,24 @@
-Console.WriteLine("nothing to generate yet");
+using System.Globalization;
+using Velto.Kerfline.ArtGen;
+
+// Numbers in the written text must not follow the machine's locale.
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+var root = RepositoryRoot.Find();
+var content = Path.Combine(root, "content", "Velto.Kerfline");
+Console.WriteLine($"writing into {content}");
+
+var output = new ContentOutput(content);
+output.ResetGeneratedFolders();
+
+var sheet = new ContactSheet();
+MaterialArt.WriteAll(output, sheet);
+ShellArt.WriteAll(output, sheet);
+SawArt.WriteAll(output, sheet);
+ColorSets.WriteAll(output, sheet);
+Catalogue.WriteAll(output);
+SoundSynth.WriteAll(output);
+sheet.Write(output);
+
+Console.WriteLine($"wrote {output.WrittenFiles} files");
