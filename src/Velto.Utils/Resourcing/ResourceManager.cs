@@ -12,7 +12,7 @@ namespace Velto.Utils.Resourcing;
 public sealed class ResourceManager
 {
     private readonly ResourceStore? fixedStore;
-    private readonly List<Action<ResourceStore>> loaderRegistrations = new();
+    private readonly Dictionary<Type, Action<ResourceStore>> loaderRegistrations = new();
     private ResourcePool pool = new();
     private ResourceStore? boundStore;
     private ResourceStore? ownStore;
@@ -34,7 +34,7 @@ public sealed class ResourceManager
 
     /// <summary>
     /// Registers a loader with the store and with every store the manager binds to later, unless that store
-    /// already has a loader of the type.
+    /// already has a loader of the type; a later loader of the same type replaces this one for later stores.
     /// </summary>
     public void RegisterLoader<T>(IResourceLoader<T> loader)
         where T : class
@@ -47,7 +47,7 @@ public sealed class ResourceManager
                 store.RegisterLoader(loader);
             }
         };
-        loaderRegistrations.Add(registration);
+        loaderRegistrations[typeof(T)] = registration;
         if (boundStore is not null)
         {
             registration(boundStore);
@@ -126,7 +126,7 @@ public sealed class ResourceManager
         {
             boundStore = store;
             pool = new ResourcePool();
-            foreach (var registration in loaderRegistrations)
+            foreach (var registration in loaderRegistrations.Values)
             {
                 registration(store);
             }
