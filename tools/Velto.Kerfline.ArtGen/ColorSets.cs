@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Velto.Kerfline.ArtGen;
 
 public sealed record ColorSet(
@@ -49,6 +47,4 @@ public static class ColorSets
             sheet.AddColorSet($"ColorSettings/{nn} ({set.Name})", set);
         }
     }
-
-    public static SKColor Color(string hex) => Palette.Hex(hex);
 }

@@ -10,7 +10,7 @@ public sealed class ContactSheet
 {
     private const int Width = 1260;
     private const int Margin = 20;
-    private const int CellWidth = 190;
+    private const int CellWidth = 152;
     private const int CellHeight = 152;
     private const int HeadingHeight = 30;
     private const int SwatchWidth = 380;
@@ -50,7 +50,7 @@ public sealed class ContactSheet
         canvas.Clear(Palette.Hex("#4A4A52"));
         using var typeface = LoadTypeface();
         using var headingFont = new SKFont(typeface, 17);
-        using var labelFont = new SKFont(typeface, 11);
+        using var labelFont = new SKFont(typeface, 9);
         using var textPaint = new SKPaint { IsAntialias = true, Color = SKColors.White };
         using var labelPaint = new SKPaint { IsAntialias = true, Color = Palette.Hex("#E8E8F0") };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);

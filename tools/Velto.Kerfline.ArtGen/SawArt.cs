@@ -12,7 +12,7 @@ public static class SawArt
 {
     public const float RotorSize = 0.9f;
     public const float BladeSize = 0.24f;
-    public const float GaugeSize = 0.4f;
+    public const float GaugeSize = 0.3f;
     public const float AfterimageSize = 1.2f;
     public const float PreviewSize = 1.2f;
 
@@ -59,6 +59,15 @@ public static class SawArt
                 output.WritePng($"{folder}/{name}", art.Bitmap);
                 sheet.Add(section, $"{folder}/{name}", art.Bitmap);
             }
+
+            // Only for the sheet: the saw at full spin, both afterimages opaque over the preview.
+            using var motion = new ArtCanvas(Px(PreviewSize));
+            motion.Canvas.ResetMatrix();
+            motion.Canvas.DrawBitmap(preview.Bitmap, 0, 0);
+            motion.Canvas.DrawBitmap(after1.Bitmap, 0, 0);
+            motion.Canvas.DrawBitmap(after2.Bitmap, 0, 0);
+            motion.Canvas.Flush();
+            sheet.Add(section, "at full spin (sheet only)", motion.Bitmap);
 
             output.WriteText($"{folder}/skin.json", SkinJson(style));
         }
@@ -314,35 +323,51 @@ public static class SawArt
     private static void Afterimage(SKCanvas c, SawStyle s, int layer)
     {
         // Teeth sweep a band from 0.38 to 0.62 units out of a 1.2-unit picture: 31.7 to 51.7 design units.
-        var inner = 31f;
-        var outer = 50f;
-        var steps = s.BladeCount;
-        var offset = layer * 180f / steps;
-        var maxAlpha = layer == 0 ? (byte)110 : (byte)170;
-        var color = layer == 0 ? s.Blade : Palette.Lerp(s.Blade, s.Accent, 0.3f);
-        using var band = new SKPath();
-        band.AddCircle(50, 50, (inner + outer) / 2);
-        for (var i = 0; i < steps; i++)
+        var color = layer == 0 ? s.Blade : Palette.Lerp(s.Blade, s.Accent, 0.35f);
+        if (layer == 0)
         {
-            var start = offset + i * 360f / steps;
-            var sweep = 360f / steps * (layer == 0 ? 0.95f : 0.6f);
-            using var shader = SKShader.CreateSweepGradient(new SKPoint(50, 50),
-                [color.WithAlpha(0), color.WithAlpha(maxAlpha)],
-                [start / 360f, (start + sweep) / 360f]);
-            using var arc = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outer - inner, Shader = shader };
-            using var path = new SKPath();
-            path.AddArc(new SKRect(50 - (inner + outer) / 2, 50 - (inner + outer) / 2, 50 + (inner + outer) / 2, 50 + (inner + outer) / 2), start, sweep);
-            c.DrawPath(path, arc);
+            // The slower copy: a soft, even blur band where the teeth run.
+            using var band = SKShader.CreateRadialGradient(new SKPoint(50, 50), 51,
+                [color.WithAlpha(0), color.WithAlpha(0), color.WithAlpha(120), color.WithAlpha(150), color.WithAlpha(0)],
+                [0f, 0.58f, 0.74f, 0.88f, 1f], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { IsAntialias = true, Shader = band };
+            c.DrawCircle(50, 50, 51, paint);
         }
 
-        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, layer == 0 ? 2.5f : 1.2f);
-        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = color.WithAlpha((byte)(maxAlpha / 2)), MaskFilter = blur };
-        c.DrawCircle(50, 50, outer - 2, ring);
+        // Comet streaks, one per tooth, bright at the tooth and fading behind it.
+        var streaks = s.BladeCount;
+        var offset = layer * 180f / streaks;
+        var length = 360f / streaks * (layer == 0 ? 0.8f : 0.65f);
+        var radii = layer == 0 ? new[] { 45f } : new[] { 46f, 38f };
+        foreach (var radius in radii)
+        {
+            for (var i = 0; i < streaks; i++)
+            {
+                var end = offset + i * 360f / streaks;
+                var start = end - length;
+                using var shader = SKShader.CreateSweepGradient(new SKPoint(50, 50),
+                    [color.WithAlpha(0), color.WithAlpha(layer == 0 ? (byte)150 : (byte)210)],
+                    [0f, 1f], SKShaderTileMode.Clamp, start, end);
+                using var arc = new SKPaint
+                {
+                    IsAntialias = true,
+                    Style = SKPaintStyle.Stroke,
+                    StrokeWidth = radius > 40 ? 5.5f : 3.5f,
+                    StrokeCap = SKStrokeCap.Round,
+                    Shader = shader,
+                };
+                using var path = new SKPath();
+                path.AddArc(new SKRect(50 - radius, 50 - radius, 50 + radius, 50 + radius), start, length);
+                c.DrawPath(path, arc);
+            }
+        }
+
         if (layer == 1)
         {
-            // The faster copy also smears the rotor's pattern into rings.
-            using var smear = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = s.Accent.WithAlpha(60), MaskFilter = blur };
-            c.DrawCircle(50, 50, 21, smear);
+            // The faster copy also smears the rotor's pattern into a ring.
+            using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.5f);
+            using var smear = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = s.Accent.WithAlpha(70), MaskFilter = blur };
+            c.DrawCircle(50, 50, 24, smear);
         }
     }
 

@@ -2,7 +2,7 @@ namespace Velto.Kerfline.ArtGen;
 
 /// <summary>
 /// The four clips of the sound manager, synthesised so they share one soft, rounded character: gentle attacks,
-/// exponential decays, no content above about 8 kHz, every clip peaking at -6 dBFS.
+/// exponential decays, little content above a few kHz, every clip peaking at -6 dBFS.
 /// </summary>
 public static class SoundSynth
 {
@@ -127,15 +127,15 @@ public static class SoundSynth
             noise[i] = rng.Signed();
         }
 
-        var low = Biquad.BandPass(1700, 1.1).ApplyCircular(noise);
-        var high = Biquad.BandPass(3900, 2.2).ApplyCircular(noise);
+        var low = Biquad.BandPass(1300, 1.0).ApplyCircular(noise);
+        var high = Biquad.BandPass(2900, 2.2).ApplyCircular(noise);
         var mixed = new double[n];
         for (var i = 0; i < n; i++)
         {
             mixed[i] = low[i] + 0.45 * high[i];
         }
 
-        mixed = Biquad.LowPass(7000, 0.7).ApplyCircular(mixed);
+        mixed = Biquad.LowPass(5000, 0.7).ApplyCircular(mixed);
         var s = new double[n];
         for (var i = 0; i < n; i++)
         {
