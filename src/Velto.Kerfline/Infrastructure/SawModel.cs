@@ -5,12 +5,12 @@ namespace Velto.Kerfline.Infrastructure;
 /// <summary>A saw's catalogue entry joined with its saved unlock state.</summary>
 public sealed class SawModel
 {
-    public SawModel(SawId Id, Coin UnlockCost, bool IsDefault, bool IsUnlocked)
+    public SawModel(SawId id, Coin unlockCost, bool isDefault, bool isUnlocked)
     {
-        this.Id = Id ?? throw new ArgumentNullException(nameof(Id));
-        this.UnlockCost = UnlockCost;
-        this.IsDefault = IsDefault;
-        this.IsUnlocked = IsUnlocked;
+        Id = id ?? throw new ArgumentNullException(nameof(id));
+        UnlockCost = unlockCost;
+        IsDefault = isDefault;
+        IsUnlocked = isUnlocked;
     }
 
     public SawId Id { get; }
