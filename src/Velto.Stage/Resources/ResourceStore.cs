@@ -68,7 +68,7 @@ public sealed class ResourceStore
         foreach (var full in Directory.EnumerateFiles(directory, "*", SearchOption.AllDirectories))
         {
             var name = Path.GetFileName(full);
-            if (name.StartsWith('.') || !Takes(loader, Path.GetExtension(full)))
+            if (name.StartsWith('.') || !Takes(loader, name))
             {
                 continue;
             }
@@ -185,12 +185,13 @@ public sealed class ResourceStore
         return trimmed;
     }
 
-    private static bool Takes<T>(IResourceLoader<T> loader, string extension)
+    // By the name's ending, so that a loader of ".background.json" lists the same files it loads one by one.
+    private static bool Takes<T>(IResourceLoader<T> loader, string fileName)
         where T : class
     {
         foreach (var taken in loader.Extensions)
         {
-            if (string.Equals(taken, extension, StringComparison.OrdinalIgnoreCase))
+            if (fileName.Length > taken.Length && fileName.EndsWith(taken, StringComparison.OrdinalIgnoreCase))
             {
                 return true;
             }
