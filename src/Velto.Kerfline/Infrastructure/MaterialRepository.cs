@@ -19,14 +19,7 @@ public sealed class MaterialRepository : IMaterialRepository
         ArgumentNullException.ThrowIfNull(material);
         var state = material.Save();
         var model = MaterialModelStore.Instance.Get(state.Id);
-
-        // A default material reads as unlocked whatever is stored; writing that back would record an unlock
-        // the player never made.
-        if (!model.IsDefault)
-        {
-            model.IsUnlocked = state.IsUnlocked;
-        }
-
+        model.TakeDomainUnlock(state.IsUnlocked);
         MaterialModelStore.Instance.Save(model);
     }
 }

@@ -33,14 +33,7 @@ public sealed class SawRepository : ISawRepository
         ArgumentNullException.ThrowIfNull(saw);
         var state = saw.Save();
         var model = SawModelStore.Instance.Get(state.Id);
-
-        // A default saw reads as unlocked whatever is stored; writing that back would record an unlock the
-        // player never made.
-        if (!model.IsDefault)
-        {
-            model.IsUnlocked = state.IsUnlocked;
-        }
-
+        model.TakeDomainUnlock(state.IsUnlocked);
         SawModelStore.Instance.Save(model);
     }
 }

@@ -1,34 +1,16 @@
 using Velto.Kerfline.Constants;
 using Velto.Kerfline.DataModel;
-using Velto.Stage.Scene;
 using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Settings;
 
 /// <summary>One material of the catalogue; its asset is named "&lt;number&gt;-&lt;id&gt;".</summary>
-public sealed class MaterialSetting : StageObject
+public sealed class MaterialSetting : SkinSetting
 {
-    private readonly bool isDefault;
-    private readonly int unlockCost;
-    private string id = string.Empty;
-    private int number;
-
     public MaterialSetting(string name, bool isDefault, int unlockCost)
-        : base(name)
+        : base(name, isDefault, unlockCost)
     {
-        this.isDefault = isDefault;
-        this.unlockCost = unlockCost;
     }
-
-    /// <summary>Owned by every player from the start.</summary>
-    public bool IsDefault => isDefault;
-
-    public int UnlockCost => unlockCost;
-
-    /// <summary>Empty until <see cref="Load()"/>.</summary>
-    public string IdString => id;
-
-    public int Number => number;
 
     public Sprite? InColoredSprite { get; set; }
 
@@ -38,17 +20,13 @@ public sealed class MaterialSetting : StageObject
 
     public Sprite? OutSprite { get; set; }
 
-    public MaterialId Id() => MaterialId.Of(id);
+    public MaterialId Id() => MaterialId.Of(IdString);
 
-    public void Load() => Load(ResourceManager.Instance);
-
-    public void Load(ResourceManager resourceManager)
+    protected override void LoadAssets(ResourceManager resourceManager)
     {
-        ArgumentNullException.ThrowIfNull(resourceManager);
-        (number, id) = SettingAssetName.Parse(Name);
-        InColoredSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialColoredSprite(id));
-        InSilhouetteSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialSilhouetteSprite(id));
+        InColoredSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialColoredSprite(IdString));
+        InSilhouetteSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialSilhouetteSprite(IdString));
         InBaseSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialItemBase);
-        OutSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialOutershell(number));
+        OutSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialOutershell(Number));
     }
 }
