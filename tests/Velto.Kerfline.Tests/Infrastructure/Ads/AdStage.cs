@@ -20,7 +20,8 @@ internal sealed class AdStage : IDisposable
     private readonly PlatformFlags previousFlags = StagePlatform.Flags;
     private readonly NetworkReachability previousReachability = WebPlatform.Reachability;
 
-    public AdStage(bool isEditor = false, bool isDevelopmentBuild = false)
+    /// <param name="realTime">Runs the SDK on the system clock: loads then answer at any moment, not at a frame's update point.</param>
+    public AdStage(bool isEditor = false, bool isDevelopmentBuild = false, bool realTime = false)
     {
         StagePlatform.Log = Log;
         StagePlatform.Flags = new PlatformFlags(isEditor, isDevelopmentBuild);
@@ -34,7 +35,7 @@ internal sealed class AdStage : IDisposable
             RandomSeed = 7,
         };
         Host = new HeadlessHost();
-        Sdk = new SimulatedAdvertisingSdk(Options, Host.Stage.TimeProvider);
+        Sdk = new SimulatedAdvertisingSdk(Options, realTime ? TimeProvider.System : Host.Stage.TimeProvider);
     }
 
     public CapturingPlatformLog Log { get; } = new();
