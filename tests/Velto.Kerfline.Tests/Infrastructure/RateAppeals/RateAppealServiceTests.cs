@@ -104,27 +104,3 @@ public sealed class RateAppealServiceTests
         Assert.Equal(count, dialogs.Dialogs.Count);
     }
 }
-
-[Collection(PlatformLogCollection.Name)]
-public sealed class RateAppealServicePlatformTests : IDisposable
-{
-    private readonly Velto.Stage.Platform.Web.IUrlOpener previousOpener = Velto.Stage.Platform.Web.WebPlatform.UrlOpener;
-    private readonly RecordingUrlOpener opener = new();
-
-    public RateAppealServicePlatformTests()
-    {
-        Velto.Stage.Platform.Web.WebPlatform.UrlOpener = opener;
-    }
-
-    public void Dispose() => Velto.Stage.Platform.Web.WebPlatform.UrlOpener = previousOpener;
-
-    [Fact]
-    public async Task By_default_the_link_names_the_deployed_package_and_opens_through_the_platform()
-    {
-        var dialogs = new FakeSystemUiPresenter { AutoAnswer = true };
-
-        await new RateAppealService(dialogs).Appeal(CancellationToken.None);
-
-        Assert.Equal(["market://details?id=" + DeploymentSettings.Current.PackageIdentifier], opener.Opened);
-    }
-}

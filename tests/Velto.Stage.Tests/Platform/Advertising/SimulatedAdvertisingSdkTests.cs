@@ -283,4 +283,18 @@ public sealed class SimulatedAdvertisingSdkTests : IDisposable
         Assert.True(loaded.Wait(TimeSpan.FromSeconds(5)));
         Assert.Equal(realTime.CallbackThreadId, thread);
     }
+
+    [Fact]
+    public void A_load_that_ends_after_the_sdk_shut_down_reports_nothing()
+    {
+        var ad = sdk.CreateRewardedAd("unit/rewarded");
+        ad.OnAdLoaded += (_, _) => Record("loaded");
+        ad.LoadAd(sdk.CreateRequestBuilder().Build());
+
+        sdk.Dispose();
+        Frames(31);
+
+        Assert.Empty(events);
+        Assert.Empty(log.Entries);
+    }
 }
