@@ -1,0 +1,46 @@
+namespace Velto.Stage.Platform;
+
+/// <summary>Where the game keeps its stored preferences and log: --data-dir, else the XDG data home.</summary>
+public static class DataFolder
+{
+    public const string ApplicationFolderName = "kerfline";
+
+    /// <summary>Resolves the data folder from the environment of this process and creates it when missing.</summary>
+    public static string Resolve(string? dataDirArgument) => Resolve(dataDirArgument, Environment.GetEnvironmentVariable);
+
+    public static string Resolve(string? dataDirArgument, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var folder = Locate(dataDirArgument, environment);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string Locate(string? dataDirArgument, Func<string, string?> environment)
+    {
+        if (!string.IsNullOrWhiteSpace(dataDirArgument))
+        {
+            return Path.GetFullPath(dataDirArgument);
+        }
+
+        // The XDG rules ignore a relative data home.
+        var dataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
+        {
+            return Path.Combine(dataHome, ApplicationFolderName);
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        if (string.IsNullOrEmpty(home))
+        {
+            throw new InvalidOperationException("No data folder: pass --data-dir, or set XDG_DATA_HOME or HOME.");
+        }
+
+        return Path.Combine(home, ".local", "share", ApplicationFolderName);
+    }
+}

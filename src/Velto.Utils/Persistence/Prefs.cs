@@ -1,0 +1,60 @@
+using Velto.Stage.Platform;
+
+namespace Velto.Utils.Persistence;
+
+/// <summary>
+/// The save data's back-end switch. On a device the locations are keys of the stored preferences; in editor mode
+/// they are files under <see cref="RootPath"/>, kept by the host's <see cref="FileStoredPreferences"/>.
+/// </summary>
+public static class Prefs
+{
+    public static bool SaveToFile => StagePlatform.IsEditor;
+
+    /// <summary>Empty on a device; in editor mode the root folder of the file store ("&lt;data folder&gt;/AppEditorData").</summary>
+    public static string RootPath =>
+        SaveToFile && StoredPreferences.Current is FileStoredPreferences files ? files.RootDirectory : string.Empty;
+
+    public static string? GetString(string path, string? defaultValue) =>
+        StoredPreferences.Current.GetString(ToKey(path)) ?? defaultValue;
+
+    public static void SetString(string path, string value) => StoredPreferences.Current.SetString(ToKey(path), value);
+
+    public static void Delete(string path) => StoredPreferences.Current.Delete(ToKey(path));
+
+    /// <summary>Every stored location that starts with <paramref name="prefix"/>, in ordinal order.</summary>
+    public static IReadOnlyList<string> LocationsWithPrefix(string prefix)
+    {
+        var root = RootPath;
+        var keys = StoredPreferences.Current.KeysWithPrefix(ToKey(prefix, root));
+        if (root.Length == 0)
+        {
+            return keys;
+        }
+
+        var locations = new string[keys.Count];
+        for (var i = 0; i < keys.Count; i++)
+        {
+            locations[i] = SavePath.Join(root, keys[i]);
+        }
+
+        return locations;
+    }
+
+    private static string ToKey(string path) => ToKey(path, RootPath);
+
+    private static string ToKey(string path, string root)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (root.Length == 0)
+        {
+            return path;
+        }
+
+        if (path.Length > root.Length && path.StartsWith(root, StringComparison.Ordinal) && path[root.Length] == '/')
+        {
+            return path[(root.Length + 1)..];
+        }
+
+        throw new ArgumentException($"The location \"{path}\" is not under the save root \"{root}\".", nameof(path));
+    }
+}

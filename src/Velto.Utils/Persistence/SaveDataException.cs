@@ -1,0 +1,10 @@
+namespace Velto.Utils.Persistence;
+
+/// <summary>A stored entry failed its tamper check.</summary>
+public sealed class SaveDataException : Exception
+{
+    public SaveDataException(string message)
+        : base(message)
+    {
+    }
+}

@@ -1,0 +1,53 @@
+namespace Velto.Utils.Persistence;
+
+/// <summary>A store of exactly one record, kept under the entry "data".</summary>
+public sealed class SaveDataStore<T> : ISaveDataStore
+    where T : class
+{
+    private readonly SaveDataStore<Key, T> store;
+
+    public SaveDataStore(string rootPath, Func<T> defaultValueSelector, ISaveDataSerializer serializer, string hashSalt)
+    {
+        ArgumentNullException.ThrowIfNull(defaultValueSelector);
+        store = new SaveDataStore<Key, T>(rootPath, _ => Key.Instance, _ => defaultValueSelector(), serializer, hashSalt);
+    }
+
+    public void Load() => store.Load();
+
+    public void SaveChanges() => store.SaveChanges();
+
+    public void ClearCache() => store.ClearCache();
+
+    public void Clear() => store.Clear();
+
+    public T GetOrDefault() => store.GetOrDefault(Key.Instance);
+
+    public void Set(T value) => store.Set(Key.Instance, value);
+
+    public void Update(Action<T> update) => store.Update(Key.Instance, update);
+
+    public void UpdateAndSave(Action<T> update) => store.UpdateAndSave(Key.Instance, update);
+
+    /// <summary>The one key of a single-record store; every instance equals every other.</summary>
+    public sealed class Key : ISaveDataKey, IEquatable<Key>
+    {
+        public const string Value = "data";
+
+        private Key()
+        {
+        }
+
+        public static Key Instance { get; } = new();
+
+        public IEnumerable<string> ComponentsAsString()
+        {
+            yield return Value;
+        }
+
+        public bool Equals(Key? other) => other is not null;
+
+        public override bool Equals(object? obj) => obj is Key;
+
+        public override int GetHashCode() => Value.GetHashCode(StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Velto.Utils.Persistence;
+
+/// <summary>Joins stored locations with '/', leaving out empty parts, the same on every platform.</summary>
+public static class SavePath
+{
+    public static string Join(params string[] parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        var builder = new System.Text.StringBuilder();
+        foreach (var part in parts)
+        {
+            if (string.IsNullOrEmpty(part))
+            {
+                continue;
+            }
+
+            if (builder.Length > 0 && builder[^1] != '/')
+            {
+                builder.Append('/');
+            }
+
+            builder.Append(part);
+        }
+
+        return builder.ToString();
+    }
+}
