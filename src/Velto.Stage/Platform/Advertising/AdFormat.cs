@@ -1,0 +1,8 @@
+namespace Velto.Stage.Platform.Advertising;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

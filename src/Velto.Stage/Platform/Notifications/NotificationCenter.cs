@@ -1,0 +1,44 @@
+using Velto.Stage.Platform.Processes;
+
+namespace Velto.Stage.Platform.Notifications;
+
+/// <summary>The process-wide notification package; hosts set it after the stored preferences, tests set their own.</summary>
+public static class NotificationCenter
+{
+    private static INotificationCenter? current;
+    private static IDisposable? delivery;
+
+    /// <summary>
+    /// The package of this process. The default one keeps its notifications in <see cref="StoredPreferences.Current"/>,
+    /// shows them on the desktop and, when first reached on the frame loop, delivers through the loop every second.
+    /// </summary>
+    public static INotificationCenter Current
+    {
+        get
+        {
+            if (current is null)
+            {
+                var center = new SimulatedNotificationCenter(
+                    StoredPreferences.Current,
+                    new DesktopNotificationDisplay(SystemProcessLauncher.Instance, AppDomain.CurrentDomain.FriendlyName),
+                    TimeProvider.System);
+                if (SynchronizationContext.Current is { } context)
+                {
+                    delivery = center.StartDelivery(context, TimeSpan.FromSeconds(1));
+                }
+
+                current = center;
+            }
+
+            return current;
+        }
+
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            delivery?.Dispose();
+            delivery = null;
+            current = value;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Velto.Stage.Platform.Processes;
+
+/// <summary>Starts real programs with an argument list, never through a shell, so no argument is ever parsed as a command.</summary>
+public sealed class SystemProcessLauncher : IProcessLauncher
+{
+    public static SystemProcessLauncher Instance { get; } = new();
+
+    public string? FindExecutable(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (name.Contains(Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ArgumentException("Give the bare program name; it is looked up on PATH.", nameof(name));
+        }
+
+        var path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            // Relative entries would resolve against the working folder, which anyone could fill.
+            if (!Path.IsPathFullyQualified(folder))
+            {
+                continue;
+            }
+
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate) && IsExecutable(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    public async Task<ProcessResult> Start(string executablePath, IReadOnlyList<string> arguments)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(executablePath);
+        ArgumentNullException.ThrowIfNull(arguments);
+        var info = new ProcessStartInfo(executablePath)
+        {
+            UseShellExecute = false,
+            CreateNoWindow = true,
+            RedirectStandardInput = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument ?? throw new ArgumentException("An argument is null.", nameof(arguments)));
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"\"{executablePath}\" did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().ConfigureAwait(false);
+        await output.ConfigureAwait(false);
+        return new ProcessResult(process.ExitCode, (await error.ConfigureAwait(false)).Trim());
+    }
+
+    private static bool IsExecutable(string file)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return true;
+        }
+
+        const UnixFileMode anyExecute = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+        return (File.GetUnixFileMode(file) & anyExecute) != 0;
+    }
+}

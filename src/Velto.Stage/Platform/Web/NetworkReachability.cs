@@ -1,0 +1,8 @@
+namespace Velto.Stage.Platform.Web;
+
+public enum NetworkReachability
+{
+    NotReachable = 0,
+    ReachableViaCarrierDataNetwork = 1,
+    ReachableViaLocalAreaNetwork = 2,
+}
