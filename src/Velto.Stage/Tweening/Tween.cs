@@ -9,11 +9,15 @@ namespace Velto.Stage.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    // Summed 1/60 s frames miss whole seconds by a rounding error; within this a loop or delay counts as over.
+    private const float TimeTolerance = 1e-5f;
+
     private float elapsed;
     private float delayLeft;
     private bool begun;
     private bool reversed;
     private Action? onComplete;
+    private TaskCompletionSource<bool>? finished;
 
     protected Tween(float duration)
     {
@@ -49,6 +53,24 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
 
     internal TweenEngine? Engine { get; set; }
+
+    /// <summary>For routines that wait for a tween: true when it completed, false when it was killed (or its target destroyed).</summary>
+    public Task<bool> WhenFinished
+    {
+        get
+        {
+            if (finished is null)
+            {
+                finished = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+                if (!IsActive)
+                {
+                    finished.TrySetResult(IsComplete);
+                }
+            }
+
+            return finished.Task;
+        }
+    }
 
     public Tween SetDelay(float seconds)
     {
@@ -101,7 +123,14 @@ public abstract class Tween
     }
 
     /// <summary>Stops the tween where it is, without completion callbacks.</summary>
-    public void Kill() => IsActive = false;
+    public void Kill()
+    {
+        if (IsActive)
+        {
+            IsActive = false;
+            finished?.TrySetResult(false);
+        }
+    }
 
     /// <summary>Jumps to the final value and completes (an endless tween ends at the end of its current loop).</summary>
     public void Complete()
@@ -144,7 +173,7 @@ public abstract class Tween
 
         if (Target is not null && !Target.IsAlive)
         {
-            IsActive = false;
+            Kill();
             return false;
         }
 
@@ -152,12 +181,12 @@ public abstract class Tween
         if (delayLeft > 0f)
         {
             delayLeft -= dt;
-            if (delayLeft > 0f)
+            if (delayLeft > TimeTolerance)
             {
                 return true;
             }
 
-            dt = -delayLeft;
+            dt = Math.Max(0f, -delayLeft);
             delayLeft = 0f;
         }
 
@@ -170,9 +199,9 @@ public abstract class Tween
             return EndLoop();
         }
 
-        while (elapsed >= Duration)
+        while (elapsed >= Duration - TimeTolerance)
         {
-            elapsed -= Duration;
+            elapsed = Math.Max(0f, elapsed - Duration);
             if (!EndLoop())
             {
                 return false;
@@ -220,6 +249,7 @@ public abstract class Tween
         IsActive = false;
         IsComplete = true;
         Apply(Easing.Evaluate(Ease, progress));
+        finished?.TrySetResult(true);
         try
         {
             onComplete?.Invoke();
