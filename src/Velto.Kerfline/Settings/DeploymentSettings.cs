@@ -1,11 +1,13 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Velto.Kerfline.Infrastructure.Ads;
 
 namespace Velto.Kerfline.Settings;
 
 /// <summary>
 /// The settings that differ per deployment (the save salt, the package identifier, the privacy-policy address),
-/// read once from "content/Velto.Kerfline/DeploymentSettings.json" beside the program.
+/// read once from "content/Velto.Kerfline/DeploymentSettings.json" beside the program. The advertising
+/// identifiers ("adMobAndroid", "adMobIos", "adMobSampleUnits") may be left out by deployments without advertising.
 /// </summary>
 public sealed class DeploymentSettings
 {
@@ -15,11 +17,29 @@ public sealed class DeploymentSettings
     private static DeploymentSettings? current;
 
     public DeploymentSettings(string saveSalt, string packageIdentifier, string privacyPolicyUrl)
-        : this(saveSalt, packageIdentifier, privacyPolicyUrl, "deployment settings")
+        : this(saveSalt, packageIdentifier, privacyPolicyUrl, null, null, null, "deployment settings")
     {
     }
 
-    private DeploymentSettings(string? saveSalt, string? packageIdentifier, string? privacyPolicyUrl, string source)
+    public DeploymentSettings(
+        string saveSalt,
+        string packageIdentifier,
+        string privacyPolicyUrl,
+        AdMobSetting? adMobAndroid,
+        AdMobSetting? adMobIos,
+        AdMobSetting? adMobSampleUnits)
+        : this(saveSalt, packageIdentifier, privacyPolicyUrl, adMobAndroid, adMobIos, adMobSampleUnits, "deployment settings")
+    {
+    }
+
+    private DeploymentSettings(
+        string? saveSalt,
+        string? packageIdentifier,
+        string? privacyPolicyUrl,
+        AdMobSetting? adMobAndroid,
+        AdMobSetting? adMobIos,
+        AdMobSetting? adMobSampleUnits,
+        string source)
     {
         if (saveSalt is null || saveSalt.Length != SaltLength || !IsPrintableAscii(saveSalt))
         {
@@ -41,6 +61,9 @@ public sealed class DeploymentSettings
         SaveSalt = saveSalt;
         PackageIdentifier = packageIdentifier;
         PrivacyPolicyUrl = privacyPolicyUrl!;
+        AdMobAndroid = adMobAndroid;
+        AdMobIos = adMobIos;
+        AdMobSampleUnits = adMobSampleUnits;
     }
 
     public static string DefaultPath =>
@@ -73,6 +96,14 @@ public sealed class DeploymentSettings
 
     public string PrivacyPolicyUrl { get; }
 
+    /// <summary>The advertising identifiers of the Android build, which the desktop build uses too.</summary>
+    public AdMobSetting? AdMobAndroid { get; }
+
+    public AdMobSetting? AdMobIos { get; }
+
+    /// <summary>The advertising network's published sample units (its application identifier and test devices are not used).</summary>
+    public AdMobSetting? AdMobSampleUnits { get; }
+
     public static DeploymentSettings Load(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -98,7 +129,69 @@ public sealed class DeploymentSettings
             throw new InvalidDataException($"{source}: not a JSON object: {ex.Message}", ex);
         }
 
-        return new DeploymentSettings(Text(root, "saveSalt"), Text(root, "packageIdentifier"), Text(root, "privacyPolicyUrl"), source);
+        return new DeploymentSettings(
+            Text(root, "saveSalt"),
+            Text(root, "packageIdentifier"),
+            Text(root, "privacyPolicyUrl"),
+            AdSetting(root, "adMobAndroid", source, needsAppId: true),
+            AdSetting(root, "adMobIos", source, needsAppId: true),
+            AdSetting(root, "adMobSampleUnits", source, needsAppId: false),
+            source);
+    }
+
+    private static AdMobSetting? AdSetting(JObject root, string name, string source, bool needsAppId)
+    {
+        if (!root.TryGetValue(name, StringComparison.Ordinal, out var token))
+        {
+            return null;
+        }
+
+        if (token is not JObject section)
+        {
+            throw new InvalidDataException($"{source}: \"{name}\" must be an object.");
+        }
+
+        string Identifier(string member, bool required)
+        {
+            var value = Text(section, member);
+            if (value is null && !required && !section.ContainsKey(member))
+            {
+                return string.Empty;
+            }
+
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                throw new InvalidDataException($"{source}: \"{name}.{member}\" is missing or empty.");
+            }
+
+            return value;
+        }
+
+        var testDevices = new List<string>();
+        if (section.TryGetValue("testDeviceIds", StringComparison.Ordinal, out var devices))
+        {
+            if (devices is not JArray array)
+            {
+                throw new InvalidDataException($"{source}: \"{name}.testDeviceIds\" must be an array of strings.");
+            }
+
+            foreach (var device in array)
+            {
+                if (device.Type != JTokenType.String || string.IsNullOrWhiteSpace((string?)device))
+                {
+                    throw new InvalidDataException($"{source}: \"{name}.testDeviceIds\" must hold non-empty strings only.");
+                }
+
+                testDevices.Add((string)device!);
+            }
+        }
+
+        return new AdMobSetting(
+            Identifier("appId", needsAppId),
+            Identifier("bannerAdUnitId", required: true),
+            Identifier("interstitialAdUnitId", required: true),
+            Identifier("rewardedAdUnitId", required: true),
+            testDevices.ToArray());
     }
 
     private static string? Text(JObject root, string name) =>

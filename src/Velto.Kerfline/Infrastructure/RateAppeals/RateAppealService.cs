@@ -1,0 +1,85 @@
+using Velto.Kerfline.Application.SystemUis;
+using Velto.Kerfline.Domain.Model.RateAppeals;
+using Velto.Kerfline.Settings;
+using Velto.Stage.Platform.Web;
+
+namespace Velto.Kerfline.Infrastructure.RateAppeals;
+
+/// <summary>
+/// Asks for a store rating in two steps: whether the player likes the game and, only then, whether they will
+/// rate it; a second yes opens the game's store page. Nothing records that the player was asked.
+/// </summary>
+public sealed class RateAppealService : IRateAppealService
+{
+    public const string StoreLinkPrefix = "market://details?id=";
+
+    private readonly ISystemUiPresenter systemUiPresenter;
+    private readonly IUrlOpener? urlOpener;
+    private readonly string? packageIdentifier;
+
+    public RateAppealService(ISystemUiPresenter systemUiPresenter)
+    {
+        this.systemUiPresenter = systemUiPresenter ?? throw new ArgumentNullException(nameof(systemUiPresenter));
+    }
+
+    /// <summary>With an explicit opener and package, instead of the platform's opener and the deployment settings.</summary>
+    public RateAppealService(ISystemUiPresenter systemUiPresenter, IUrlOpener urlOpener, string packageIdentifier)
+        : this(systemUiPresenter)
+    {
+        this.urlOpener = urlOpener ?? throw new ArgumentNullException(nameof(urlOpener));
+        ArgumentException.ThrowIfNullOrWhiteSpace(packageIdentifier);
+        this.packageIdentifier = packageIdentifier;
+    }
+
+    /// <summary>The market-scheme details address of the package; the identifier is escaped so it cannot change the address.</summary>
+    public static string StoreLink(string packageIdentifier)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(packageIdentifier);
+        return StoreLinkPrefix + Uri.EscapeDataString(packageIdentifier);
+    }
+
+    public async Task Appeal(CancellationToken cancellationToken)
+    {
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return;
+        }
+
+        if (!await ConfirmLikeGame(cancellationToken))
+        {
+            return;
+        }
+
+        await AppealAndroid(cancellationToken);
+    }
+
+    private static async Task<bool> Answer(IDialog<bool> dialog, CancellationToken cancellationToken)
+    {
+        try
+        {
+            return await dialog.Wait(cancellationToken);
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            // A cancelled question counts as a no, not as a failure.
+            return false;
+        }
+    }
+
+    private Task<bool> ConfirmLikeGame(CancellationToken cancellationToken) =>
+        Answer(systemUiPresenter.ConfirmLikeGame(), cancellationToken);
+
+    private Task AppealAndroid(CancellationToken cancellationToken)
+    {
+        var linkUrl = StoreLink(packageIdentifier ?? DeploymentSettings.Current.PackageIdentifier);
+        return OpenAppealDialog(linkUrl, cancellationToken);
+    }
+
+    private async Task OpenAppealDialog(string linkUrl, CancellationToken cancellationToken)
+    {
+        if (await Answer(systemUiPresenter.ConfirmRate(), cancellationToken))
+        {
+            (urlOpener ?? WebPlatform.UrlOpener).OpenUrl(linkUrl);
+        }
+    }
+}
