@@ -96,15 +96,17 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_loader_registered_on_the_manager_reaches_its_store_once()
+    public void A_loader_registered_on_the_manager_does_not_replace_the_stores_own()
     {
         var store = new ResourceStore(content.Root);
         var own = new ResourceManager(store);
-        own.RegisterLoader(new NoteLoader());
+        var first = new NoteLoader();
+        own.RegisterLoader(first);
+        Assert.Equal("alpha", own.Load<Note>("Game/a").Text);
+
         var second = new NoteLoader();
         own.RegisterLoader(second);
-
-        Assert.Equal("alpha", own.Load<Note>("Game/a").Text);
-        Assert.Equal(0, second.Loads);
+        Assert.Equal("beta", own.Load<Note>("Game/b").Text);
+        Assert.Equal((2, 0), (first.Loads, second.Loads));
     }
 }

@@ -2,10 +2,10 @@ namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 
 public sealed class AssetEntity
 {
-    public AssetEntity(int Coin, int Level)
+    public AssetEntity(int coin, int level)
     {
-        this.Coin = Coin;
-        this.Level = Level;
+        Coin = coin;
+        Level = level;
     }
 
     public int Coin { get; set; }

@@ -2,10 +2,10 @@ namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 
 public sealed class MaterialEntity
 {
-    public MaterialEntity(string Id, bool IsUnlocked)
+    public MaterialEntity(string id, bool isUnlocked)
     {
-        this.Id = Id;
-        this.IsUnlocked = IsUnlocked;
+        Id = id;
+        IsUnlocked = isUnlocked;
     }
 
     public string Id { get; set; }

@@ -2,10 +2,10 @@ namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 
 public sealed class SawEntity
 {
-    public SawEntity(string Id, bool IsUnlocked)
+    public SawEntity(string id, bool isUnlocked)
     {
-        this.Id = Id;
-        this.IsUnlocked = IsUnlocked;
+        Id = id;
+        IsUnlocked = isUnlocked;
     }
 
     public string Id { get; set; }

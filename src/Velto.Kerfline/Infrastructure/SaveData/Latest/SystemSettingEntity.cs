@@ -2,9 +2,9 @@ namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 
 public sealed class SystemSettingEntity
 {
-    public SystemSettingEntity(DateTime? LastQuitDateTime)
+    public SystemSettingEntity(DateTime? lastQuitDateTime)
     {
-        this.LastQuitDateTime = LastQuitDateTime;
+        LastQuitDateTime = lastQuitDateTime;
     }
 
     public DateTime? LastQuitDateTime { get; set; }

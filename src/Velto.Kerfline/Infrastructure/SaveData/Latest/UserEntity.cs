@@ -2,12 +2,12 @@ namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 
 public sealed class UserEntity
 {
-    public UserEntity(string LangaugeCode, bool EnableVibration, bool EnableSound, string? ActiveSawId)
+    public UserEntity(string langaugeCode, bool enableVibration, bool enableSound, string? activeSawId)
     {
-        this.LangaugeCode = LangaugeCode;
-        this.EnableVibration = EnableVibration;
-        this.EnableSound = EnableSound;
-        this.ActiveSawId = ActiveSawId;
+        LangaugeCode = langaugeCode;
+        EnableVibration = enableVibration;
+        EnableSound = enableSound;
+        ActiveSawId = activeSawId;
     }
 
     /// <summary>Short code of the interface language; empty while none is chosen.</summary>

@@ -3,9 +3,9 @@ namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 /// <summary>The schema version that last wrote the save data.</summary>
 public sealed class VersionEntity
 {
-    public VersionEntity(string Version)
+    public VersionEntity(string version)
     {
-        this.Version = Version;
+        Version = version;
     }
 
     public string Version { get; set; }

@@ -1,0 +1,10 @@
+using Velto.Kerfline.DataModel;
+
+namespace Velto.Kerfline.Application.SawSelects;
+
+public interface ISawSelectQueryService
+{
+    IEnumerable<SawDto> All();
+
+    SawId SelectedId();
+}
