@@ -7,6 +7,7 @@ using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.Sounds;
 using Velto.Kerfline.Presentation.Vibrations;
 using Velto.Utils.Di;
+using Velto.Utils.Persistence;
 
 namespace Velto.Kerfline.Infrastructure;
 
@@ -46,9 +47,10 @@ public sealed class Initializer
         }
         catch (Exception exception)
         {
-            // Unreadable save data must not stop the game: the stores start over from what they can read.
+            // Unreadable save data must not stop the game.
             Logger.Error(exception.ToString());
             SaveDataHolder.ClearAllCache();
+            LoadEachStore();
         }
 
         adService.SetBannerVisible(true);
@@ -72,5 +74,26 @@ public sealed class Initializer
             ?? throw new InvalidOperationException("The boot runs inside the running stage, which sets the frame rate.");
         stage.HostSettings.TargetFrameRate = TargetFrameRate;
         stage.HostSettings.VerticalSync = false;
+    }
+
+    /// <summary>
+    /// A failure of one part of the load (the version record, one store) leaves the others unread; read as
+    /// empty, the next write of each would replace the player's coins and progress with a new game's.
+    /// </summary>
+    private static void LoadEachStore()
+    {
+        ISaveDataStore[] stores = [SaveDataHolder.Users, SaveDataHolder.SystemSettings, SaveDataHolder.Materials, SaveDataHolder.Saws, SaveDataHolder.Assets];
+        foreach (var store in stores)
+        {
+            try
+            {
+                store.Load();
+            }
+            catch (Exception exception)
+            {
+                Logger.Error(exception.ToString());
+                store.ClearCache();
+            }
+        }
     }
 }

@@ -32,7 +32,8 @@ public sealed class AppFixture : IDisposable
         Host = new HeadlessHost();
         Repos = new Repositories();
         Contexts = new ContextFactory(EventPublisher.Instance);
-        Subscriptions = new EventSubscribeService(ApplicationCts.Token);
+        Token = ApplicationCts.Token;
+        Subscriptions = new EventSubscribeService(Token);
         Game = new FakeGameService(Journal);
         Ads = new FakeAdService(Journal);
         RateAppeal = new FakeRateAppealService(Journal);
@@ -61,7 +62,10 @@ public sealed class AppFixture : IDisposable
 
     public IContextFactory Contexts { get; }
 
-    public EventSubscribeService Subscriptions { get; }
+    public EventSubscribeService Subscriptions { get; private set; }
+
+    /// <summary>The application token the services get; the fixture's own source unless a test uses another.</summary>
+    public CancellationToken Token { get; private set; }
 
     public FakeGameService Game { get; }
 
@@ -109,6 +113,13 @@ public sealed class AppFixture : IDisposable
         .Material("02-m1", unlockCost: 200)
         .Material("03-m2", unlockCost: 400);
 
+    /// <summary>Services made from now on get <paramref name="token"/> (the application manager's, say).</summary>
+    public void UseApplicationToken(CancellationToken token)
+    {
+        Token = token;
+        Subscriptions = new EventSubscribeService(token);
+    }
+
     public void SetBalance(int coins) => Repos.Coins.Save(Coin.Of(coins));
 
     public void SetLevel(int level) => Repos.Waves.Save(new Wave(level));
@@ -125,7 +136,7 @@ public sealed class AppFixture : IDisposable
         new StartGenerationUseCase(WavePresenter, Game, Repos.Waves),
         CompleteWave(),
         SuggestSkin(),
-        ApplicationCts.Token,
+        Token,
         Game,
         Perspective,
         Ads);
@@ -144,7 +155,7 @@ public sealed class AppFixture : IDisposable
         OfflineRewardPresenter,
         Repos.CoinService,
         Notifications,
-        ApplicationCts.Token,
+        Token,
         Contexts,
         new FakeMessageService(),
         Repos.Waves)
