@@ -109,4 +109,25 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.Equal("beta", own.Load<Note>("Game/b").Text);
         Assert.Equal((2, 0), (first.Loads, second.Loads));
     }
+
+    private sealed class EndingLoader : Velto.Stage.Resources.IResourceLoader<Memo>
+    {
+        public IReadOnlyList<string> Extensions { get; } = [".memo.note"];
+
+        public Memo Load(ResourceFile file) => new(file.Name);
+    }
+
+    [Fact]
+    public void A_loader_of_a_two_part_ending_lists_only_its_own_files()
+    {
+        content.Write("Game/c.memo.note", "gamma");
+        var store = new ResourceStore(content.Root);
+        store.RegisterLoader(new NoteLoader());
+        store.RegisterLoader(new EndingLoader());
+        var own = new ResourceManager(store);
+
+        Assert.Equal(new[] { "c.memo" }, own.LoadAll<Memo>("Game").Select(m => m.Name));
+        Assert.Equal(new[] { "a", "b", "c.memo" }, own.LoadAll<Note>("Game").Select(n => n.Name));
+        Assert.Equal("c.memo", own.Load<Memo>("Game/c").Name);
+    }
 }
