@@ -5,7 +5,7 @@ using Velto.Utils.Tests.Logging;
 
 namespace Velto.Utils.Tests.Singletons;
 
-public sealed class CountingSingleton : SingletonBehaviour<CountingSingleton>
+internal sealed class CountingSingleton : SingletonBehaviour<CountingSingleton>
 {
     public int AwakeCount { get; private set; }
 
@@ -16,7 +16,7 @@ public sealed class CountingSingleton : SingletonBehaviour<CountingSingleton>
     protected override void OnDestroyed() => DestroyedCount++;
 }
 
-public sealed class LateSingleton : SingletonBehaviour<LateSingleton>
+internal sealed class LateSingleton : SingletonBehaviour<LateSingleton>
 {
     public int AwakeCount { get; private set; }
 
@@ -24,7 +24,7 @@ public sealed class LateSingleton : SingletonBehaviour<LateSingleton>
 }
 
 /// <summary>Reaches <see cref="LateSingleton"/> from its own Awake, before the singleton's object has woken it.</summary>
-public sealed class EarlyCaller : Component
+internal sealed class EarlyCaller : Component
 {
     public LateSingleton? Seen { get; private set; }
 
@@ -37,7 +37,7 @@ public sealed class EarlyCaller : Component
     }
 }
 
-public sealed class AbsentSingleton : SingletonBehaviour<AbsentSingleton>
+internal sealed class AbsentSingleton : SingletonBehaviour<AbsentSingleton>
 {
 }
 

@@ -33,6 +33,10 @@ public sealed class BannerAdHandler
 
     public bool Visible => visible;
 
+    public string AdUnitId => adUnitId;
+
+    public AdRequest AdRequest => adRequest;
+
     public bool IsLoaded => isLoaded;
 
     public bool IsRequesting => isRequesting;

@@ -22,6 +22,10 @@ public sealed class InterstitialAdHandler
         this.sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
     }
 
+    public string AdUnitId => adUnitId;
+
+    public AdRequest AdRequest => adRequest;
+
     public bool IsLoaded => isLoaded;
 
     public bool IsRequesting => isRequesting;

@@ -37,6 +37,10 @@ public sealed class RewardedAdHandler
 
     public event Action? LoadFailed;
 
+    public string AdUnitId => adUnitId;
+
+    public AdRequest AdRequest => adRequest;
+
     public bool IsLoaded => isLoaded;
 
     public bool IsRequesting => isRequesting;

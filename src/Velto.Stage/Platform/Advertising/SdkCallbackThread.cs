@@ -18,10 +18,21 @@ internal sealed class SdkCallbackThread : IDisposable
 
     public int ManagedThreadId => thread.ManagedThreadId;
 
+    /// <summary>Queues a callback; after <see cref="Dispose"/> callbacks are dropped, as a shut-down SDK reports nothing.</summary>
     public void Post(Action callback)
     {
         Interlocked.Increment(ref pending);
-        if (!queue.TryAdd(callback))
+        bool added;
+        try
+        {
+            added = queue.TryAdd(callback);
+        }
+        catch (InvalidOperationException)
+        {
+            added = false;
+        }
+
+        if (!added)
         {
             Done();
         }

@@ -1,4 +1,5 @@
 using Velto.Stage.Platform.Processes;
+using Velto.Stage.Tasks;
 
 namespace Velto.Stage.Platform.Notifications;
 
@@ -22,7 +23,7 @@ public static class NotificationCenter
                     StoredPreferences.Current,
                     new DesktopNotificationDisplay(SystemProcessLauncher.Instance, AppDomain.CurrentDomain.FriendlyName),
                     TimeProvider.System);
-                if (SynchronizationContext.Current is { } context)
+                if (SynchronizationContext.Current is StageSynchronizationContext context)
                 {
                     delivery = center.StartDelivery(context, TimeSpan.FromSeconds(1));
                 }

@@ -202,8 +202,9 @@ public sealed class SimulatedNotificationCenter : INotificationCenter
             interval);
     }
 
-    private static DateTime ToLocalWallClock(DateTime time) =>
-        DateTime.SpecifyKind(time.Kind == DateTimeKind.Utc ? time.ToLocalTime() : time, DateTimeKind.Unspecified);
+    // Local in the clock's own zone, the one due times are compared in.
+    private DateTime ToLocalWallClock(DateTime time) =>
+        DateTime.SpecifyKind(time.Kind == DateTimeKind.Utc ? TimeZoneInfo.ConvertTimeFromUtc(time, clock.LocalTimeZone) : time, DateTimeKind.Unspecified);
 
     private void Restore()
     {

@@ -21,14 +21,14 @@ public sealed class DesktopUrlOpener : IUrlOpener
     public static bool IsAllowed(string? url, out Uri? address)
     {
         address = null;
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed))
+        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed))
         {
             return false;
         }
 
         var allowed = parsed.Scheme switch
         {
-            "market" => true,
+            "market" => !url.Any(char.IsWhiteSpace),
             "http" or "https" => !string.IsNullOrEmpty(parsed.Host),
             _ => false,
         };
@@ -48,7 +48,8 @@ public sealed class DesktopUrlOpener : IUrlOpener
             return false;
         }
 
-        var text = address!.AbsoluteUri;
+        // Web addresses go escaped; a market address is passed as written, since normalising it would move its query.
+        var text = address!.Scheme == "market" ? address.OriginalString : address.AbsoluteUri;
         string? program;
         try
         {
