@@ -161,4 +161,28 @@ public sealed class BootTests : IDisposable
             app.Journal.Entries);
         Assert.Empty(app.Errors);
     }
+
+    [Fact]
+    public void A_saw_bought_from_the_suggestion_after_a_wave_reaches_the_game_through_the_selection_event()
+    {
+        NewInitializer().Initialize();
+        var process = app.Process();
+        var saws = app.SawSelect();
+        saws.Run();
+        process.Run();
+        app.SetLevel(2);
+        app.SetBalance(290);
+        app.Game.FieldController.Earned = Coin.Of(10);
+        app.SuggestionPresenter.Choice.Always(true);
+        app.Journal.Clear();
+
+        process.ActivateWave();
+        app.Game.WaveController.Complete();
+        Assert.True(app.Host.RunUntil(() => !process.IsRunning, 300));
+
+        var bought = app.Journal.Entries.SkipWhile(e => e != "Suggest saw s1 300").ToArray();
+        Assert.Equal(["Suggest saw s1 300", "Refresh saw s0", "Refresh saw s1", "Refresh saw s2", "ChangeSaw (s1)", "Banner True"], bought[..6]);
+        Assert.Equal(0, app.Balance);
+        Assert.True(app.SawPresenter.Entries[2].IsShown);
+    }
 }
