@@ -1,0 +1,5 @@
+using Velto.Kerfline.DataModel;
+
+namespace Velto.Kerfline.Application.Settings;
+
+public sealed record SettingDto(LangaugeCode Langauge, bool EnableVibration, bool EnableSound);

@@ -1,0 +1,136 @@
+using Velto.DomainDrivenDesign;
+using Velto.Kerfline.Domain.Model.Coins;
+using Velto.Kerfline.Domain.Model.LocalNotifications;
+using Velto.Kerfline.Domain.Model.SystemSettings;
+using Velto.Kerfline.Domain.Model.Waves;
+using Velto.Stage.Platform;
+using Velto.Stage.Tasks;
+using Velto.Utils.Logging;
+
+namespace Velto.Kerfline.Application.Systems;
+
+/// <summary>
+/// The application's start, pause and resume: the reminder notification, the time the game was left, and
+/// the coins for the time away.
+/// </summary>
+public sealed class SystemApplicationService
+{
+    public static readonly TimeSpan NotificationDelay = TimeSpan.FromHours(12);
+
+    // Long enough to put the game away and watch the notification arrive.
+    public static readonly TimeSpan DevelopmentNotificationDelay = TimeSpan.FromSeconds(12);
+
+    private const float OfflineRewardDelaySeconds = 0.5f;
+
+    private readonly ISystemSettingRepository systemSettingRepository;
+    private readonly IOfflineRewardPresenter offlineRewardPresenter;
+    private readonly CoinService coinService;
+    private readonly ILocalNotificationService localNotificationService;
+    private readonly CancellationToken cancellationToken;
+    private readonly IContextFactory contextFactory;
+    private readonly IMessageService messageService;
+    private readonly IWaveRepository waveRepository;
+
+    public SystemApplicationService(
+        ISystemSettingRepository systemSettingRepository,
+        IOfflineRewardPresenter offlineRewardPresenter,
+        CoinService coinService,
+        ILocalNotificationService localNotificationService,
+        CancellationToken cancellationToken,
+        IContextFactory contextFactory,
+        IMessageService messageService,
+        IWaveRepository waveRepository)
+    {
+        this.systemSettingRepository = systemSettingRepository ?? throw new ArgumentNullException(nameof(systemSettingRepository));
+        this.offlineRewardPresenter = offlineRewardPresenter ?? throw new ArgumentNullException(nameof(offlineRewardPresenter));
+        this.coinService = coinService ?? throw new ArgumentNullException(nameof(coinService));
+        this.localNotificationService = localNotificationService ?? throw new ArgumentNullException(nameof(localNotificationService));
+        this.cancellationToken = cancellationToken;
+        this.contextFactory = contextFactory ?? throw new ArgumentNullException(nameof(contextFactory));
+        this.messageService = messageService ?? throw new ArgumentNullException(nameof(messageService));
+        this.waveRepository = waveRepository ?? throw new ArgumentNullException(nameof(waveRepository));
+    }
+
+    /// <summary>The wall clock; local times are read from it.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    public void StartApplication()
+    {
+        this.LogTrace();
+        localNotificationService.Initialize(cancellationToken).Forget();
+        localNotificationService.CancelScheduledNotifications();
+        localNotificationService.ClearDeliveredNotifications();
+    }
+
+    /// <summary>The game goes to the background or quits.</summary>
+    public void PauseApplication()
+    {
+        this.LogTrace();
+        var now = LocalNow();
+        var setting = systemSettingRepository.Get();
+        setting.RecordApplicationQuit(now);
+        systemSettingRepository.Save(setting);
+
+        var fireTime = now + (StagePlatform.IsDevelopmentBuild ? DevelopmentNotificationDelay : NotificationDelay);
+        localNotificationService.Schedule(messageService.PushNotificationTitle, messageService.PushNotificationMessage, fireTime);
+    }
+
+    public void ResumeApplication()
+    {
+        localNotificationService.CancelScheduledNotifications();
+        localNotificationService.ClearDeliveredNotifications();
+    }
+
+    /// <summary>Offers the coins for the time since the game was left; an ending application ends it quietly.</summary>
+    public async Task CollectOfflineReward()
+    {
+        this.LogTrace();
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return;
+        }
+
+        await StageTasks.Delay(OfflineRewardDelaySeconds);
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return;
+        }
+
+        var setting = systemSettingRepository.Get();
+        if (setting.LastQuitDateTime is not { } lastQuit)
+        {
+            return;
+        }
+
+        var reward = OfflineReward.Compute(LocalNow() - lastQuit, waveRepository.Get().Level);
+        bool doubled;
+        try
+        {
+            // The dialog takes no token; an application that ends stops waiting for the answer.
+            doubled = await offlineRewardPresenter.ShowDialog(reward).WaitAsync(cancellationToken);
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            return;
+        }
+
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return;
+        }
+
+        if (doubled)
+        {
+            reward *= 2;
+        }
+
+        setting.ClearLastQuitDateTime();
+        systemSettingRepository.Save(setting);
+
+        using var context = contextFactory.Create();
+        coinService.EarnCoin(reward, context);
+        context.Save();
+    }
+
+    private DateTime LocalNow() => Clock.GetLocalNow().DateTime;
+}

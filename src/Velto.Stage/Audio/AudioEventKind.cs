@@ -1,0 +1,8 @@
+namespace Velto.Stage.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+    PlayOneShot,
+}

@@ -1,0 +1,8 @@
+namespace Velto.Stage.Platform.Haptics;
+
+public enum HapticImpactStyle
+{
+    Light,
+    Medium,
+    Heavy,
+}
