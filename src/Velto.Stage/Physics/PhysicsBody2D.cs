@@ -13,11 +13,15 @@ public sealed class PhysicsBody2D
     private float _mass = 1f;
     private float _gravityScale = 1f;
 
+    /// <summary>The angular damping a new body starts with, so that a rolling body slowly comes to rest.</summary>
+    public const float DefaultAngularDamping = 0.05f;
+
     internal PhysicsBody2D(PhysicsWorld2D world, Body native)
     {
         World = world;
         Native = native;
         native.Tag = this;
+        native.AngularDamping = DefaultAngularDamping;
     }
 
     public PhysicsWorld2D World { get; }
