@@ -1,0 +1,75 @@
+namespace Velto.Stage.Hosting;
+
+/// <summary>
+/// Runs a stage without a window at fixed 1/60 s frames with scripted pointer input: what scene tests,
+/// benchmarks and --headless use. Two runs with the same script and seed go through the same states.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameDeltaTime = 1f / 60f;
+
+    private bool disposed;
+
+    public HeadlessHost()
+        : this(new StageOptions())
+    {
+    }
+
+    public HeadlessHost(StageOptions options)
+    {
+        Stage = new Stage(options);
+        Stage.Start();
+    }
+
+    public Stage Stage { get; }
+
+    public PointerScript? Script { get; set; }
+
+    public int FramesRun { get; private set; }
+
+    public void RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Script?.Feed(Stage.Time.FrameCount + 1, Stage.Pointer);
+        Stage.RunFrame(FrameDeltaTime);
+        FramesRun++;
+    }
+
+    public void RunFrames(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        for (var i = 0; i < count && !Stage.IsQuitRequested; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false when <paramref name="maxFrames"/> ran out first.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            RunFrame();
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Delivers the quit notification, then tears the stage down.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Stage.NotifyApplicationQuit();
+        Stage.Dispose();
+    }
+}

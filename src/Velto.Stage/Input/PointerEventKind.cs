@@ -1,0 +1,9 @@
+namespace Velto.Stage.Input;
+
+public enum PointerEventKind
+{
+    Move,
+    Press,
+    Release,
+    Wheel,
+}

@@ -1,0 +1,335 @@
+using System.Numerics;
+
+namespace Velto.Stage.Scene;
+
+/// <summary>
+/// Placement of a scene object: local position (z kept), rotation about the view axis in degrees and scale,
+/// relative to the parent; the world matrix is cached and recomputed only after a change up the chain.
+/// </summary>
+public class Transform : Component
+{
+    private const float DegreesToRadians = MathF.PI / 180f;
+
+    private readonly List<Transform> children = new();
+    private Transform? parent;
+    private Vector3 localPosition;
+    private float localRotationZ;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private bool worldDirty = true;
+    private bool hasChanged = true;
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    /// <summary>
+    /// Set whenever this transform or an ancestor moves, rotates or scales; never cleared by the stage.
+    /// Physics clears it after syncing a body so that only user moves are pushed back into the world.
+    /// </summary>
+    public bool HasChanged
+    {
+        get => hasChanged;
+        set => hasChanged = value;
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Rotation about the view (z) axis in degrees, relative to the parent.</summary>
+    public float LocalRotationZ
+    {
+        get => localRotationZ;
+        set
+        {
+            localRotationZ = value;
+            MarkChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkChanged();
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about the view axis in degrees: the sum of the chain's local rotations.</summary>
+    public float RotationZ
+    {
+        get => parent is null ? localRotationZ : parent.RotationZ + localRotationZ;
+        set => LocalRotationZ = parent is null ? value : value - parent.RotationZ;
+    }
+
+    /// <summary>The product of the chain's local scales; lossy because a rotated parent's non-uniform scale would skew.</summary>
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale)
+                    * Matrix4x4.CreateRotationZ(localRotationZ * DegreesToRadians)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = parent is null ? local : local * parent.LocalToWorldMatrix;
+                worldDirty = false;
+            }
+
+            return localToWorld;
+        }
+    }
+
+    /// <summary>The world x axis of this transform (rotation only).</summary>
+    public Vector3 Right => TransformDirection(Vector3.UnitX);
+
+    /// <summary>The world y axis of this transform (rotation only).</summary>
+    public Vector3 Up => TransformDirection(Vector3.UnitY);
+
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    /// <summary>Walks the chain instead of inverting the matrix, so a zero scale gives 0 instead of NaN.</summary>
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        var inParent = parent is null ? point : parent.InverseTransformPoint(point);
+        var unrotated = Rotate(inParent - localPosition, -localRotationZ);
+        return new Vector3(SafeDivide(unrotated.X, localScale.X), SafeDivide(unrotated.Y, localScale.Y), SafeDivide(unrotated.Z, localScale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Rotate(direction, RotationZ);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Rotate(direction, -RotationZ);
+
+    public void SetPositionAndRotation(Vector3 position, float rotationZ)
+    {
+        var parentRotation = parent?.RotationZ ?? 0f;
+        localRotationZ = rotationZ - parentRotation;
+        localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        MarkChanged();
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 localPosition, float localRotationZ)
+    {
+        this.localPosition = localPosition;
+        this.localRotationZ = localRotationZ;
+        MarkChanged();
+    }
+
+    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    public int GetSiblingIndex() => Siblings().IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var siblings = Siblings();
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        ArgumentNullException.ThrowIfNull(ancestor);
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Finds a live descendant by a slash-separated path of names, such as "Skin/RotateOrigin".</summary>
+    public Transform? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.IsAlive && string.Equals(child.SceneObject.Name, part, StringComparison.Ordinal))
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: a scene root), as the last child.
+    /// With <paramref name="worldPositionStays"/> the world position, rotation and lossy scale are kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parent))
+        {
+            return;
+        }
+
+        if (newParent is not null)
+        {
+            if (!newParent.IsAlive)
+            {
+                throw new InvalidOperationException("Cannot parent a transform to a destroyed one.");
+            }
+
+            if (newParent.IsChildOf(this))
+            {
+                throw new ArgumentException("A transform cannot be parented to itself or one of its descendants.", nameof(newParent));
+            }
+
+            if (!ReferenceEquals(newParent.SceneObject.Scene, SceneObject.Scene))
+            {
+                throw new ArgumentException("A transform can only be parented within its own scene.", nameof(newParent));
+            }
+        }
+
+        var worldPosition = Position;
+        var worldRotation = RotationZ;
+        var worldScale = LossyScale;
+
+        Siblings().Remove(this);
+        AttachToParent(newParent);
+
+        if (worldPositionStays)
+        {
+            if (newParent is null)
+            {
+                localPosition = worldPosition;
+                localRotationZ = worldRotation;
+                localScale = worldScale;
+            }
+            else
+            {
+                localPosition = newParent.InverseTransformPoint(worldPosition);
+                localRotationZ = worldRotation - newParent.RotationZ;
+                var parentScale = newParent.LossyScale;
+                localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+            }
+        }
+
+        MarkChanged();
+        if (SceneObject.IsAlive)
+        {
+            Stage.RefreshActive(SceneObject);
+            NotifyParentChanged(this);
+        }
+    }
+
+    internal void AttachToParent(Transform? newParent)
+    {
+        parent = newParent;
+        if (newParent is null)
+        {
+            SceneObject.Scene.Roots.Add(this);
+        }
+        else
+        {
+            newParent.children.Add(this);
+        }
+    }
+
+    internal void DetachFromHierarchy()
+    {
+        Siblings().Remove(this);
+        parent = null;
+    }
+
+    private static void NotifyParentChanged(Transform transform)
+    {
+        var components = transform.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsAlive)
+            {
+                transform.Stage.Invoke(components[i], static (c, _) => c.OnTransformParentChanged(), 0);
+            }
+        }
+
+        foreach (var child in transform.children)
+        {
+            NotifyParentChanged(child);
+        }
+    }
+
+    private List<Transform> Siblings() => parent?.children ?? SceneObject.Scene.Roots;
+
+    // Walks the whole subtree every time: stopping at already-dirty nodes would miss descendants whose
+    // HasChanged was cleared by physics while their world matrix was still stale.
+    private void MarkChanged()
+    {
+        worldDirty = true;
+        hasChanged = true;
+        foreach (var child in children)
+        {
+            child.MarkChanged();
+        }
+    }
+
+    private static Vector3 Rotate(Vector3 v, float degrees)
+    {
+        if (degrees == 0f)
+        {
+            return v;
+        }
+
+        var (sin, cos) = MathF.SinCos(degrees * DegreesToRadians);
+        return new Vector3((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos), v.Z);
+    }
+
+    private static float SafeDivide(float value, float divisor) => divisor == 0f ? 0f : value / divisor;
+}

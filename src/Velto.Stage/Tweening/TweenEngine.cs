@@ -1,0 +1,138 @@
+using System.Numerics;
+using Velto.Stage.Platform;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+
+namespace Velto.Stage.Tweening;
+
+/// <summary>Runs the stage's tweens once per frame, after the update point; a tween made during that pass starts next frame.</summary>
+public sealed class TweenEngine
+{
+    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
+    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + ((b - a) * t);
+    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + ((b - a) * t);
+    private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.LerpUnclamped(a, b, t);
+
+    private readonly List<Tween> tweens = new();
+
+    internal TweenEngine(Stage stage)
+    {
+        Stage = stage;
+    }
+
+    public Stage Stage { get; }
+
+    public int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in tweens)
+            {
+                if (tween.IsActive)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new ValueTween<float>(getter, setter, end, duration, LerpFloat));
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2>(getter, setter, end, duration, LerpVector2));
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3>(getter, setter, end, duration, LerpVector3));
+
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(new ValueTween<Color>(getter, setter, end, duration, LerpColor));
+
+    /// <summary>Tweens only the alpha of a colour; the other channels are read fresh each frame and kept.</summary>
+    public ValueTween<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return To(() => getter().A, a => setter(getter().WithAlpha(a)), endAlpha, duration);
+    }
+
+    /// <summary>Starts a tween made elsewhere (a custom <see cref="Tween"/> subclass).</summary>
+    public T Add<T>(T tween)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.Engine is not null)
+        {
+            throw new InvalidOperationException("The tween is already running.");
+        }
+
+        tween.Engine = this;
+        tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Kills every tween of <paramref name="target"/>, optionally completing them; returns how many.</summary>
+    public int Kill(StageObject target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    public void KillAll()
+    {
+        foreach (var tween in tweens)
+        {
+            tween.Kill();
+        }
+
+        tweens.Clear();
+    }
+
+    internal void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        var count = tweens.Count;
+        var write = 0;
+        for (var read = 0; read < count; read++)
+        {
+            var tween = tweens[read];
+            bool running;
+            try
+            {
+                running = tween.Advance(deltaTime, unscaledDeltaTime);
+            }
+            catch (Exception exception)
+            {
+                StagePlatform.Log.Exception(exception);
+                tween.Kill();
+                running = false;
+            }
+
+            if (running)
+            {
+                tweens[write++] = tween;
+            }
+        }
+
+        // Keep tweens added during the pass (completion callbacks starting new ones), in order.
+        for (var read = count; read < tweens.Count; read++)
+        {
+            tweens[write++] = tweens[read];
+        }
+
+        tweens.RemoveRange(write, tweens.Count - write);
+    }
+}

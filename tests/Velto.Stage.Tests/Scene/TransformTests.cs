@@ -1,0 +1,131 @@
+using System.Numerics;
+using Velto.Stage.Hosting;
+using Velto.Stage.Scene;
+
+namespace Velto.Stage.Tests.Scene;
+
+public sealed class TransformTests : IDisposable
+{
+    private const float Tolerance = 1e-4f;
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void World_values_follow_a_rotated_scaled_parent_and_keep_z()
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.LocalPosition = new Vector3(10, 0, 5);
+        parent.LocalRotationZ = 90;
+        parent.LocalScale = new Vector3(2, 2, 1);
+        var child = new SceneObject("child", parent).Transform;
+        child.LocalPosition = new Vector3(1, 0, -1);
+        child.LocalRotationZ = 30;
+
+        // (1, 0) scaled by 2 and turned a quarter counter-clockwise is (0, 2).
+        AssertClose(new Vector3(10, 2, 4), child.Position);
+        Assert.Equal(120, child.RotationZ, Tolerance);
+        AssertClose(new Vector3(2, 2, 1), child.LossyScale);
+        AssertClose(child.LocalPosition, parent.InverseTransformPoint(child.Position));
+
+        child.Position = new Vector3(10, 4, 0);
+        AssertClose(new Vector3(2, 0, -5), child.LocalPosition);
+        child.RotationZ = 0;
+        Assert.Equal(-90, child.LocalRotationZ, Tolerance);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_keeps_the_world_placement_only_when_asked(bool worldPositionStays)
+    {
+        var a = new SceneObject("a").Transform;
+        a.LocalPosition = new Vector3(3, 4, 0);
+        a.LocalRotationZ = 45;
+        var b = new SceneObject("b").Transform;
+        b.LocalPosition = new Vector3(-1, 2, 0);
+        b.LocalScale = new Vector3(0.5f, 0.5f, 1);
+
+        a.SetParent(b, worldPositionStays);
+
+        Assert.Same(b, a.Parent);
+        Assert.Equal(1, host.Stage.Scene.RootCount);
+        if (worldPositionStays)
+        {
+            AssertClose(new Vector3(3, 4, 0), a.Position);
+            Assert.Equal(45, a.RotationZ, Tolerance);
+            AssertClose(Vector3.One, a.LossyScale);
+        }
+        else
+        {
+            AssertClose(new Vector3(3, 4, 0), a.LocalPosition);
+            AssertClose(new Vector3(0.5f, 4, 0), a.Position);
+        }
+    }
+
+    [Fact]
+    public void Children_keep_their_order_and_sibling_index_moves_them()
+    {
+        var parent = new SceneObject("p").Transform;
+        var first = new SceneObject("1", parent).Transform;
+        var second = new SceneObject("2", parent).Transform;
+        var third = new SceneObject("3", parent).Transform;
+
+        third.SetSiblingIndex(0);
+        Assert.Equal(new[] { third, first, second }, Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild));
+        Assert.Equal(2, second.GetSiblingIndex());
+        Assert.Same(second, parent.Find("2"));
+        Assert.Same(second.SceneObject, host.Stage.Scene.Find("p/2"));
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_ancestor_nor_be_destroyed_alone()
+    {
+        var parent = new SceneObject("p").Transform;
+        var child = new SceneObject("c", parent).Transform;
+
+        Assert.Throws<ArgumentException>(() => parent.SetParent(child));
+        Assert.Throws<ArgumentException>(() => parent.SetParent(parent));
+        Assert.Throws<InvalidOperationException>(() => StageObject.Destroy(child));
+    }
+
+    [Fact]
+    public void A_move_up_the_chain_marks_descendants_changed_even_after_they_were_cleared()
+    {
+        var parent = new SceneObject("p").Transform;
+        var child = new SceneObject("c", parent).Transform;
+        var grandchild = new SceneObject("g", child).Transform;
+        child.HasChanged = false;
+        grandchild.HasChanged = false;
+
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        grandchild.HasChanged = false;
+        parent.LocalPosition = new Vector3(2, 0, 0);
+
+        Assert.True(child.HasChanged);
+        Assert.True(grandchild.HasChanged);
+        AssertClose(new Vector3(2, 0, 0), grandchild.Position);
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_object_disables_and_tells_the_components()
+    {
+        var journal = new List<string>();
+        var mover = new SceneObject("m");
+        mover.AddComponentConfigured(journal);
+        var hiddenParent = new SceneObject("hidden");
+        hiddenParent.SetActive(false);
+        journal.Clear();
+
+        mover.Transform.SetParent(hiddenParent.Transform);
+
+        Assert.False(mover.ActiveInHierarchy);
+        Assert.True(mover.ActiveSelf);
+        Assert.Equal(new[] { "m.OnDisable", "m.Deactivated" }, journal);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"Expected {expected}, got {actual}.");
+    }
+}
