@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Velto.Stage.Scene;
 
 namespace Velto.Stage.Physics;
 
@@ -46,7 +47,7 @@ public abstract class PhysicsFixture2D
         get => _layer;
         set
         {
-            PhysicsLayers.CheckLayer(value);
+            LayerNames.ValidateLayer(value);
             _layer = value;
             ApplyFilter();
         }

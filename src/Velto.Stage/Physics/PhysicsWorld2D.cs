@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Velto.Stage.Scene;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Velto.Stage.Physics;
@@ -18,7 +19,7 @@ public sealed class PhysicsWorld2D
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
     private readonly World _native;
-    private readonly int[] _collisionMasks = new int[PhysicsLayers.Count];
+    private readonly int[] _collisionMasks = new int[LayerNames.MaxLayers];
     private readonly List<PhysicsBody2D> _bodies = [];
     private readonly List<PhysicsBody2D> _gravityScaled = [];
     private readonly ShapeQueries _queries;
@@ -108,8 +109,8 @@ public sealed class PhysicsWorld2D
     /// <summary>Sets whether colliders on two layers collide with each other; existing contacts follow at once.</summary>
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
-        PhysicsLayers.CheckLayer(layerA);
-        PhysicsLayers.CheckLayer(layerB);
+        LayerNames.ValidateLayer(layerA);
+        LayerNames.ValidateLayer(layerB);
         ThrowIfLocked();
         SetBit(layerA, layerB, collide);
         SetBit(layerB, layerA, collide);
@@ -127,15 +128,15 @@ public sealed class PhysicsWorld2D
 
     public bool GetLayerCollision(int layerA, int layerB)
     {
-        PhysicsLayers.CheckLayer(layerA);
-        PhysicsLayers.CheckLayer(layerB);
+        LayerNames.ValidateLayer(layerA);
+        LayerNames.ValidateLayer(layerB);
         return (_collisionMasks[layerA] & (1 << layerB)) != 0;
     }
 
     /// <summary>The layers that colliders on <paramref name="layer"/> collide with.</summary>
     public int GetLayerCollisionMask(int layer)
     {
-        PhysicsLayers.CheckLayer(layer);
+        LayerNames.ValidateLayer(layer);
         return _collisionMasks[layer];
     }
 

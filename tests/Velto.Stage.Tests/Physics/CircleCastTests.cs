@@ -158,7 +158,6 @@ public class CircleCastTests
     [Fact]
     public void The_layer_mask_picks_the_colliders_and_a_layer_change_counts_at_once()
     {
-        RegisterGameLayers();
         var world = new PhysicsWorld2D(Vector2.Zero);
         PhysicsFixture2D obstacle = world.CreateBody(RigidbodyType2D.Static, new Vector2(1f, 0f)).AddCircle(0.25f);
         obstacle.Layer = Obstacle;
@@ -167,15 +166,15 @@ public class CircleCastTests
         world.CreateBody(RigidbodyType2D.Static, new Vector2(3f, 0f)).AddCircle(0.25f);
         var hits = new RaycastHit2D[4];
 
-        Assert.Equal(1, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, LayerMask.GetMask("Character"), hits));
+        Assert.Equal(1, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, 1 << Character, hits));
         Assert.Same(material, hits[0].Fixture);
-        Assert.Equal(2, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, LayerMask.GetMask("Obstacle", "Character"), hits));
+        Assert.Equal(2, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, (1 << Obstacle) | (1 << Character), hits));
         Assert.Equal(0, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, 0, hits));
 
         material.Layer = SmallBall;
 
-        Assert.Equal(0, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, LayerMask.GetMask("Character"), hits));
-        Assert.Equal(1, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, LayerMask.GetMask("SmallBall"), hits));
+        Assert.Equal(0, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, 1 << Character, hits));
+        Assert.Equal(1, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, 1 << SmallBall, hits));
     }
 
     [Fact]

@@ -39,7 +39,6 @@ public class ContactTests
     [Fact]
     public void A_trigger_reports_an_entering_body_and_lets_it_through()
     {
-        RegisterGameLayers();
         var world = new PhysicsWorld2D();
         PhysicsFixture2D dustBox = world.CreateBody(RigidbodyType2D.Static).AddBox(new Vector2(4f, 1f));
         dustBox.IsTrigger = true;
@@ -106,7 +105,6 @@ public class ContactTests
     [MemberData(nameof(TouchCases))]
     public void A_spawn_throttle_trigger_is_touched_by_what_passes_its_filter(bool useTriggers, bool useLayerMask, int mask, bool expected)
     {
-        RegisterGameLayers();
         var world = new PhysicsWorld2D(Vector2.Zero);
         PhysicsFixture2D throttle = world.CreateBody(RigidbodyType2D.Static).AddCircle(1f);
         throttle.IsTrigger = true;
@@ -123,7 +121,6 @@ public class ContactTests
     [Fact]
     public void Touch_tests_skip_trigger_partners_unless_asked_and_follow_a_layer_change()
     {
-        RegisterGameLayers();
         var world = new PhysicsWorld2D(Vector2.Zero);
         PhysicsFixture2D zone = world.CreateBody(RigidbodyType2D.Static).AddBox(new Vector2(2f, 2f));
         PhysicsBody2D sensorBody = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(0.5f, 0f));
@@ -136,7 +133,7 @@ public class ContactTests
         Assert.True(world.IsTouching(zone, ContactFilter2D.NoFilter));
 
         var characters = new ContactFilter2D { UseTriggers = true };
-        characters.SetLayerMask(LayerMask.GetMask("Character"));
+        characters.SetLayerMask(1 << Character);
         Assert.True(world.IsTouching(zone, characters));
         sensor.Layer = SmallBall;
         Assert.False(world.IsTouching(zone, characters));

@@ -7,35 +7,8 @@ namespace Velto.Stage.Tests.Physics;
 public class LayerTests
 {
     [Fact]
-    public void Masks_are_made_from_layer_names()
-    {
-        RegisterGameLayers();
-
-        Assert.Equal(0, LayerMask.NameToLayer("Default"));
-        Assert.Equal(Character, LayerMask.NameToLayer("Character"));
-        Assert.Equal("SmallBall", LayerMask.LayerToName(SmallBall));
-        Assert.Equal((1 << Obstacle) | (1 << AttackTarget), LayerMask.GetMask("Obstacle", "AttackTarget"));
-        Assert.Equal(0, LayerMask.GetMask());
-        Assert.Equal(-1, LayerMask.NameToLayer("NoSuchLayer"));
-        Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Character", "Charcter"));
-    }
-
-    [Fact]
-    public void A_name_belongs_to_one_layer_and_a_layer_to_one_name()
-    {
-        RegisterGameLayers();
-
-        PhysicsLayers.Register(Character, "Character");
-        Assert.Throws<ArgumentException>(() => PhysicsLayers.Register(20, "Character"));
-        Assert.Throws<ArgumentException>(() => PhysicsLayers.Register(Character, "Somebody"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.Register(32, "Beyond"));
-        Assert.Equal(Character, LayerMask.NameToLayer("Character"));
-    }
-
-    [Fact]
     public void Layers_that_ignore_each_other_pass_through_and_the_matrix_applies_at_once()
     {
-        RegisterGameLayers();
         var world = new PhysicsWorld2D();
         PhysicsFixture2D floor = world.CreateBody(RigidbodyType2D.Static).AddBox(new Vector2(10f, 1f));
         floor.Layer = Obstacle;
@@ -60,7 +33,6 @@ public class LayerTests
     [Fact]
     public void Moving_a_resting_body_to_an_ignored_layer_drops_it_through()
     {
-        RegisterGameLayers();
         var world = new PhysicsWorld2D();
         world.CreateBody(RigidbodyType2D.Static).AddBox(new Vector2(10f, 1f)).Layer = Obstacle;
         PhysicsBody2D ball = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(0f, 1.5f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.Stage.Physics;
+using Velto.Stage.Scene;
 
 namespace Velto.Stage.Tests.Physics;
 
@@ -14,13 +15,13 @@ internal static class PhysicsFixtures
 
     public const float BasinRadius = 3f;
 
-    public static void RegisterGameLayers()
+    public static void RegisterGameLayers(LayerNames layers)
     {
-        PhysicsLayers.Register(Character, "Character");
-        PhysicsLayers.Register(Obstacle, "Obstacle");
-        PhysicsLayers.Register(AttackTarget, "AttackTarget");
-        PhysicsLayers.Register(SmallBall, "SmallBall");
-        PhysicsLayers.Register(DustBox, "DustBox");
+        layers.Register(Character, "Character");
+        layers.Register(Obstacle, "Obstacle");
+        layers.Register(AttackTarget, "AttackTarget");
+        layers.Register(SmallBall, "SmallBall");
+        layers.Register(DustBox, "DustBox");
     }
 
     /// <summary>A bowl of radius 3 centred on the origin, its rim continued by walls up to y = 4.</summary>
