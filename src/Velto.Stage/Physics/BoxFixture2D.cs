@@ -43,7 +43,7 @@ public sealed class BoxFixture2D : PhysicsFixture2D
         return new PolygonShape(vertices, 1f);
     }
 
-    private static void CheckSize(Vector2 size)
+    internal static void CheckSize(Vector2 size)
     {
         // Thinner boxes than the engine's contact slop degenerate.
         if (!(size.X >= 0.01f) || !(size.Y >= 0.01f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))

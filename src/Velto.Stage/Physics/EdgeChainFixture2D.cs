@@ -43,7 +43,7 @@ public sealed class EdgeChainFixture2D : PhysicsFixture2D
         return new ChainShape(vertices, createLoop: false);
     }
 
-    private static Vector2[] CheckPoints(ReadOnlySpan<Vector2> points)
+    internal static Vector2[] CheckPoints(ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 2)
         {

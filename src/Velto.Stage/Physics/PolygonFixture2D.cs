@@ -39,7 +39,7 @@ public sealed class PolygonFixture2D : PhysicsFixture2D
         return new PolygonShape(vertices, 1f);
     }
 
-    private static Vector2[] CheckPoints(ReadOnlySpan<Vector2> points)
+    internal static Vector2[] CheckPoints(ReadOnlySpan<Vector2> points)
     {
         if (points.Length is < 3 or > MaxPoints)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Stage.Scene;
 
 namespace Velto.Stage.Physics;
 
@@ -31,6 +32,14 @@ public readonly struct RaycastHit2D
     public float Fraction { get; }
 
     public PhysicsFixture2D Fixture { get; }
+
+    /// <summary>The collider component hit, when the fixture belongs to the scene.</summary>
+    public Collider2D? Collider => Fixture.Owner as Collider2D;
+
+    /// <summary>The body component the hit collider is attached to; none for colliders on their own static body.</summary>
+    public Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;
+
+    public Transform? Transform => Collider?.Transform;
 
     public PhysicsBody2D Body => Fixture.Body;
 

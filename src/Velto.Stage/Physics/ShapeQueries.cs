@@ -145,7 +145,26 @@ internal sealed class ShapeQueries
         _count = 0;
     }
 
-    private void SortCandidates() => _candidates.AsSpan(0, _count).Sort(new CandidateOrder());
+    // Insertion sort: casts report tens of candidates at most, and the library sorts box a struct comparer.
+    private void SortCandidates()
+    {
+        Candidate[] items = _candidates;
+        for (int i = 1; i < _count; i++)
+        {
+            Candidate item = items[i];
+            int j = i - 1;
+            while (j >= 0 && Precedes(item, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
+        }
+    }
+
+    private static bool Precedes(in Candidate x, in Candidate y) =>
+        x.Distance < y.Distance || (x.Distance == y.Distance && x.Fixture.Id < y.Fixture.Id);
 
     private bool TryAccept(int proxyId, out PhysicsFixture2D fixture, out int child, out Transform transform)
     {
@@ -368,13 +387,4 @@ internal sealed class ShapeQueries
     }
 
     private readonly record struct Candidate(PhysicsFixture2D Fixture, float Distance, Vector2 Point, Vector2 Normal, Vector2 Centroid);
-
-    private readonly struct CandidateOrder : IComparer<Candidate>
-    {
-        public int Compare(Candidate x, Candidate y)
-        {
-            int byDistance = x.Distance.CompareTo(y.Distance);
-            return byDistance != 0 ? byDistance : x.Fixture.Id.CompareTo(y.Fixture.Id);
-        }
-    }
 }
