@@ -2,15 +2,18 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using StageRoot = Velto.Stage.Stage;
 using Velto.Stage.Physics;
+using Velto.Stage.Scene;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Velto.Kerfline.Benchmarks;
 
 /// <summary>
-/// One step of the basin with 50 resting balls: the bare engine world against the same scene through our world,
-/// and a circle cast that reports 20 hits.
+/// One step of the basin with 50 resting balls: the bare engine world against the same scene through our world
+/// and through the stage's scene components, and a circle cast that reports 20 hits.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -23,6 +26,8 @@ public class PhysicsBenchmarks
     private readonly RaycastHit2D[] _hits = new RaycastHit2D[20];
     private World _bare = null!;
     private PhysicsWorld2D _ours = null!;
+    private StageRoot _stage = null!;
+    private StagePhysics2D _scene = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -50,10 +55,23 @@ public class PhysicsBenchmarks
             _ours.CreateBody(RigidbodyType2D.Dynamic, p).AddCircle(BallRadius);
         }
 
+        _stage = new StageRoot();
+        _stage.Start();
+        _scene = StagePhysics2D.For(_stage);
+        new SceneObject("basin").AddComponent<EdgeCollider2D>().SetPoints(BasinPoints());
+        foreach (Vector2 p in StartPoints())
+        {
+            var ball = new SceneObject("ball");
+            ball.Transform.Position = new Vector3(p.X, p.Y, 0f);
+            ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<CircleCollider2D>().Radius = BallRadius;
+        }
+
         for (int i = 0; i < 600; i++)
         {
             _bare.Step(Dt);
             _ours.Step(Dt);
+            _scene.Simulate(Dt);
         }
 
         int hits = CircleCast20();
@@ -68,6 +86,12 @@ public class PhysicsBenchmarks
 
     [Benchmark]
     public void OurWorldStep() => _ours.Step(Dt);
+
+    [Benchmark]
+    public void SceneStep() => _scene.Simulate(Dt);
+
+    [GlobalCleanup]
+    public void Cleanup() => _stage.Dispose();
 
     [Benchmark]
     public int CircleCast20() =>

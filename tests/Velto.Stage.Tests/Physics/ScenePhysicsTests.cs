@@ -176,6 +176,57 @@ public sealed class ScenePhysicsTests : IDisposable
         AssertNear(4.4f, hits[0].Distance);
     }
 
+    [Fact]
+    public void Edge_and_polygon_colliders_take_their_points_and_refuse_bad_ones_without_losing_the_shape()
+    {
+        var basin = new SceneObject("basin");
+        basin.Transform.Position = new Vector3(0f, -1f, 0f);
+        EdgeCollider2D edge = basin.AddComponent<EdgeCollider2D>();
+        edge.SetPoints([new Vector2(-3f, 2f), new Vector2(0f, 0f), new Vector2(3f, 2f)]);
+        var ramp = new SceneObject("ramp");
+        ramp.Transform.Position = new Vector3(10f, 0f, 0f);
+        PolygonCollider2D triangle = ramp.AddComponent<PolygonCollider2D>();
+        triangle.SetPoints([new Vector2(-1f, 0f), new Vector2(1f, 0f), new Vector2(0f, 1f)]);
+        (SceneObject ball, _, _) = Ball(new Vector3(1f, 2f, 0f), 0.25f);
+        ball.GetComponent<Rigidbody2D>()!.LinearDamping = 2f;
+        var hits = new RaycastHit2D[2];
+
+        Assert.Throws<ArgumentException>(() => triangle.SetPoints([Vector2.Zero, Vector2.UnitX]));
+        Assert.Throws<ArgumentException>(() => edge.SetPoints([Vector2.Zero]));
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(10f, 5f), 0.1f, -Vector2.UnitY, 10f, -1, hits));
+        AssertNear(3.9f, hits[0].Distance);
+
+        host.RunFrames(600);
+
+        Assert.True(MathF.Abs(ball.Transform.Position.X) < 0.1f, $"ball at {ball.Transform.Position}");
+        Assert.True(ball.Transform.Position.Y > -1f);
+    }
+
+    [Fact]
+    public void A_spawn_throttle_asks_its_collider_whether_something_touches_it()
+    {
+        var generator = new SceneObject("generator");
+        CircleCollider2D throttle = generator.AddComponent<CircleCollider2D>();
+        throttle.IsTrigger = true;
+        throttle.Radius = 1f;
+        var filter = new ContactFilter2D();
+        filter.SetLayerMask(LayerMask.GetMask("Character"));
+        (SceneObject material, Rigidbody2D body, _) = Ball(new Vector3(0.5f, 0f, 0f), 0.3f);
+        material.Layer = Character;
+        Physics2D.Gravity = Vector2.Zero;
+
+        host.RunFrame();
+        Assert.True(throttle.IsTouching(filter));
+
+        material.Layer = SmallBall;
+        Assert.False(Physics2D.IsTouching(throttle, filter));
+
+        material.Layer = Character;
+        body.Position = new Vector2(5f, 0f);
+        host.RunFrame();
+        Assert.False(throttle.IsTouching(filter));
+    }
+
     private static SceneObject Floor()
     {
         var floor = new SceneObject("floor") { Layer = Obstacle };
