@@ -126,7 +126,7 @@ public sealed class PhysicsBody2D
             ThrowIfDestroyed();
             World.ThrowIfLocked();
             Native.Position = value.ToAether();
-            WakeIfDynamic();
+            WakeIfMoving();
         }
     }
 
@@ -144,7 +144,7 @@ public sealed class PhysicsBody2D
             ThrowIfDestroyed();
             World.ThrowIfLocked();
             Native.Rotation = value * AetherInterop.DegToRad;
-            WakeIfDynamic();
+            WakeIfMoving();
         }
     }
 
@@ -317,9 +317,11 @@ public sealed class PhysicsBody2D
         return fixture;
     }
 
-    private void WakeIfDynamic()
+    // A kinematic body placed step by step has no velocity and would fall asleep, and a sleeping body does not
+    // push the sleeping bodies it is moved into.
+    private void WakeIfMoving()
     {
-        if (Native.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+        if (Native.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
         {
             Native.Awake = true;
         }

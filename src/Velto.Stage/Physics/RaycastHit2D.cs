@@ -34,7 +34,7 @@ public readonly struct RaycastHit2D
     public PhysicsFixture2D Fixture { get; }
 
     /// <summary>The collider component hit, when the fixture belongs to the scene.</summary>
-    public Collider2D? Collider => Fixture.Owner as Collider2D;
+    public Collider2D? Collider => Fixture?.Owner as Collider2D;
 
     /// <summary>The body component the hit collider is attached to; none for colliders on their own static body.</summary>
     public Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;

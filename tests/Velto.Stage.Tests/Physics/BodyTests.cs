@@ -149,6 +149,52 @@ public class BodyTests
     }
 
     [Fact]
+    public void Swapping_the_surface_applies_to_a_contact_that_already_touches()
+    {
+        var world = new PhysicsWorld2D();
+        // A 20 degree slope: friction 1 holds a box on it, friction 0 lets it slide.
+        PhysicsFixture2D slope = world.CreateBody(RigidbodyType2D.Static, Vector2.Zero, 20f).AddBox(new Vector2(20f, 1f));
+        slope.Material = new PhysicsMaterial2D(1f, 0f);
+        PhysicsBody2D crate = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(0f, 1f), 20f);
+        PhysicsFixture2D crateBox = crate.AddBox(new Vector2(1f, 1f));
+        crateBox.Material = new PhysicsMaterial2D(1f, 0f);
+        Run(world, 1f);
+        Vector2 held = crate.Position;
+        Run(world, 0.5f);
+        AssertNear(held, crate.Position, 0.01f);
+
+        slope.Material = new PhysicsMaterial2D(0f, 0f);
+        crateBox.Material = new PhysicsMaterial2D(0f, 0f);
+        crate.WakeUp();
+        Run(world, 0.5f);
+
+        Assert.True(Vector2.Distance(held, crate.Position) > 0.3f, $"crate stayed at {crate.Position}");
+    }
+
+    [Fact]
+    public void A_kinematic_body_placed_step_by_step_keeps_pushing_what_sleeps_in_its_way()
+    {
+        var world = new PhysicsWorld2D();
+        world.CreateBody(RigidbodyType2D.Static).AddBox(new Vector2(20f, 1f));
+        PhysicsBody2D ball = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(0f, 1f));
+        ball.AddCircle(0.5f);
+        // Close enough for the engine to keep a contact between them while both fall asleep.
+        PhysicsBody2D saw = world.CreateBody(RigidbodyType2D.Kinematic, new Vector2(-1.05f, 1f));
+        saw.AddCircle(0.5f);
+        Run(world, 2f);
+        Assert.False(ball.IsAwake);
+        Assert.False(saw.IsAwake);
+
+        for (int i = 0; i < 60; i++)
+        {
+            saw.Position += new Vector2(0.025f, 0f);
+            world.Step(Dt);
+        }
+
+        Assert.True(ball.Position.X > saw.Position.X + 0.9f, $"ball at {ball.Position}, saw at {saw.Position}");
+    }
+
+    [Fact]
     public void Setting_the_position_moves_the_body_at_once_and_wakes_it()
     {
         var world = new PhysicsWorld2D();
