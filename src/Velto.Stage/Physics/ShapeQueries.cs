@@ -213,7 +213,8 @@ internal sealed class ShapeQueries
             return true;
         }
 
-        if (_distance <= 0f)
+        // Moving the circle by s closes the gap by at most s: a gap wider than the cast cannot be crossed.
+        if (_distance <= 0f || gap > _distance)
         {
             return true;
         }
