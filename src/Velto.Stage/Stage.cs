@@ -345,6 +345,12 @@ public sealed class Stage : IDisposable
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            // A callback that flipped the object back (an Awake deactivating its own object) ends this pass.
+            if (obj.ActiveInHierarchy != active)
+            {
+                return;
+            }
+
             var component = components[i];
             if (!component.IsAlive)
             {
@@ -372,7 +378,7 @@ public sealed class Stage : IDisposable
         }
 
         var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        for (var i = 0; i < transform.ChildCount && obj.ActiveInHierarchy == active; i++)
         {
             var child = transform.GetChild(i).SceneObject;
             if (child.IsAlive)

@@ -107,7 +107,8 @@ public sealed class StageTimeProvider : TimeProvider
             }
         }
 
-        public bool IsDue(double now) => active && now >= dueAt;
+        // The tolerance matches frame-task delays: summed 1/60 s frames may fall short of a due time by a rounding error.
+        public bool IsDue(double now) => active && now >= dueAt - 1e-6;
 
         public void Fire(double now)
         {

@@ -46,6 +46,9 @@ public abstract class Component : StageObject
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results)
         where T : class => SceneObject.GetComponentsInChildren(includeInactive, results);
 
+    public void GetComponents<T>(List<T> results)
+        where T : class => SceneObject.GetComponents(results);
+
     public T? GetComponentInParent<T>()
         where T : class => SceneObject.GetComponentInParent<T>();
 

@@ -69,6 +69,15 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The run-time-type form of <see cref="FindObjectsOfType{T}(bool)"/>, for scans over types found by reflection.</summary>
+    public Component[] FindObjectsOfType(Type type, bool includeInactive = false)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var all = new List<Component>();
+        FindObjectsOfType(includeInactive, all);
+        return all.Where(type.IsInstanceOfType).ToArray();
+    }
+
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {

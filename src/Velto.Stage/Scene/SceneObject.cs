@@ -143,6 +143,62 @@ public sealed class SceneObject : StageObject
         }
     }
 
+    /// <summary>Adds a component of a type known only at run time; it needs a public parameterless constructor.</summary>
+    public Component AddComponent(Type componentType)
+    {
+        ArgumentNullException.ThrowIfNull(componentType);
+        if (!typeof(Component).IsAssignableFrom(componentType) || componentType.IsAbstract)
+        {
+            throw new ArgumentException($"{componentType.FullName} is not a concrete component type.", nameof(componentType));
+        }
+
+        var component = (Component)Activator.CreateInstance(componentType)!;
+        AddComponent(component);
+        return component;
+    }
+
+    /// <summary>The first live component assignable to <paramref name="type"/>, for searches by a run-time type.</summary>
+    public Component? GetComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsAlive && type.IsInstanceOfType(components[i]))
+            {
+                return components[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The run-time-type form of <see cref="GetComponentInChildren{T}(bool)"/>.</summary>
+    public Component? GetComponentInChildren(Type type, bool includeInactive = false)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!IsAlive || (!includeInactive && !ActiveInHierarchy))
+        {
+            return null;
+        }
+
+        var own = GetComponent(type);
+        if (own is not null)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren(type, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The first live component that is a <typeparamref name="T"/> (interfaces included), or null.</summary>
     public T? GetComponent<T>()
         where T : class

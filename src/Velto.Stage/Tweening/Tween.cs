@@ -17,6 +17,7 @@ public abstract class Tween
     private bool begun;
     private bool reversed;
     private Action? onComplete;
+    private TaskCompletionSource<bool>? finished;
 
     protected Tween(float duration)
     {
@@ -52,6 +53,24 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
 
     internal TweenEngine? Engine { get; set; }
+
+    /// <summary>For routines that wait for a tween: true when it completed, false when it was killed (or its target destroyed).</summary>
+    public Task<bool> WhenFinished
+    {
+        get
+        {
+            if (finished is null)
+            {
+                finished = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+                if (!IsActive)
+                {
+                    finished.TrySetResult(IsComplete);
+                }
+            }
+
+            return finished.Task;
+        }
+    }
 
     public Tween SetDelay(float seconds)
     {
@@ -104,7 +123,14 @@ public abstract class Tween
     }
 
     /// <summary>Stops the tween where it is, without completion callbacks.</summary>
-    public void Kill() => IsActive = false;
+    public void Kill()
+    {
+        if (IsActive)
+        {
+            IsActive = false;
+            finished?.TrySetResult(false);
+        }
+    }
 
     /// <summary>Jumps to the final value and completes (an endless tween ends at the end of its current loop).</summary>
     public void Complete()
@@ -147,7 +173,7 @@ public abstract class Tween
 
         if (Target is not null && !Target.IsAlive)
         {
-            IsActive = false;
+            Kill();
             return false;
         }
 
@@ -223,6 +249,7 @@ public abstract class Tween
         IsActive = false;
         IsComplete = true;
         Apply(Easing.Evaluate(Ease, progress));
+        finished?.TrySetResult(true);
         try
         {
             onComplete?.Invoke();

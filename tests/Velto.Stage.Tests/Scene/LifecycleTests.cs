@@ -162,6 +162,40 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_awake_that_deactivates_its_object_stops_the_rest_from_waking()
+    {
+        var template = new SceneTemplate("self-hiding")
+            .With<Recorder>(r =>
+            {
+                r.Journal = journal;
+                r.OnAwakeAction = self => self.SceneObject.SetActive(false);
+            })
+            .With<Recorder>(r => r.Journal = journal)
+            .WithChild(new SceneTemplate("child").With<Recorder>(r => r.Journal = journal));
+
+        var obj = template.Instantiate();
+        host.RunFrame();
+
+        Assert.Equal(new[] { "self-hiding.Awake", "self-hiding.Deactivated" }, journal);
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.False(obj.Transform.GetChild(0).SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Components_are_found_and_added_by_run_time_type()
+    {
+        var root = new SceneObject("root");
+        var hidden = new SceneObject("hidden", root.Transform);
+        hidden.SetActive(false);
+        var marked = (Marked)hidden.AddComponent(typeof(Marked));
+
+        Assert.Same(marked, root.GetComponentInChildren(typeof(IMarker), includeInactive: true));
+        Assert.Null(root.GetComponentInChildren(typeof(IMarker)));
+        Assert.Equal(new Component[] { marked }, host.Stage.Scene.FindObjectsOfType(typeof(IMarker), includeInactive: true));
+        Assert.Throws<ArgumentException>(() => root.AddComponent(typeof(string)));
+    }
+
+    [Fact]
     public void Adding_a_component_to_a_destroyed_object_is_an_error()
     {
         var obj = new SceneObject("gone");

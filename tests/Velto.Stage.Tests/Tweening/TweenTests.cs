@@ -143,6 +143,24 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_can_wait_for_a_tween_to_finish_or_be_killed()
+    {
+        var value = 0f;
+        var results = new List<(bool Completed, int Frame)>();
+        async Task Wait(Tween tween) => results.Add((await tween.WhenFinished, host.Stage.Time.FrameCount));
+        var finishing = Tweens.To(() => value, v => value = v, 1f, 0.1f);
+        var killed = Tweens.To(() => value, v => value = v, 1f, 1f);
+        var routines = new[] { Wait(finishing), Wait(killed) };
+
+        host.RunFrames(3);
+        killed.Kill();
+        host.RunFrames(10);
+
+        Assert.All(routines, r => Assert.True(r.IsCompletedSuccessfully));
+        Assert.Equal(new[] { (false, 4), (true, 7) }, results.OrderBy(r => r.Frame));
+    }
+
+    [Fact]
     public void A_tween_started_by_a_completion_callback_runs_from_the_next_frame()
     {
         var value = 0f;
