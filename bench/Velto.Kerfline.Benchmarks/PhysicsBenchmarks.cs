@@ -24,6 +24,7 @@ public class PhysicsBenchmarks
     private const float Dt = 1f / 60f;
 
     private readonly RaycastHit2D[] _hits = new RaycastHit2D[20];
+    private readonly RaycastHit2D[] _oneHit = new RaycastHit2D[1];
     private World _bare = null!;
     private PhysicsWorld2D _ours = null!;
     private StageRoot _stage = null!;
@@ -96,6 +97,11 @@ public class PhysicsBenchmarks
     [Benchmark]
     public int CircleCast20() =>
         _ours.CircleCast(new Vector2(-BasinRadius, -2f), 1f, Vector2.UnitX, 2f * BasinRadius, -1, _hits);
+
+    /// <summary>A blade's probe: a short, thin cast into the pile that keeps one hit.</summary>
+    [Benchmark]
+    public int BladeProbe() =>
+        _ours.CircleCast(new Vector2(0f, 0.5f), 0.1f, -Vector2.UnitY, 3f, -1, _oneHit);
 
     private static Vector2[] BasinPoints()
     {

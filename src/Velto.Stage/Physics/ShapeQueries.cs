@@ -38,6 +38,10 @@ internal sealed class ShapeQueries
     private int _layerMask;
     private AABB _bounds;
 
+    // With room for one hit only the nearest matters: farther colliders need no time of impact.
+    private bool _nearestOnly;
+    private float _nearest;
+
     public ShapeQueries(PhysicsWorld2D world)
     {
         _world = world;
@@ -74,6 +78,7 @@ internal sealed class ShapeQueries
         }
 
         Begin(origin, radius, direction, distance, layerMask);
+        _nearestOnly = hits.Length == 1;
         _broadPhase.Query(_castCallback, ref _bounds);
         SortCandidates();
         int written = Math.Min(_count, hits.Length);
@@ -128,6 +133,8 @@ internal sealed class ShapeQueries
         }
 
         _count = 0;
+        _nearestOnly = false;
+        _nearest = float.MaxValue;
         _origin = origin;
         _radius = radius;
         _direction = direction;
@@ -213,15 +220,16 @@ internal sealed class ShapeQueries
             return true;
         }
 
-        // Moving the circle by s closes the gap by at most s: a gap wider than the cast cannot be crossed.
-        if (_distance <= 0f || gap > _distance)
+        // Moving the circle by s closes the gap by at most s: a gap wider than the reach cannot be crossed.
+        float reach = _nearestOnly ? MathF.Min(_distance, _nearest) : _distance;
+        if (_distance <= 0f || gap > reach)
         {
             return true;
         }
 
         ref DistanceProxy shapeProxy = ref fixture.ChildProxies[child];
         AetherInterop.ProxyRadius(ref _castProxy) = _radius + TimeOfImpactPadding + fixture.GeometricRadius - AetherInterop.ProxyRadius(ref shapeProxy);
-        Vector2 end = _origin + (_direction * _distance);
+        Vector2 end = _origin + (_direction * reach);
         _timeOfImpact.ProxyA = _castProxy;
         _timeOfImpact.ProxyB = shapeProxy;
         _timeOfImpact.SweepA = new Sweep { C0 = _origin.ToAether(), C = end.ToAether() };
@@ -235,7 +243,7 @@ internal sealed class ShapeQueries
         }
 
         // Walk to the exact touching distance along the contact normal (one step on flat faces).
-        float travelled = output.T * _distance;
+        float travelled = output.T * reach;
         Vector2 centre = _origin + (_direction * travelled);
         SurfaceContact(fixture, child, ref transform, centre, out point, out normal, out gap);
         for (int i = 0; i < 8 && MathF.Abs(gap) > RefinedGap; i++)
@@ -366,6 +374,7 @@ internal sealed class ShapeQueries
 
     private void Offer(PhysicsFixture2D fixture, float distance, Vector2 point, Vector2 normal, Vector2 centroid)
     {
+        _nearest = MathF.Min(_nearest, distance);
         if (fixture.QueryStamp == _stamp)
         {
             ref Candidate existing = ref _candidates[fixture.QueryIndex];

@@ -122,6 +122,11 @@ public class CircleCastTests
         Assert.Equal(new[] { overlapping, byX[1], byX[2] }, three.Select(h => h.Fixture));
 
         Assert.Equal(0, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, -1, Span<RaycastHit2D>.Empty));
+
+        var one = new RaycastHit2D[1];
+        Assert.Equal(1, world.CircleCast(new Vector2(0.5f, 0f), 0.1f, Vector2.UnitX, 10f, -1, one));
+        Assert.Same(byX[1], one[0].Fixture);
+        AssertNear(0.15f, one[0].Distance);
     }
 
     [Fact]
