@@ -225,7 +225,8 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void Awake()
     {
-        EnsureBody();
+        // A collider may have made the body early; from now on it follows this object's active state.
+        EnsureBody().Enabled = SceneObject.ActiveInHierarchy;
         // Colliders that woke before this body sit on their own static bodies: bring them over.
         var colliders = new List<Collider2D>();
         GetComponentsInChildren(true, colliders);

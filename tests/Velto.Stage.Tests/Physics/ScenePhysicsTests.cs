@@ -143,6 +143,24 @@ public sealed class ScenePhysicsTests : IDisposable
     }
 
     [Fact]
+    public void Removing_the_body_leaves_its_colliders_static_where_they_were()
+    {
+        (SceneObject ball, Rigidbody2D body, CircleCollider2D circle) = Ball(new Vector3(2f, 0f, 0f), 0.5f);
+        host.RunFrame();
+        Vector3 before = ball.Transform.Position;
+
+        StageObject.Destroy(body);
+        host.RunFrames(30);
+
+        Assert.Null(circle.AttachedRigidbody);
+        var hits = new RaycastHit2D[2];
+        Assert.Equal(1, Physics2D.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, -1, hits));
+        Assert.Equal(RigidbodyType2D.Static, hits[0].BodyType);
+        AssertNear(new Vector2(1.5f, 0f), hits[0].Point);
+        Assert.Equal(before, ball.Transform.Position);
+    }
+
+    [Fact]
     public void With_automatic_simulation_off_only_simulate_moves_the_world()
     {
         (SceneObject ball, Rigidbody2D body, _) = Ball(new Vector3(0f, 10f, 0f), 0.5f);
