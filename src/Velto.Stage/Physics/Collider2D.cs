@@ -7,6 +7,8 @@ namespace Velto.Stage.Physics;
 /// A collider of the scene. It joins the nearest <see cref="Rigidbody2D"/> on its object or above it, or else a
 /// static body of its own. Its shape is given in its object's space: the object's offset from the body, its
 /// rotation and its world scale apply. It takes its object's layer and follows layer changes at once.
+/// The placement under a body is read when the shape is built (enable, shape change, new body): moving a child
+/// collider relative to its body later needs one of those.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
