@@ -1,0 +1,128 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using StageRoot = Velto.Stage.Stage;
+using Velto.Stage.Physics;
+using Velto.Stage.Scene;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Velto.Kerfline.Benchmarks;
+
+/// <summary>
+/// One step of the basin with 50 resting balls: the bare engine world against the same scene through our world
+/// and through the stage's scene components, and a circle cast that reports 20 hits.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsBenchmarks
+{
+    private const int Balls = 50;
+    private const float BallRadius = 0.2f;
+    private const float BasinRadius = 3f;
+    private const float Dt = 1f / 60f;
+
+    private readonly RaycastHit2D[] _hits = new RaycastHit2D[20];
+    private readonly RaycastHit2D[] _oneHit = new RaycastHit2D[1];
+    private World _bare = null!;
+    private PhysicsWorld2D _ours = null!;
+    private StageRoot _stage = null!;
+    private StagePhysics2D _scene = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _bare = new World(new AVector2(0f, -9.81f));
+        var vertices = new Vertices();
+        foreach (Vector2 p in BasinPoints())
+        {
+            vertices.Add(new AVector2(p.X, p.Y));
+        }
+
+        _bare.CreateBody(AVector2.Zero, 0f, BodyType.Static).CreateChainShape(vertices).Friction = 0.4f;
+        foreach (Vector2 p in StartPoints())
+        {
+            Body ball = _bare.CreateBody(new AVector2(p.X, p.Y), 0f, BodyType.Dynamic);
+            ball.AngularDamping = PhysicsBody2D.DefaultAngularDamping;
+            // Density that gives the same mass of 1 as our bodies.
+            ball.CreateCircle(BallRadius, 1f / (MathF.PI * BallRadius * BallRadius)).Friction = 0.4f;
+        }
+
+        _ours = new PhysicsWorld2D();
+        _ours.CreateBody(RigidbodyType2D.Static).AddEdgeChain(BasinPoints());
+        foreach (Vector2 p in StartPoints())
+        {
+            _ours.CreateBody(RigidbodyType2D.Dynamic, p).AddCircle(BallRadius);
+        }
+
+        _stage = new StageRoot();
+        _stage.Start();
+        _scene = StagePhysics2D.For(_stage);
+        new SceneObject("basin").AddComponent<EdgeCollider2D>().SetPoints(BasinPoints());
+        foreach (Vector2 p in StartPoints())
+        {
+            var ball = new SceneObject("ball");
+            ball.Transform.Position = new Vector3(p.X, p.Y, 0f);
+            ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<CircleCollider2D>().Radius = BallRadius;
+        }
+
+        for (int i = 0; i < 600; i++)
+        {
+            _bare.Step(Dt);
+            _ours.Step(Dt);
+            _scene.Simulate(Dt);
+        }
+
+        int hits = CircleCast20();
+        if (hits != _hits.Length)
+        {
+            throw new InvalidOperationException($"The cast found {hits} hits, not {_hits.Length}.");
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareEngineStep() => _bare.Step(Dt);
+
+    [Benchmark]
+    public void OurWorldStep() => _ours.Step(Dt);
+
+    [Benchmark]
+    public void SceneStep() => _scene.Simulate(Dt);
+
+    [GlobalCleanup]
+    public void Cleanup() => _stage.Dispose();
+
+    [Benchmark]
+    public int CircleCast20() =>
+        _ours.CircleCast(new Vector2(-BasinRadius, -2f), 1f, Vector2.UnitX, 2f * BasinRadius, -1, _hits);
+
+    /// <summary>A blade's probe: a short, thin cast into the pile that keeps one hit.</summary>
+    [Benchmark]
+    public int BladeProbe() =>
+        _ours.CircleCast(new Vector2(0f, 0.5f), 0.1f, -Vector2.UnitY, 3f, -1, _oneHit);
+
+    private static Vector2[] BasinPoints()
+    {
+        const int segments = 32;
+        var points = new Vector2[segments + 3];
+        points[0] = new Vector2(-BasinRadius, 4f);
+        for (int i = 0; i <= segments; i++)
+        {
+            float angle = MathF.PI + (MathF.PI * i / segments);
+            points[i + 1] = new Vector2(BasinRadius * MathF.Cos(angle), BasinRadius * MathF.Sin(angle));
+        }
+
+        points[^1] = new Vector2(BasinRadius, 4f);
+        return points;
+    }
+
+    private static IEnumerable<Vector2> StartPoints()
+    {
+        for (int i = 0; i < Balls; i++)
+        {
+            yield return new Vector2(-2f + (0.45f * (i % 10)), 1f + (0.5f * (i / 10)));
+        }
+    }
+}

@@ -1,0 +1,400 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Transform = nkast.Aether.Physics2D.Common.Transform;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Velto.Stage.Physics;
+
+/// <summary>
+/// Circle casts and overlap tests on the engine's broad phase (AABB query), its GJK distance and its time of impact.
+/// Queries see the authored geometry: a polygon's or edge's contact skin does not count.
+/// </summary>
+internal sealed class ShapeQueries
+{
+    // Time of impact stops at (sum of proxy radii - 3 slop); the cast proxy's radius is padded so that this is the
+    // exact touching distance, and the contact is then refined with the distance query.
+    private const float TimeOfImpactPadding = 3f * nkast.Aether.Physics2D.Settings.LinearSlop;
+    private const float RefinedGap = 1e-5f;
+    private const float AcceptedGap = 1e-3f;
+    private const float DeepOverlap = 1e-5f;
+
+    private readonly PhysicsWorld2D _world;
+    private readonly IBroadPhase _broadPhase;
+    private readonly BroadPhaseQueryCallback _castCallback;
+    private readonly BroadPhaseQueryCallback _overlapCallback;
+    private TOIInput _timeOfImpact = new();
+    private DistanceProxy _castProxy;
+    private Candidate[] _candidates = new Candidate[32];
+    private int _count;
+    private int _stamp;
+
+    private Vector2 _origin;
+    private Vector2 _direction;
+    private float _distance;
+    private float _radius;
+    private int _layerMask;
+    private AABB _bounds;
+
+    // With room for one hit only the nearest matters: farther colliders need no time of impact.
+    private bool _nearestOnly;
+    private float _nearest;
+
+    public ShapeQueries(PhysicsWorld2D world)
+    {
+        _world = world;
+        _broadPhase = world.Native.ContactManager.BroadPhase;
+        _castCallback = OnCastCandidate;
+        _overlapCallback = OnOverlapCandidate;
+        _castProxy = new DistanceProxy(new CircleShape(1f, 0f), 0);
+    }
+
+    public int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, Span<RaycastHit2D> hits)
+    {
+        CheckPoint(origin, nameof(origin));
+        CheckRadius(radius);
+        if (!(distance >= 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(distance), distance, "A cast distance must be 0 or more.");
+        }
+
+        if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y))
+        {
+            throw new ArgumentOutOfRangeException(nameof(direction), direction, "A cast direction must be finite.");
+        }
+
+        float length = direction.Length();
+        if (length < 1e-6f)
+        {
+            direction = Vector2.Zero;
+            distance = 0f;
+        }
+        else
+        {
+            direction /= length;
+            distance = MathF.Min(distance, PhysicsWorld2D.MaxCastDistance);
+        }
+
+        Begin(origin, radius, direction, distance, layerMask);
+        _nearestOnly = hits.Length == 1;
+        _broadPhase.Query(_castCallback, ref _bounds);
+        SortCandidates();
+        int written = Math.Min(_count, hits.Length);
+        for (int i = 0; i < written; i++)
+        {
+            ref Candidate c = ref _candidates[i];
+            hits[i] = new RaycastHit2D(c.Fixture, c.Point, c.Normal, c.Centroid, c.Distance, distance > 0f ? c.Distance / distance : 0f);
+        }
+
+        End();
+        return written;
+    }
+
+    public int OverlapCircle(Vector2 point, float radius, int layerMask, Span<PhysicsFixture2D> results)
+    {
+        CheckPoint(point, nameof(point));
+        CheckRadius(radius);
+        Begin(point, radius, Vector2.Zero, 0f, layerMask);
+        _broadPhase.Query(_overlapCallback, ref _bounds);
+        SortCandidates();
+        int written = Math.Min(_count, results.Length);
+        for (int i = 0; i < written; i++)
+        {
+            results[i] = _candidates[i].Fixture;
+        }
+
+        End();
+        return written;
+    }
+
+    private static void CheckPoint(Vector2 point, string name)
+    {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y))
+        {
+            throw new ArgumentOutOfRangeException(name, point, "A query position must be finite.");
+        }
+    }
+
+    private static void CheckRadius(float radius)
+    {
+        if (!(radius >= 0f) || float.IsInfinity(radius))
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A query radius must be a finite value of 0 or more.");
+        }
+    }
+
+    private void Begin(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask)
+    {
+        if (++_stamp == 0)
+        {
+            _stamp = 1;
+        }
+
+        _count = 0;
+        _nearestOnly = false;
+        _nearest = float.MaxValue;
+        _origin = origin;
+        _radius = radius;
+        _direction = direction;
+        _distance = distance;
+        _layerMask = layerMask;
+        Vector2 end = origin + (direction * distance);
+        var extent = new Vector2(radius + 1e-3f);
+        _bounds = new AABB((Vector2.Min(origin, end) - extent).ToAether(), (Vector2.Max(origin, end) + extent).ToAether());
+    }
+
+    private void End()
+    {
+        // Drop the references so that destroyed colliders are not kept alive by the buffer.
+        Array.Clear(_candidates, 0, _count);
+        _count = 0;
+    }
+
+    // Insertion sort: casts report tens of candidates at most, and the library sorts box a struct comparer.
+    private void SortCandidates()
+    {
+        Candidate[] items = _candidates;
+        for (int i = 1; i < _count; i++)
+        {
+            Candidate item = items[i];
+            int j = i - 1;
+            while (j >= 0 && Precedes(item, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
+        }
+    }
+
+    private static bool Precedes(in Candidate x, in Candidate y) =>
+        x.Distance < y.Distance || (x.Distance == y.Distance && x.Fixture.Id < y.Fixture.Id);
+
+    private bool TryAccept(int proxyId, out PhysicsFixture2D fixture, out int child, out Transform transform)
+    {
+        FixtureProxy proxy = _broadPhase.GetProxy(proxyId);
+        child = proxy.ChildIndex;
+        transform = default;
+        if (proxy.Fixture.Tag is not PhysicsFixture2D candidate
+            || (_layerMask & (1 << candidate.Layer)) == 0
+            || (candidate.IsTrigger && !_world.QueriesHitTriggers))
+        {
+            fixture = null!;
+            return false;
+        }
+
+        fixture = candidate;
+        candidate.Body.Native.GetTransform(out transform);
+        proxy.Fixture.Shape.ComputeAABB(out AABB box, ref transform, child);
+        return AABB.TestOverlap(ref box, ref _bounds);
+    }
+
+    private bool OnOverlapCandidate(int proxyId)
+    {
+        if (TryAccept(proxyId, out PhysicsFixture2D fixture, out int child, out Transform transform) && fixture.QueryStamp != _stamp)
+        {
+            SurfaceContact(fixture, child, ref transform, _origin, out Vector2 point, out Vector2 normal, out float gap);
+            if (gap <= 0f)
+            {
+                Offer(fixture, 0f, point, normal, _origin);
+            }
+        }
+
+        return true;
+    }
+
+    private bool OnCastCandidate(int proxyId)
+    {
+        if (!TryAccept(proxyId, out PhysicsFixture2D fixture, out int child, out Transform transform))
+        {
+            return true;
+        }
+
+        SurfaceContact(fixture, child, ref transform, _origin, out Vector2 point, out Vector2 normal, out float gap);
+        if (gap <= 0f)
+        {
+            Offer(fixture, 0f, point, normal, _origin);
+            return true;
+        }
+
+        // Moving the circle by s closes the gap by at most s: a gap wider than the reach cannot be crossed.
+        float reach = _nearestOnly ? MathF.Min(_distance, _nearest) : _distance;
+        if (_distance <= 0f || gap > reach)
+        {
+            return true;
+        }
+
+        ref DistanceProxy shapeProxy = ref fixture.ChildProxies[child];
+        AetherInterop.ProxyRadius(ref _castProxy) = _radius + TimeOfImpactPadding + fixture.GeometricRadius - AetherInterop.ProxyRadius(ref shapeProxy);
+        Vector2 end = _origin + (_direction * reach);
+        _timeOfImpact.ProxyA = _castProxy;
+        _timeOfImpact.ProxyB = shapeProxy;
+        _timeOfImpact.SweepA = new Sweep { C0 = _origin.ToAether(), C = end.ToAether() };
+        float angle = fixture.Body.Native.Rotation;
+        _timeOfImpact.SweepB = new Sweep { C0 = transform.p, C = transform.p, A0 = angle, A = angle };
+        _timeOfImpact.TMax = 1f;
+        TimeOfImpact.CalculateTimeOfImpact(out TOIOutput output, ref _timeOfImpact);
+        if (output.State == TOIOutputState.Seperated)
+        {
+            return true;
+        }
+
+        // Walk to the exact touching distance along the contact normal (one step on flat faces).
+        float travelled = output.T * reach;
+        Vector2 centre = _origin + (_direction * travelled);
+        SurfaceContact(fixture, child, ref transform, centre, out point, out normal, out gap);
+        for (int i = 0; i < 8 && MathF.Abs(gap) > RefinedGap; i++)
+        {
+            float closing = -Vector2.Dot(_direction, normal);
+            if (closing < 1e-4f)
+            {
+                break;
+            }
+
+            travelled = Math.Clamp(travelled + (gap / closing), 0f, _distance);
+            centre = _origin + (_direction * travelled);
+            SurfaceContact(fixture, child, ref transform, centre, out point, out normal, out gap);
+        }
+
+        if (gap <= AcceptedGap)
+        {
+            Offer(fixture, travelled, point, normal, centre);
+        }
+
+        return true;
+    }
+
+    /// <summary>The nearest surface point of one child shape to a circle centre, its outward normal and the gap.</summary>
+    private void SurfaceContact(PhysicsFixture2D fixture, int child, ref Transform transform, Vector2 centre, out Vector2 point, out Vector2 normal, out float gap)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = _castProxy,
+            ProxyB = fixture.ChildProxies[child],
+            TransformA = new Transform(centre.ToAether(), 0f),
+            TransformB = transform,
+            UseRadii = false,
+        };
+        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        float shapeRadius = fixture.GeometricRadius;
+        if (output.Distance > DeepOverlap)
+        {
+            Vector2 closest = output.PointB.ToNumerics();
+            normal = (centre - closest) / output.Distance;
+            point = closest + (normal * shapeRadius);
+            gap = output.Distance - _radius - shapeRadius;
+            return;
+        }
+
+        DeepContact(fixture.Native!.Shape, child, ref transform, centre, out point, out normal);
+        gap = -(_radius + shapeRadius);
+    }
+
+    /// <summary>The contact of a centre that lies inside a shape's core, where the distance gives no direction.</summary>
+    private void DeepContact(Shape shape, int child, ref Transform transform, Vector2 centre, out Vector2 point, out Vector2 normal)
+    {
+        Vector2 fallback = _direction == Vector2.Zero ? Vector2.UnitY : -_direction;
+        switch (shape)
+        {
+            case CircleShape circle:
+            {
+                AVector2 local = circle.Position;
+                Vector2 c = Transform.Multiply(ref local, ref transform).ToNumerics();
+                Vector2 away = centre - c;
+                float length = away.Length();
+                normal = length > DeepOverlap ? away / length : fallback;
+                point = c + (normal * circle.Radius);
+                return;
+            }
+
+            case PolygonShape polygon:
+            {
+                // The face the centre is least deep behind.
+                float best = float.NegativeInfinity;
+                normal = fallback;
+                point = centre;
+                Vertices vertices = polygon.Vertices;
+                Vertices normals = polygon.Normals;
+                for (int i = 0; i < vertices.Count; i++)
+                {
+                    AVector2 localVertex = vertices[i];
+                    AVector2 localNormal = normals[i];
+                    Vector2 v = Transform.Multiply(ref localVertex, ref transform).ToNumerics();
+                    Vector2 n = Complex.Multiply(ref localNormal, ref transform.q).ToNumerics();
+                    float separation = Vector2.Dot(centre - v, n);
+                    if (separation > best)
+                    {
+                        best = separation;
+                        normal = n;
+                        point = centre - (n * separation);
+                    }
+                }
+
+                return;
+            }
+
+            case ChainShape chain:
+            {
+                AVector2 a = chain.Vertices[child];
+                AVector2 b = chain.Vertices[child + 1];
+                SegmentContact(Transform.Multiply(ref a, ref transform).ToNumerics(), Transform.Multiply(ref b, ref transform).ToNumerics(), centre, fallback, out point, out normal);
+                return;
+            }
+
+            case EdgeShape edge:
+            {
+                AVector2 a = edge.Vertex1;
+                AVector2 b = edge.Vertex2;
+                SegmentContact(Transform.Multiply(ref a, ref transform).ToNumerics(), Transform.Multiply(ref b, ref transform).ToNumerics(), centre, fallback, out point, out normal);
+                return;
+            }
+
+            default:
+                point = centre;
+                normal = fallback;
+                return;
+        }
+    }
+
+    // A centre on the segment itself: the side facing the cast's origin.
+    private static void SegmentContact(Vector2 a, Vector2 b, Vector2 centre, Vector2 fallback, out Vector2 point, out Vector2 normal)
+    {
+        Vector2 along = Vector2.Normalize(b - a);
+        normal = new Vector2(-along.Y, along.X);
+        if (Vector2.Dot(normal, fallback) < 0f)
+        {
+            normal = -normal;
+        }
+
+        point = centre;
+    }
+
+    private void Offer(PhysicsFixture2D fixture, float distance, Vector2 point, Vector2 normal, Vector2 centroid)
+    {
+        _nearest = MathF.Min(_nearest, distance);
+        if (fixture.QueryStamp == _stamp)
+        {
+            ref Candidate existing = ref _candidates[fixture.QueryIndex];
+            if (distance < existing.Distance)
+            {
+                existing = new Candidate(fixture, distance, point, normal, centroid);
+            }
+
+            return;
+        }
+
+        if (_count == _candidates.Length)
+        {
+            Array.Resize(ref _candidates, _candidates.Length * 2);
+        }
+
+        fixture.QueryStamp = _stamp;
+        fixture.QueryIndex = _count;
+        _candidates[_count++] = new Candidate(fixture, distance, point, normal, centroid);
+    }
+
+    private readonly record struct Candidate(PhysicsFixture2D Fixture, float Distance, Vector2 Point, Vector2 Normal, Vector2 Centroid);
+}

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Velto.Stage.Hosting;
+using Velto.Stage.Physics;
+using Velto.Stage.Scene;
+using static Velto.Stage.Tests.Physics.PhysicsFixtures;
+
+namespace Velto.Stage.Tests.Physics;
+
+public sealed class ScenePhysicsTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public ScenePhysicsTests() => RegisterGameLayers(host.Stage.Layers);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_falling_body_moves_its_transform_and_both_objects_hear_the_collision()
+    {
+        SceneObject floor = Floor();
+        ContactRecorder floorEars = floor.AddComponent<ContactRecorder>();
+        (SceneObject ball, Rigidbody2D body, CircleCollider2D circle) = Ball(new Vector3(0f, 2f, 5f), 0.5f);
+        ContactRecorder ballEars = ball.AddComponent<ContactRecorder>();
+
+        host.RunFrames(90);
+
+        Assert.Same(body, circle.AttachedRigidbody);
+        AssertNear(new Vector2(0f, 1f), new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y), 0.02f);
+        Assert.Equal(5f, ball.Transform.Position.Z);
+        Collision2D heard = Assert.Single(floorEars.Collisions);
+        Assert.Same(circle, heard.Collider);
+        Assert.Same(body, heard.Rigidbody);
+        Assert.Same(floor.GetComponent<BoxCollider2D>(), heard.OtherCollider);
+        AssertNear(-1f, heard.Normal.Y, 1e-3f);
+        Collision2D ballHeard = Assert.Single(ballEars.Collisions);
+        Assert.Same(floor.GetComponent<BoxCollider2D>(), ballHeard.Collider);
+        AssertNear(1f, ballHeard.Normal.Y, 1e-3f);
+        Assert.Empty(floorEars.Triggers);
+    }
+
+    [Fact]
+    public void A_trigger_tells_both_objects_and_lets_the_ball_through()
+    {
+        var dustBox = new SceneObject("dust box") { Layer = DustBox };
+        dustBox.AddComponent<BoxCollider2D>().IsTrigger = true;
+        dustBox.GetComponent<BoxCollider2D>()!.Size = new Vector2(4f, 1f);
+        ContactRecorder boxEars = dustBox.AddComponent<ContactRecorder>();
+        (SceneObject ball, _, CircleCollider2D circle) = Ball(new Vector3(0f, 2f, 0f), 0.25f);
+        ContactRecorder ballEars = ball.AddComponent<ContactRecorder>();
+
+        host.RunFrames(90);
+
+        Assert.Same(circle, Assert.Single(boxEars.Triggers));
+        Assert.Same(dustBox.GetComponent<BoxCollider2D>(), Assert.Single(ballEars.Triggers));
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void The_body_follows_the_active_state_and_leaves_with_its_object()
+    {
+        (SceneObject ball, Rigidbody2D body, _) = Ball(new Vector3(3f, 0f, 0f), 0.5f);
+        host.RunFrame();
+        var hits = new RaycastHit2D[2];
+        Assert.Equal(1, Physics2D.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, -1, hits));
+
+        ball.SetActive(false);
+        Vector2 parked = body.Position;
+        host.RunFrames(10);
+        Assert.Equal(0, Physics2D.CircleCast(new Vector2(0f, parked.Y), 0.1f, Vector2.UnitX, 10f, -1, hits));
+        Assert.Equal(parked, body.Position);
+
+        // A pool moves a parked object by its transform and then activates it.
+        ball.Transform.Position = new Vector3(-3f, 5f, 0f);
+        ball.SetActive(true);
+        Assert.Equal(new Vector2(-3f, 5f), body.Position);
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(0f, 5f), 0.1f, -Vector2.UnitX, 10f, -1, hits));
+
+        StageObject.Destroy(ball);
+        host.RunFrame();
+        Assert.Equal(0, Physics2D.CircleCast(new Vector2(0f, 5f), 5f, -Vector2.UnitX, 10f, -1, hits));
+        Assert.Empty(Physics2D.Current.World.Bodies);
+    }
+
+    [Fact]
+    public void Hits_name_the_components_and_a_layer_change_refilters_at_once()
+    {
+        (SceneObject ball, Rigidbody2D body, CircleCollider2D circle) = Ball(new Vector3(2f, 0f, 0f), 0.5f);
+        body.BodyType = RigidbodyType2D.Kinematic;
+        ball.Layer = Character;
+        SceneObject wall = Floor();
+        wall.Transform.Position = new Vector3(0f, -3f, 0f);
+        var hits = new RaycastHit2D[4];
+        int characters = LayerMask.GetMask("Character");
+
+        Assert.Equal(1, Physics2D.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, characters, hits));
+        Assert.Same(circle, hits[0].Collider);
+        Assert.Same(body, hits[0].Rigidbody);
+        Assert.Same(ball.Transform, hits[0].Transform);
+        Assert.Equal(RigidbodyType2D.Kinematic, hits[0].BodyType);
+
+        ball.Layer = SmallBall;
+
+        Assert.Equal(0, Physics2D.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, characters, hits));
+        var overlaps = new Collider2D[2];
+        Assert.Equal(1, Physics2D.OverlapCircle(new Vector2(2.4f, 0f), 0.2f, LayerMask.GetMask("SmallBall"), overlaps));
+        Assert.Same(circle, overlaps[0]);
+    }
+
+    [Fact]
+    public void Scale_and_child_placement_shape_the_collider()
+    {
+        var root = new SceneObject("saw");
+        root.Transform.Position = new Vector3(0f, 3f, 0f);
+        root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var child = new SceneObject("tooth", root.Transform);
+        child.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        child.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        CircleCollider2D tooth = child.AddComponent<CircleCollider2D>();
+        tooth.Radius = 0.25f;
+        var hits = new RaycastHit2D[2];
+
+        Assert.Same(root.GetComponent<Rigidbody2D>(), tooth.AttachedRigidbody);
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(2f, 0f), 0.1f, Vector2.UnitY, 10f, -1, hits));
+        AssertNear(2.4f, hits[0].Distance);
+
+        root.GetComponent<Rigidbody2D>()!.Rotation = 90f;
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(0f, 0f), 0.1f, Vector2.UnitY, 10f, -1, hits));
+        AssertNear(4.4f, hits[0].Distance);
+    }
+
+    [Fact]
+    public void A_collider_added_before_its_body_moves_onto_it()
+    {
+        var obj = new SceneObject("material");
+        CircleCollider2D circle = obj.AddComponent<CircleCollider2D>();
+        Assert.Null(circle.AttachedRigidbody);
+
+        Rigidbody2D body = obj.AddComponent<Rigidbody2D>();
+
+        Assert.Same(body, circle.AttachedRigidbody);
+        Assert.Same(body.Body, circle.Fixture!.Body);
+        Assert.Single(Physics2D.Current.World.Bodies);
+    }
+
+    [Fact]
+    public void Removing_the_body_leaves_its_colliders_static_where_they_were()
+    {
+        (SceneObject ball, Rigidbody2D body, CircleCollider2D circle) = Ball(new Vector3(2f, 0f, 0f), 0.5f);
+        host.RunFrame();
+        Vector3 before = ball.Transform.Position;
+
+        StageObject.Destroy(body);
+        host.RunFrames(30);
+
+        Assert.Null(circle.AttachedRigidbody);
+        var hits = new RaycastHit2D[2];
+        Assert.Equal(1, Physics2D.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, -1, hits));
+        Assert.Equal(RigidbodyType2D.Static, hits[0].BodyType);
+        AssertNear(new Vector2(1.5f, 0f), hits[0].Point);
+        Assert.Equal(before, ball.Transform.Position);
+    }
+
+    [Fact]
+    public void With_automatic_simulation_off_only_simulate_moves_the_world()
+    {
+        (SceneObject ball, Rigidbody2D body, _) = Ball(new Vector3(0f, 10f, 0f), 0.5f);
+        Physics2D.Gravity = Vector2.Zero;
+        body.Velocity = new Vector2(0f, -3f);
+        Physics2D.AutoSimulation = false;
+
+        host.RunFrames(10);
+        Assert.Equal(new Vector2(0f, 10f), body.Position);
+
+        Physics2D.Simulate(0.0125f);
+
+        AssertNear(10f - (3f * 0.0125f), body.Position.Y, 1e-5f);
+        AssertNear(10f - (3f * 0.0125f), ball.Transform.Position.Y, 1e-5f);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_takes_it_out_of_the_world()
+    {
+        SceneObject floor = Floor();
+        var hits = new RaycastHit2D[2];
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(0f, 3f), 0.1f, -Vector2.UnitY, 10f, -1, hits));
+
+        floor.GetComponent<BoxCollider2D>()!.Enabled = false;
+        Assert.Equal(0, Physics2D.CircleCast(new Vector2(0f, 3f), 0.1f, -Vector2.UnitY, 10f, -1, hits));
+
+        floor.GetComponent<BoxCollider2D>()!.Enabled = true;
+        floor.Transform.Position = new Vector3(0f, -2f, 0f);
+        host.RunFrame();
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(0f, 3f), 0.1f, -Vector2.UnitY, 10f, -1, hits));
+        AssertNear(4.4f, hits[0].Distance);
+    }
+
+    [Fact]
+    public void Edge_and_polygon_colliders_take_their_points_and_refuse_bad_ones_without_losing_the_shape()
+    {
+        var basin = new SceneObject("basin");
+        basin.Transform.Position = new Vector3(0f, -1f, 0f);
+        EdgeCollider2D edge = basin.AddComponent<EdgeCollider2D>();
+        edge.SetPoints([new Vector2(-3f, 2f), new Vector2(0f, 0f), new Vector2(3f, 2f)]);
+        var ramp = new SceneObject("ramp");
+        ramp.Transform.Position = new Vector3(10f, 0f, 0f);
+        PolygonCollider2D triangle = ramp.AddComponent<PolygonCollider2D>();
+        triangle.SetPoints([new Vector2(-1f, 0f), new Vector2(1f, 0f), new Vector2(0f, 1f)]);
+        (SceneObject ball, _, _) = Ball(new Vector3(1f, 2f, 0f), 0.25f);
+        ball.GetComponent<Rigidbody2D>()!.LinearDamping = 2f;
+        var hits = new RaycastHit2D[2];
+
+        Assert.Throws<ArgumentException>(() => triangle.SetPoints([Vector2.Zero, Vector2.UnitX]));
+        Assert.Throws<ArgumentException>(() => edge.SetPoints([Vector2.Zero]));
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(10f, 5f), 0.1f, -Vector2.UnitY, 10f, -1, hits));
+        AssertNear(3.9f, hits[0].Distance);
+
+        host.RunFrames(600);
+
+        Assert.True(MathF.Abs(ball.Transform.Position.X) < 0.1f, $"ball at {ball.Transform.Position}");
+        Assert.True(ball.Transform.Position.Y > -1f);
+    }
+
+    [Fact]
+    public void A_spawn_throttle_asks_its_collider_whether_something_touches_it()
+    {
+        var generator = new SceneObject("generator");
+        CircleCollider2D throttle = generator.AddComponent<CircleCollider2D>();
+        throttle.IsTrigger = true;
+        throttle.Radius = 1f;
+        var filter = new ContactFilter2D();
+        filter.SetLayerMask(LayerMask.GetMask("Character"));
+        (SceneObject material, Rigidbody2D body, _) = Ball(new Vector3(0.5f, 0f, 0f), 0.3f);
+        material.Layer = Character;
+        Physics2D.Gravity = Vector2.Zero;
+
+        host.RunFrame();
+        Assert.True(throttle.IsTouching(filter));
+
+        material.Layer = SmallBall;
+        Assert.False(Physics2D.IsTouching(throttle, filter));
+
+        material.Layer = Character;
+        body.Position = new Vector2(5f, 0f);
+        host.RunFrame();
+        Assert.False(throttle.IsTouching(filter));
+    }
+
+    private static SceneObject Floor()
+    {
+        var floor = new SceneObject("floor") { Layer = Obstacle };
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 1f);
+        return floor;
+    }
+
+    private static (SceneObject Ball, Rigidbody2D Body, CircleCollider2D Circle) Ball(Vector3 position, float radius)
+    {
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = position;
+        Rigidbody2D body = ball.AddComponent<Rigidbody2D>();
+        CircleCollider2D circle = ball.AddComponent<CircleCollider2D>();
+        circle.Radius = radius;
+        return (ball, body, circle);
+    }
+
+    private sealed class ContactRecorder : Behaviour, ICollisionListener2D, ITriggerListener2D
+    {
+        public List<Collision2D> Collisions { get; } = [];
+
+        public List<Collider2D> Triggers { get; } = [];
+
+        public void OnCollisionEnter2D(Collision2D collision) => Collisions.Add(collision);
+
+        public void OnTriggerEnter2D(Collider2D other) => Triggers.Add(other);
+    }
+}
