@@ -41,4 +41,27 @@ public sealed class ProcessLauncherTests : IDisposable
 
         Assert.Throws<ArgumentException>(() => launcher.FindExecutable("../kerfline-probe"));
     }
+
+    [Fact]
+    public async Task A_program_that_cannot_start_fails_at_the_call_and_one_that_runs_reports_its_exit_code()
+    {
+        // File modes and shebang scripts are Unix matters; the desktop build runs on Linux.
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var plain = Path.Combine(folder, "kerfline-plain");
+        File.WriteAllText(plain, string.Empty);
+        File.SetUnixFileMode(plain, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var script = Path.Combine(folder, "kerfline-exit");
+        File.WriteAllText(script, "#!/bin/sh\necho \"bad $1\" >&2\nexit 3\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        var launcher = SystemProcessLauncher.Instance;
+
+        Assert.Throws<System.ComponentModel.Win32Exception>(() => { _ = launcher.Start(plain, []); });
+
+        var result = await launcher.Start(script, ["a; b"]).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(new ProcessResult(3, "bad a; b"), result);
+    }
 }

@@ -101,6 +101,11 @@ public sealed class RewardedAdHandler
     private void HandleOnAdFailedToShow(object? sender, AdErrorEventArgs args)
     {
         logger.Info("OnAdFailedToShow");
+        if (IsReplaced(sender))
+        {
+            return;
+        }
+
         isLoaded = false;
         ShowFailed?.Invoke();
     }
@@ -113,6 +118,11 @@ public sealed class RewardedAdHandler
             "OnUserEarnedReward",
             reward.Type,
             reward.Amount));
+        if (IsReplaced(sender))
+        {
+            return;
+        }
+
         isLoaded = false;
         RewardEarned?.Invoke();
     }
@@ -120,7 +130,16 @@ public sealed class RewardedAdHandler
     private void HandleOnAdClosed(object? sender, EventArgs args)
     {
         logger.Info("OnAdClosed");
+        if (IsReplaced(sender))
+        {
+            return;
+        }
+
         isLoaded = false;
         RewardCanceled?.Invoke();
     }
+
+    // After the reward the loop loads the next video while the old one may stay on screen; closing the old
+    // one must neither unload its loaded successor nor answer a wait that belongs to the successor.
+    private bool IsReplaced(object? sender) => sender is IRewardedAd ad && !ReferenceEquals(ad, rewardedAd);
 }

@@ -39,7 +39,8 @@ public sealed class SystemProcessLauncher : IProcessLauncher
         return null;
     }
 
-    public async Task<ProcessResult> Start(string executablePath, IReadOnlyList<string> arguments)
+    // Not async itself: a program that cannot start fails here, at the call, so callers can report it at once.
+    public Task<ProcessResult> Start(string executablePath, IReadOnlyList<string> arguments)
     {
         ArgumentException.ThrowIfNullOrEmpty(executablePath);
         ArgumentNullException.ThrowIfNull(arguments);
@@ -56,12 +57,20 @@ public sealed class SystemProcessLauncher : IProcessLauncher
             info.ArgumentList.Add(argument ?? throw new ArgumentException("An argument is null.", nameof(arguments)));
         }
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException($"\"{executablePath}\" did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync().ConfigureAwait(false);
-        await output.ConfigureAwait(false);
-        return new ProcessResult(process.ExitCode, (await error.ConfigureAwait(false)).Trim());
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"\"{executablePath}\" did not start.");
+        return WaitForExit(process);
+    }
+
+    private static async Task<ProcessResult> WaitForExit(Process process)
+    {
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            await output.ConfigureAwait(false);
+            return new ProcessResult(process.ExitCode, (await error.ConfigureAwait(false)).Trim());
+        }
     }
 
     private static bool IsExecutable(string file)

@@ -215,6 +215,32 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void Closing_a_rewarded_video_after_its_successor_loaded_keeps_the_successor_loaded()
+    {
+        var manager = stage.CreateManager();
+        stage.RunUntil(() => manager.IsRewardedAdLoaded);
+        var result = Service().ShowRewardedAd();
+        stage.RunFrame();
+        var shown = stage.Sdk.CurrentFullScreenAd!;
+        stage.RunUntil(() => result.IsCompleted, 200);
+
+        // The player lingers on the rewarded video while the loop loads the next one behind it.
+        stage.RunUntil(() => manager.IsRewardedAdLoaded, 120);
+        shown.Close();
+        stage.RunFrames(2);
+
+        Assert.Equal(1, stage.Count(AdStage.Line<RewardedAdHandler>("OnAdClosed")));
+        Assert.True(manager.IsRewardedAdLoaded);
+        Assert.Equal(2, stage.Count(AdStage.Line<RewardedAdHandler>("Request")));
+
+        var next = Service().ShowRewardedAd();
+        stage.RunFrame();
+        stage.Sdk.CurrentFullScreenAd!.WatchToEnd();
+        stage.RunUntil(() => next.IsCompleted, 10);
+        Assert.Equal(new VideoAdResult(true, false), Completed.Result(next));
+    }
+
+    [Fact]
     public void IsRewardedAdLoaded_is_false_while_loading_and_from_the_first_callback_of_a_shown_video_until_the_next_load()
     {
         stage.CreateManager();
