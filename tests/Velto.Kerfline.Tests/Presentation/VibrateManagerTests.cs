@@ -103,6 +103,23 @@ public sealed class VibrateManagerTests : IDisposable
     }
 
     [Fact]
+    public void On_an_impact_device_switching_vibration_off_drops_the_hits_not_yet_played()
+    {
+        var (manager, haptics) = Build(isAndroid: false);
+        manager.SetEnable(true);
+        manager.Hit();
+        manager.Hit();
+
+        manager.SetEnable(false);
+        manager.SetEnable(true);
+        host.RunFrames(5);
+        manager.Hit();
+        host.RunFrames(5);
+
+        Assert.Equal([HapticImpactStyle.Medium], haptics.Impacts);
+    }
+
+    [Fact]
     public void Vibration_is_off_until_the_preferences_switch_it_on()
     {
         var (manager, haptics) = Build(isAndroid: false);

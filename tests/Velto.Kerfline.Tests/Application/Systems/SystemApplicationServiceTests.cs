@@ -108,20 +108,38 @@ public sealed class SystemApplicationServiceTests : IDisposable
         Assert.Empty(app.Journal.Entries);
     }
 
-    [Fact]
-    public void An_application_that_ends_during_the_dialog_ends_the_collection_quietly_and_keeps_the_quit_time()
+    [Theory]
+    [InlineData("before it starts", false)]
+    [InlineData("during the half-second wait", false)]
+    [InlineData("during the dialog", true)]
+    public void An_application_that_ends_during_the_collection_ends_it_quietly_and_keeps_the_quit_time(string when, bool dialogShown)
     {
         var system = app.SystemService();
         system.PauseApplication();
         app.Clock.Now = app.Clock.Now.AddHours(1);
         app.OfflineRewardPresenter.Doubled.Manual();
-        var routine = system.CollectOfflineReward();
-        Assert.True(app.Host.RunUntil(() => app.OfflineRewardPresenter.Doubled.IsWaiting, 60));
+        app.Journal.Clear();
+        if (when == "before it starts")
+        {
+            app.ApplicationCts.Cancel();
+        }
 
-        app.ApplicationCts.Cancel();
+        var routine = system.CollectOfflineReward();
+        if (when == "during the half-second wait")
+        {
+            app.Host.RunFrames(10);
+            app.ApplicationCts.Cancel();
+        }
+        else if (when == "during the dialog")
+        {
+            Assert.True(app.Host.RunUntil(() => app.OfflineRewardPresenter.Doubled.IsWaiting, 60));
+            app.ApplicationCts.Cancel();
+        }
+
         app.RunToEnd(routine);
 
         Assert.True(routine.IsCompletedSuccessfully);
+        Assert.Equal(dialogShown ? ["OfflineReward 60"] : [], app.Journal.Entries);
         Assert.Equal(0, app.Balance);
         Assert.NotNull(app.Repos.SystemSettings.Get().LastQuitDateTime);
     }
