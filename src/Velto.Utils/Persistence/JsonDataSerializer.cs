@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 using Velto.Stage.Platform;
@@ -50,7 +51,7 @@ public sealed class JsonDataSerializer : ISaveDataSerializer
     public string Serialize<T>(T value)
     {
         using var text = new StringWriter(CultureInfo.InvariantCulture) { NewLine = "\n" };
-        using (var json = new JsonTextWriter(text))
+        using (var json = new SaveTextWriter(text))
         {
             json.Formatting = (indented ?? StagePlatform.IsEditor) ? Formatting.Indented : Formatting.None;
             writer.Serialize(json, value, typeof(T));
@@ -74,6 +75,86 @@ public sealed class JsonDataSerializer : ISaveDataSerializer
         }
 
         return value;
+    }
+
+    /// <summary>
+    /// Escapes exactly the quote, the backslash and control characters. The library's writer also escapes the line
+    /// and paragraph separators and writes DEL and most C1 controls as they are; only such strings are written here.
+    /// </summary>
+    private sealed class SaveTextWriter : JsonTextWriter
+    {
+        public SaveTextWriter(TextWriter writer)
+            : base(writer)
+        {
+        }
+
+        public override void WriteValue(string? value)
+        {
+            if (value is null || !NeedsOwnEscaping(value))
+            {
+                base.WriteValue(value);
+                return;
+            }
+
+            WriteRawValue("\"" + Escape(value) + "\"");
+        }
+
+        public override void WritePropertyName(string name) => WritePropertyName(name, true);
+
+        public override void WritePropertyName(string name, bool escape)
+        {
+            if (escape && NeedsOwnEscaping(name))
+            {
+                base.WritePropertyName(Escape(name), false);
+                return;
+            }
+
+            base.WritePropertyName(name, escape);
+        }
+
+        private static bool NeedsOwnEscaping(string text)
+        {
+            foreach (var c in text)
+            {
+                if (c is (>= '\u007F' and <= '\u009F') or '\u2028' or '\u2029')
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        private static string Escape(string text)
+        {
+            var builder = new StringBuilder(text.Length + 8);
+            foreach (var c in text)
+            {
+                switch (c)
+                {
+                    case '"': builder.Append("\\\""); break;
+                    case '\\': builder.Append("\\\\"); break;
+                    case '\b': builder.Append("\\b"); break;
+                    case '\t': builder.Append("\\t"); break;
+                    case '\n': builder.Append("\\n"); break;
+                    case '\f': builder.Append("\\f"); break;
+                    case '\r': builder.Append("\\r"); break;
+                    default:
+                        if (char.IsControl(c))
+                        {
+                            builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                        }
+                        else
+                        {
+                            builder.Append(c);
+                        }
+
+                        break;
+                }
+            }
+
+            return builder.ToString();
+        }
     }
 
     /// <summary>Makes every member of every object required but nullable, and fills non-public setters.</summary>

@@ -37,7 +37,17 @@ public sealed class SaveFileHandler
         if (keysCache.Add(key))
         {
             keysOrder.Add(key);
-            WriteKeys();
+            try
+            {
+                WriteKeys();
+            }
+            catch
+            {
+                // Unlisted again, so the next write of this entry retries the index instead of skipping it.
+                keysCache.Remove(key);
+                keysOrder.RemoveAt(keysOrder.Count - 1);
+                throw;
+            }
         }
     }
 
@@ -90,7 +100,20 @@ public sealed class SaveFileHandler
 
     private void ReadKeys()
     {
-        var text = Prefs.GetString(keysFullPath, null);
+        string? text;
+        try
+        {
+            text = Prefs.GetString(keysFullPath, null);
+        }
+        catch (Exception ex)
+        {
+            // A back-end that cannot read the index (bad bytes, a broken file) must not stop the game's start.
+            StagePlatform.Log.Error(
+                $"{nameof(SaveFileHandler)} keys index unreadable, rebuilt from the stored entries. path: {keysFullPath}\nex:\n{ex.Message}");
+            Rebuild(StoredEntryNames());
+            return;
+        }
+
         if (string.IsNullOrEmpty(text))
         {
             // Entries without an index: the index write after a first entry was cut off. They are still the

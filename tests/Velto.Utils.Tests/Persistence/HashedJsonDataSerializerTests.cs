@@ -45,6 +45,17 @@ public class HashedJsonDataSerializerTests
     }
 
     [Fact]
+    public void Separators_and_control_characters_keep_one_written_form_inside_the_envelope()
+    {
+        var record = new Sample("a\u2028b\u007f", 7, null, null);
+
+        var text = Compact.Serialize(record);
+
+        Assert.Equal(TestHash.Envelope("{\"Id\":\"a\u2028b\\u007f\",\"Count\":7,\"When\":null,\"Note\":null}", Salt), text);
+        Assert.Equal(record.Id, Compact.Deserialize<Sample>(text).Id);
+    }
+
+    [Fact]
     public void A_local_time_written_in_another_zone_still_verifies()
     {
         // The stored offset text is hashed as written, whatever the zone of the machine that reads it.

@@ -54,13 +54,27 @@ public class JsonDataSerializerTests
         Assert.Equal(when?.Kind, back.When?.Kind);
     }
 
-    [Fact]
-    public void Escapes_only_quote_backslash_and_control_characters()
+    [Theory]
+    [InlineData("q\"b\\t\tn\né 日本🙂", "q\\\"b\\\\t\\tn\\né 日本🙂")]
+    [InlineData("line\u2028para\u2029end", "line\u2028para\u2029end")]
+    [InlineData("del\u007f c1\u0080\u0085\u009f", "del\\u007f c1\\u0080\\u0085\\u009f")]
+    [InlineData("\u2028\"\\\u0001\r", "\u2028\\\"\\\\\\u0001\\r")]
+    public void Escapes_only_quote_backslash_and_control_characters(string value, string written)
     {
-        var text = Compact.Serialize(new Sample("q\"b\\t\tn\né 日本🙂", 0, null, null));
+        var text = Compact.Serialize(new Sample(value, 0, null, value));
+        var indented = Indented.Serialize(new Sample(value, 0, null, null));
 
-        Assert.Equal("{\"Id\":\"q\\\"b\\\\t\\tn\\né 日本🙂\",\"Count\":0,\"When\":null,\"Note\":null}", text);
-        Assert.Equal("q\"b\\t\tn\né 日本🙂", Compact.Deserialize<Sample>(text).Id);
+        Assert.Equal("{\"Id\":\"" + written + "\",\"Count\":0,\"When\":null,\"Note\":\"" + written + "\"}", text);
+        Assert.Equal("{\n  \"Id\": \"" + written + "\",\n  \"Count\": 0,\n  \"When\": null,\n  \"Note\": null\n}", indented);
+        Assert.Equal(value, Compact.Deserialize<Sample>(text).Id);
+    }
+
+    [Fact]
+    public void Member_names_read_back_from_stored_text_are_escaped_alike()
+    {
+        var data = new Newtonsoft.Json.Linq.JObject { ["k\u2028\u007f\""] = "v" };
+
+        Assert.Equal("{\"k\u2028\\u007f\\\"\":\"v\"}", Compact.Serialize(data));
     }
 
     [Theory]

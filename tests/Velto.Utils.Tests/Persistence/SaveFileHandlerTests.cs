@@ -141,6 +141,23 @@ public sealed class SaveFileHandlerTests : IDisposable
     }
 
     [Fact]
+    public void An_index_the_backend_cannot_read_is_rebuilt_from_the_stored_entries()
+    {
+        preferences.SetString("SaveData/1.0/SampleEntity/a.json", "1");
+        preferences.SetString(IndexKey, "unreadable");
+        preferences.FailRead = key => key == IndexKey;
+
+        var handler = Handler();
+
+        preferences.FailRead = _ => false;
+        Assert.Equal(["a.json"], handler.AllFileInfo().Select(i => i.Name));
+        Assert.Equal(["a.json"], StoredIndex());
+        Assert.StartsWith(
+            "SaveFileHandler keys index unreadable, rebuilt from the stored entries. path: " + IndexKey + "\nex:\nread refused: ",
+            Assert.Single(scope.Errors));
+    }
+
+    [Fact]
     public void A_missing_index_beside_stored_entries_is_rebuilt_and_an_empty_folder_writes_nothing()
     {
         Handler();
@@ -172,6 +189,20 @@ public sealed class SaveFileHandlerTests : IDisposable
 
         Assert.Throws<IOException>(() => handler.Write("a.json", "1"));
         Assert.False(handler.FileInfo("a.json").Exists);
+    }
+
+    [Fact]
+    public void A_new_entry_whose_index_write_failed_is_listed_by_the_next_write()
+    {
+        var handler = Handler();
+        preferences.FailWrite = key => key == IndexKey;
+        Assert.Throws<IOException>(() => handler.Write("a.json", "1"));
+        preferences.FailWrite = _ => false;
+
+        handler.Write("a.json", "2");
+
+        Assert.Equal(["a.json"], StoredIndex());
+        Assert.Equal(["a.json"], Handler().AllFileInfo().Select(i => i.Name));
     }
 
     [Fact]
