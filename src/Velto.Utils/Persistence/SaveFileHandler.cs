@@ -157,6 +157,24 @@ public sealed class SaveFileHandler
                 keysOrder.Add(name);
             }
         }
+
+        // An entry is written before its index, so a cut-off write leaves a stored record the index does not list.
+        var unlisted = 0;
+        foreach (var name in StoredEntryNames())
+        {
+            if (keysCache.Add(name))
+            {
+                keysOrder.Add(name);
+                unlisted++;
+            }
+        }
+
+        if (unlisted > 0)
+        {
+            StagePlatform.Log.Warning(
+                $"{nameof(SaveFileHandler)} keys index lacked {unlisted} stored entries, listed them again. path: {keysFullPath}");
+            WriteKeys();
+        }
     }
 
     private void Rebuild(IReadOnlyList<string> names)

@@ -172,6 +172,26 @@ public sealed class SaveFileHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_entry_the_index_does_not_list_is_listed_again_at_the_next_start()
+    {
+        // A write cut off between a new entry and its index: the player's record must not vanish.
+        var handler = Handler();
+        handler.Write("a.json", "1");
+        preferences.SetString("SaveData/1.0/SampleEntity/b.json", "2");
+        preferences.Operations.Clear();
+
+        var reopened = Handler();
+
+        Assert.Equal(["a.json", "b.json"], reopened.AllFileInfo().Select(i => i.Name));
+        Assert.Equal(["a.json", "b.json"], StoredIndex());
+        Assert.Contains(scope.Log.Entries, e => e.Level == PlatformLogLevel.Warning && e.Message.Contains("lacked 1 stored entries"));
+
+        preferences.Operations.Clear();
+        Handler();
+        Assert.Empty(preferences.Operations);
+    }
+
+    [Fact]
     public void Index_names_that_could_leave_the_folder_are_ignored()
     {
         preferences.SetString(IndexKey, TestHash.Envelope("{\"Values\":[\"../../x.json\",\"a/b.json\",null,\"\",\"ok.json\"]}", Salt));
