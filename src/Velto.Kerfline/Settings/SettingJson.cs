@@ -57,8 +57,10 @@ public static class SettingJson
             throw WrongType(file, member, "a whole number");
         }
 
-        var number = value.Value<long>();
-        return number is >= int.MinValue and <= int.MaxValue ? (int)number : throw WrongType(file, member, "a 32-bit whole number");
+        // Numbers past the 64-bit range are read as big integers, which do not convert to long.
+        return value is JValue { Value: long number } && number is >= int.MinValue and <= int.MaxValue
+            ? (int)number
+            : throw WrongType(file, member, "a 32-bit whole number");
     }
 
     public static Color Color(JObject obj, string member, ResourceFile file)

@@ -127,6 +127,7 @@ public sealed class SettingManagerTests : IDisposable
     [InlineData("""{ "isDefault": "yes" }""", "isDefault")]
     [InlineData("""{ "unlockCost": 1.5 }""", "unlockCost")]
     [InlineData("""{ "unlockCost": 4000000000 }""", "unlockCost")]
+    [InlineData("""{ "unlockCost": 99999999999999999999 }""", "unlockCost")]
     [InlineData("""{ "unlockcost": 10 }""", "unlockcost")]
     [InlineData("""[ 1 ]""", "JSON object")]
     [InlineData("""{ "isDefault": """, "not valid JSON")]
