@@ -141,6 +141,22 @@ public sealed class AppInstallerTests : IDisposable
     }
 
     [Fact]
+    public void A_disposable_shared_service_asked_for_under_several_interfaces_is_disposed_once()
+    {
+        var services = BuildFullScene();
+        var ledger = services.GetRequiredService<LedgerService>();
+        Assert.Same(ledger, services.GetRequiredService<ILedgerWriter>());
+        Assert.Same(ledger, services.GetRequiredService<ILedgerReader>());
+        Assert.Same(ledger, services.GetRequiredService<IDisposable>());
+        Assert.Same(ledger, services.GetRequiredService<LedgerUseCase>().Writer);
+
+        StageObject.Destroy(installer);
+        host.RunFrame();
+
+        Assert.Equal(1, ledger.Disposals);
+    }
+
+    [Fact]
     public void Without_the_boot_bindings_services_that_need_the_token_cannot_be_made()
     {
         installer.ApplicationTokenSource = null;
@@ -194,6 +210,28 @@ public sealed class AppInstallerTests : IDisposable
         public int Disposals { get; private set; }
 
         public void Dispose() => Disposals++;
+    }
+
+    private interface ILedgerWriter
+    {
+    }
+
+    private interface ILedgerReader
+    {
+    }
+
+    private sealed class LedgerService : ILedgerWriter, ILedgerReader, IDisposable
+    {
+        public int Disposals { get; private set; }
+
+        public void Dispose() => Disposals++;
+    }
+
+    private sealed class LedgerUseCase
+    {
+        public LedgerUseCase(ILedgerWriter writer) => Writer = writer;
+
+        public ILedgerWriter Writer { get; }
     }
 
     private sealed class RoundUseCase
