@@ -151,6 +151,9 @@ public sealed class AppInstaller : Component
         // answered from its class's registration: one shared object, disposed once.
         private readonly Dictionary<Type, Type> classOfInterface = new();
 
+        // The scene owns these; handed out past the container, they are never disposed by it.
+        private readonly Dictionary<Type, Func<object>> sceneObjects = new();
+
         public ContainerAdapter(IServiceCollection services)
         {
             this.services = services ?? throw new ArgumentNullException(nameof(services));
@@ -163,6 +166,7 @@ public sealed class AppInstaller : Component
         public void RegisterService(Type type)
         {
             CheckConstructible(type);
+            sceneObjects.Remove(type);
             services.AddSingleton(type, sp => Create(Resolver(sp), type));
             ForwardInterfaces(type, ServiceLifetime.Singleton);
         }
@@ -173,6 +177,7 @@ public sealed class AppInstaller : Component
             ArgumentNullException.ThrowIfNull(type);
             ArgumentNullException.ThrowIfNull(provider);
             services.AddTransient(type, _ => provider());
+            sceneObjects[type] = provider;
             ForwardInterfaces(type, ServiceLifetime.Transient);
         }
 
@@ -188,6 +193,7 @@ public sealed class AppInstaller : Component
 
             services.AddSingleton(type, instance);
             classOfInterface.Remove(type);
+            sceneObjects.Remove(type);
         }
 
         /// <summary>A single instance of <paramref name="type"/>, made by the container as soon as it is built.</summary>
@@ -196,14 +202,18 @@ public sealed class AppInstaller : Component
             CheckConstructible(type);
             services.AddSingleton(type, sp => Create(Resolver(sp), type));
             classOfInterface.Remove(type);
+            sceneObjects.Remove(type);
             eagerTypes.Add(type);
         }
 
-        /// <summary><paramref name="built"/> as the installed types are resolved: an interface through its class's registration.</summary>
+        /// <summary>
+        /// <paramref name="built"/> as the installed types are resolved: an interface through its class's
+        /// registration, a scene object straight from its provider.
+        /// </summary>
         public IServiceProvider Resolver(IServiceProvider built)
         {
             ArgumentNullException.ThrowIfNull(built);
-            return new InterfaceResolver(built, classOfInterface);
+            return new InterfaceResolver(built, classOfInterface, sceneObjects);
         }
 
         private void ForwardInterfaces(Type type, ServiceLifetime lifetime)
@@ -252,11 +262,13 @@ public sealed class AppInstaller : Component
         {
             private readonly IServiceProvider inner;
             private readonly Dictionary<Type, Type> classOfInterface;
+            private readonly Dictionary<Type, Func<object>> sceneObjects;
 
-            public InterfaceResolver(IServiceProvider inner, Dictionary<Type, Type> classOfInterface)
+            public InterfaceResolver(IServiceProvider inner, Dictionary<Type, Type> classOfInterface, Dictionary<Type, Func<object>> sceneObjects)
             {
                 this.inner = inner;
                 this.classOfInterface = classOfInterface;
+                this.sceneObjects = sceneObjects;
             }
 
             public object? GetService(Type serviceType)
@@ -266,7 +278,8 @@ public sealed class AppInstaller : Component
                     return this;
                 }
 
-                return inner.GetService(classOfInterface.TryGetValue(serviceType, out var type) ? type : serviceType);
+                var type = classOfInterface.TryGetValue(serviceType, out var implementation) ? implementation : serviceType;
+                return sceneObjects.TryGetValue(type, out var provider) ? provider() : inner.GetService(type);
             }
         }
     }

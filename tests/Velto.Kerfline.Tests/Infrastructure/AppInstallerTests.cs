@@ -141,19 +141,23 @@ public sealed class AppInstallerTests : IDisposable
     }
 
     [Fact]
-    public void A_disposable_shared_service_asked_for_under_several_interfaces_is_disposed_once()
+    public void The_container_disposes_a_shared_service_once_however_it_was_asked_for_and_never_a_scene_object()
     {
-        var services = BuildFullScene();
+        var round = AddRound();
+        AddMenu();
+        var services = Install();
         var ledger = services.GetRequiredService<LedgerService>();
         Assert.Same(ledger, services.GetRequiredService<ILedgerWriter>());
         Assert.Same(ledger, services.GetRequiredService<ILedgerReader>());
-        Assert.Same(ledger, services.GetRequiredService<IDisposable>());
         Assert.Same(ledger, services.GetRequiredService<LedgerUseCase>().Writer);
+        Assert.Same(round, services.GetRequiredService<IRoundPresenter>());
+        Assert.Same(round, services.GetRequiredService<IResultPresenter>());
 
         StageObject.Destroy(installer);
         host.RunFrame();
 
         Assert.Equal(1, ledger.Disposals);
+        Assert.Equal(0, round.Disposals);
     }
 
     [Fact]
@@ -292,8 +296,13 @@ public sealed class AppInstallerTests : IDisposable
         protected void Note(string step) => scoreService?.Journal.Add($"{GetType().Name}.{step} injected");
     }
 
-    private sealed class RoundPresenter : InjectedBehaviour, IRoundPresenter, IResultPresenter
+    private sealed class RoundPresenter : InjectedBehaviour, IRoundPresenter, IResultPresenter, IDisposable
     {
+        public int Disposals { get; private set; }
+
+        // The scene owns its presenters; the container must leave them alone.
+        public void Dispose() => Disposals++;
+
         protected override void Start() => Note("Start");
     }
 
