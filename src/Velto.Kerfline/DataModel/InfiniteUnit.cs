@@ -34,7 +34,8 @@ public readonly partial struct InfiniteUnit : IEquatable<InfiniteUnit>, ICompara
 
     public static InfiniteUnit operator +(InfiniteUnit x) => x;
 
-    public static InfiniteUnit operator -(InfiniteUnit x) => new(-x._mantissa, x._exponent);
+    // Flipping zero's sign would leave a -0 mantissa, which prints as "-0".
+    public static InfiniteUnit operator -(InfiniteUnit x) => x._mantissa == 0f ? Zero : new(-x._mantissa, x._exponent);
 
     public static InfiniteUnit operator +(InfiniteUnit x, InfiniteUnit y) => Calculation.Add(x, y);
 

@@ -16,6 +16,7 @@ public sealed class AppInstaller : Component
     private readonly ConditionalWeakTable<Component, object> injected = new();
     private ContainerAdapter? container;
     private ServiceProvider? provider;
+    private IServiceProvider? resolver;
     private Velto.Stage.Stage? awakingSource;
 
     public TargetAssemblySetting? TargetSetting { get; set; }
@@ -31,7 +32,7 @@ public sealed class AppInstaller : Component
         container ?? throw new InvalidOperationException("Bindings are installed only while the installer's Install runs.");
 
     /// <summary>The built container, or null before <see cref="Install"/> has completed.</summary>
-    public IServiceProvider? Provider => provider;
+    public IServiceProvider? Provider => resolver;
 
     /// <summary>Installs the bindings, builds the container and injects the scene; runs once.</summary>
     public IServiceProvider Install()
@@ -44,16 +45,18 @@ public sealed class AppInstaller : Component
         var services = new ServiceCollection();
         container = new ContainerAdapter(services);
         ServiceProvider? built = null;
+        IServiceProvider installed;
         try
         {
             InstallBindings();
             built = services.BuildServiceProvider();
+            installed = container.Resolver(built);
             foreach (var eager in container.EagerTypes)
             {
-                built.GetRequiredService(eager);
+                installed.GetRequiredService(eager);
             }
 
-            InjectScene(built);
+            InjectScene(installed);
         }
         catch
         {
@@ -64,11 +67,12 @@ public sealed class AppInstaller : Component
 
         container = null;
         provider = built;
+        resolver = installed;
 
         // Components made later (templates, pools) are injected just before their Awake.
         awakingSource = Stage;
         awakingSource.ComponentAwaking += OnComponentAwaking;
-        return built;
+        return installed;
     }
 
     public void InstallBindings()
@@ -107,6 +111,7 @@ public sealed class AppInstaller : Component
         // The container owns the shared services.
         provider?.Dispose();
         provider = null;
+        resolver = null;
     }
 
     private void InjectScene(IServiceProvider services)
@@ -119,9 +124,9 @@ public sealed class AppInstaller : Component
 
     private void OnComponentAwaking(Component component)
     {
-        if (provider is not null)
+        if (resolver is not null)
         {
-            InjectOnce(component, provider);
+            InjectOnce(component, resolver);
         }
     }
 
@@ -142,6 +147,13 @@ public sealed class AppInstaller : Component
         private readonly IServiceCollection services;
         private readonly List<Type> eagerTypes = new();
 
+        // The container disposes an object once for every registration it was resolved under, so an interface is
+        // answered from its class's registration: one shared object, disposed once.
+        private readonly Dictionary<Type, Type> classOfInterface = new();
+
+        // The scene owns these; handed out past the container, they are never disposed by it.
+        private readonly Dictionary<Type, Func<object>> sceneObjects = new();
+
         public ContainerAdapter(IServiceCollection services)
         {
             this.services = services ?? throw new ArgumentNullException(nameof(services));
@@ -154,7 +166,8 @@ public sealed class AppInstaller : Component
         public void RegisterService(Type type)
         {
             CheckConstructible(type);
-            services.AddSingleton(type, sp => Create(sp, type));
+            sceneObjects.Remove(type);
+            services.AddSingleton(type, sp => Create(Resolver(sp), type));
             ForwardInterfaces(type, ServiceLifetime.Singleton);
         }
 
@@ -164,6 +177,7 @@ public sealed class AppInstaller : Component
             ArgumentNullException.ThrowIfNull(type);
             ArgumentNullException.ThrowIfNull(provider);
             services.AddTransient(type, _ => provider());
+            sceneObjects[type] = provider;
             ForwardInterfaces(type, ServiceLifetime.Transient);
         }
 
@@ -178,21 +192,37 @@ public sealed class AppInstaller : Component
             }
 
             services.AddSingleton(type, instance);
+            classOfInterface.Remove(type);
+            sceneObjects.Remove(type);
         }
 
         /// <summary>A single instance of <paramref name="type"/>, made by the container as soon as it is built.</summary>
         public void RegisterEagerSingle(Type type)
         {
             CheckConstructible(type);
-            services.AddSingleton(type, sp => Create(sp, type));
+            services.AddSingleton(type, sp => Create(Resolver(sp), type));
+            classOfInterface.Remove(type);
+            sceneObjects.Remove(type);
             eagerTypes.Add(type);
+        }
+
+        /// <summary>
+        /// <paramref name="built"/> as the installed types are resolved: an interface through its class's
+        /// registration, a scene object straight from its provider.
+        /// </summary>
+        public IServiceProvider Resolver(IServiceProvider built)
+        {
+            ArgumentNullException.ThrowIfNull(built);
+            return new InterfaceResolver(built, classOfInterface, sceneObjects);
         }
 
         private void ForwardInterfaces(Type type, ServiceLifetime lifetime)
         {
             foreach (var serviceInterface in type.GetInterfaces())
             {
+                // Kept so that the container knows the interface as a service when it matches constructors.
                 services.Add(new ServiceDescriptor(serviceInterface, sp => sp.GetRequiredService(type), lifetime));
+                classOfInterface[serviceInterface] = type;
             }
         }
 
@@ -225,6 +255,31 @@ public sealed class AppInstaller : Component
             if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters)
             {
                 throw new ArgumentException($"`{type.FullName}` cannot be constructed by the container.", nameof(type));
+            }
+        }
+
+        private sealed class InterfaceResolver : IServiceProvider
+        {
+            private readonly IServiceProvider inner;
+            private readonly Dictionary<Type, Type> classOfInterface;
+            private readonly Dictionary<Type, Func<object>> sceneObjects;
+
+            public InterfaceResolver(IServiceProvider inner, Dictionary<Type, Type> classOfInterface, Dictionary<Type, Func<object>> sceneObjects)
+            {
+                this.inner = inner;
+                this.classOfInterface = classOfInterface;
+                this.sceneObjects = sceneObjects;
+            }
+
+            public object? GetService(Type serviceType)
+            {
+                if (serviceType == typeof(IServiceProvider))
+                {
+                    return this;
+                }
+
+                var type = classOfInterface.TryGetValue(serviceType, out var implementation) ? implementation : serviceType;
+                return sceneObjects.TryGetValue(type, out var provider) ? provider() : inner.GetService(type);
             }
         }
     }

@@ -35,6 +35,17 @@ public class InfiniteUnitTextTests
         Assert.Equal(expected, InfiniteUnit.DefaultFotmat.Format(U(mantissa, exponent)));
     }
 
+    [Fact]
+    public void A_negated_zero_is_the_plain_zero_in_both_text_forms()
+    {
+        using var culture = new CultureScope("");
+        var negated = -InfiniteUnit.Zero;
+
+        Assert.Equal("0", negated.ToDisplayString());
+        Assert.Equal("0.00", InfiniteUnit.AtoZFotmat.Format(negated));
+        Assert.Equal("0", (-InfiniteCoin.Zero).ToDisplayString());
+    }
+
     [Theory]
     [InlineData(1.5f, 1, "1.50A")]
     [InlineData(1f, 26, "1.00Z")]

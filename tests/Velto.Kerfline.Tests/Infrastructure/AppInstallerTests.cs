@@ -141,6 +141,26 @@ public sealed class AppInstallerTests : IDisposable
     }
 
     [Fact]
+    public void The_container_disposes_a_shared_service_once_however_it_was_asked_for_and_never_a_scene_object()
+    {
+        var round = AddRound();
+        AddMenu();
+        var services = Install();
+        var ledger = services.GetRequiredService<LedgerService>();
+        Assert.Same(ledger, services.GetRequiredService<ILedgerWriter>());
+        Assert.Same(ledger, services.GetRequiredService<ILedgerReader>());
+        Assert.Same(ledger, services.GetRequiredService<LedgerUseCase>().Writer);
+        Assert.Same(round, services.GetRequiredService<IRoundPresenter>());
+        Assert.Same(round, services.GetRequiredService<IResultPresenter>());
+
+        StageObject.Destroy(installer);
+        host.RunFrame();
+
+        Assert.Equal(1, ledger.Disposals);
+        Assert.Equal(0, round.Disposals);
+    }
+
+    [Fact]
     public void Without_the_boot_bindings_services_that_need_the_token_cannot_be_made()
     {
         installer.ApplicationTokenSource = null;
@@ -194,6 +214,28 @@ public sealed class AppInstallerTests : IDisposable
         public int Disposals { get; private set; }
 
         public void Dispose() => Disposals++;
+    }
+
+    private interface ILedgerWriter
+    {
+    }
+
+    private interface ILedgerReader
+    {
+    }
+
+    private sealed class LedgerService : ILedgerWriter, ILedgerReader, IDisposable
+    {
+        public int Disposals { get; private set; }
+
+        public void Dispose() => Disposals++;
+    }
+
+    private sealed class LedgerUseCase
+    {
+        public LedgerUseCase(ILedgerWriter writer) => Writer = writer;
+
+        public ILedgerWriter Writer { get; }
     }
 
     private sealed class RoundUseCase
@@ -254,8 +296,13 @@ public sealed class AppInstallerTests : IDisposable
         protected void Note(string step) => scoreService?.Journal.Add($"{GetType().Name}.{step} injected");
     }
 
-    private sealed class RoundPresenter : InjectedBehaviour, IRoundPresenter, IResultPresenter
+    private sealed class RoundPresenter : InjectedBehaviour, IRoundPresenter, IResultPresenter, IDisposable
     {
+        public int Disposals { get; private set; }
+
+        // The scene owns its presenters; the container must leave them alone.
+        public void Dispose() => Disposals++;
+
         protected override void Start() => Note("Start");
     }
 
