@@ -343,7 +343,10 @@ public sealed class Stage : IDisposable
 
         obj.ActiveInHierarchy = active;
         var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+
+        // Components added by a callback of this pass were woken (or left alone) by AddComponent itself.
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
         {
             // A callback that flipped the object back (an Awake deactivating its own object) ends this pass.
             if (obj.ActiveInHierarchy != active)

@@ -210,6 +210,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_added_during_an_awake_wakes_once_and_gets_no_activation_notice()
+    {
+        var obj = new SceneObject("o");
+        obj.SetActive(false);
+        var first = Add(obj);
+        first.OnAwakeAction = self => self.SceneObject.AddComponentConfigured(journal);
+
+        obj.SetActive(true);
+
+        Assert.Equal(new[] { "o.Awake", "o.Awake", "o.OnEnable", "o.OnEnable" }, journal);
+    }
+
+    [Fact]
     public void An_awake_that_deactivates_its_object_stops_the_rest_from_waking()
     {
         var template = new SceneTemplate("self-hiding")
