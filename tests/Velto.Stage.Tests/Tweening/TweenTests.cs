@@ -177,6 +177,20 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e-6f)]
+    public void An_endless_tween_of_no_length_ends_one_loop_a_frame(float duration)
+    {
+        var value = 0f;
+        var tween = Tweens.To(() => value, v => value = v, 1f, duration).SetLoops(-1);
+
+        host.RunFrames(3);
+
+        Assert.Equal(3, tween.CompletedLoops);
+        Assert.True(tween.IsActive);
+    }
+
     [Fact]
     public void A_tween_started_by_a_completion_callback_runs_from_the_next_frame()
     {
