@@ -343,7 +343,10 @@ public sealed class Stage : IDisposable
 
         obj.ActiveInHierarchy = active;
         var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+
+        // Components added by a callback of this pass were woken (or left alone) by AddComponent itself.
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
         {
             // A callback that flipped the object back (an Awake deactivating its own object) ends this pass.
             if (obj.ActiveInHierarchy != active)
@@ -383,7 +386,15 @@ public sealed class Stage : IDisposable
             var child = transform.GetChild(i).SceneObject;
             if (child.IsAlive)
             {
+                var version = transform.ChildrenVersion;
                 RefreshActive(child);
+
+                // A callback moved children (one re-parented itself away): go over them again, or a sibling
+                // shifted into a visited place would keep a stale state. Settled children return at once.
+                if (transform.ChildrenVersion != version)
+                {
+                    i = -1;
+                }
             }
         }
     }
@@ -426,10 +437,13 @@ public sealed class Stage : IDisposable
             switch (pendingTeardown[i])
             {
                 case SceneObject obj:
+                    // The whole tree is disabled before anything in it is destroyed, so no OnDisable meets a torn-down neighbour.
+                    DisableTree(obj);
                     TearDown(obj);
                     obj.Transform.DetachFromHierarchy();
                     break;
                 case Component component:
+                    Disable(component);
                     TearDown(component);
                     component.SceneObject.Components.Remove(component);
                     break;
@@ -437,6 +451,32 @@ public sealed class Stage : IDisposable
         }
 
         pendingTeardown.Clear();
+    }
+
+    private void DisableTree(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Disable(components[i]);
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            DisableTree(transform.GetChild(i).SceneObject);
+        }
+    }
+
+    private void Disable(Component component)
+    {
+        if (component is not Behaviour { EnabledState: true } behaviour)
+        {
+            return;
+        }
+
+        behaviour.EnabledState = false;
+        Invoke(behaviour, static (b, _) => b.OnDisable(), 0);
     }
 
     private void TearDown(SceneObject obj)
@@ -469,12 +509,6 @@ public sealed class Stage : IDisposable
 
         if (component is Behaviour behaviour)
         {
-            if (behaviour.EnabledState)
-            {
-                behaviour.EnabledState = false;
-                Invoke(behaviour, static (b, _) => b.OnDisable(), 0);
-            }
-
             if (behaviour.RegistryIndex >= 0)
             {
                 behaviours[behaviour.RegistryIndex] = null;

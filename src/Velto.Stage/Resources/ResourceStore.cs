@@ -3,10 +3,19 @@ namespace Velto.Stage.Resources;
 /// <summary>
 /// The built-in resource store: assets under a root folder (content/ beside the binary), addressed by relative
 /// paths with forward slashes and without extension, loaded by the loader registered for their type.
-/// Lists come in ordinal order of their relative paths. No path can leave the root.
+/// Lists come in ordinal order of their relative paths. No path can leave the root, and links are not followed.
 /// </summary>
 public sealed class ResourceStore
 {
+    // Links are not followed: one pointing out of the store would serve files from anywhere.
+    private static readonly EnumerationOptions ListingOptions = new()
+    {
+        RecurseSubdirectories = true,
+        AttributesToSkip = FileAttributes.ReparsePoint,
+        IgnoreInaccessible = false,
+        MatchType = MatchType.Win32,
+    };
+
     private readonly Dictionary<Type, object> loaders = new();
     private readonly List<Action> pendingLoads = new();
     private readonly List<Action> runningLoads = new();
@@ -54,7 +63,7 @@ public sealed class ResourceStore
         var relative = Normalise(path, allowRoot: true);
         var loader = LoaderFor<T>();
         var directory = ToFullPath(relative);
-        if (!Directory.Exists(directory))
+        if (!Directory.Exists(directory) || LeadsThroughLink(directory))
         {
             if (relative.Length > 0 && FindFile(relative, loader) is { } single)
             {
@@ -65,7 +74,7 @@ public sealed class ResourceStore
         }
 
         var files = new List<(string Relative, string Full)>();
-        foreach (var full in Directory.EnumerateFiles(directory, "*", SearchOption.AllDirectories))
+        foreach (var full in Directory.EnumerateFiles(directory, "*", ListingOptions))
         {
             var name = Path.GetFileName(full);
             if (name.StartsWith('.') || !Takes(loader, name))
@@ -224,13 +233,27 @@ public sealed class ResourceStore
         foreach (var extension in loader.Extensions)
         {
             var full = ToFullPath(relative + extension);
-            if (File.Exists(full))
+            if (File.Exists(full) && !LeadsThroughLink(full))
             {
                 return new ResourceFile(relative, full);
             }
         }
 
         return null;
+    }
+
+    /// <summary>Whether the entry, or a folder between it and the root, is a link (the root itself may be one).</summary>
+    private bool LeadsThroughLink(string full)
+    {
+        for (var path = full; path.Length > Root.Length; path = Path.GetDirectoryName(path)!)
+        {
+            if (new FileInfo(path).LinkTarget is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private string ToFullPath(string relative)

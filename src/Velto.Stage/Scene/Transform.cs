@@ -41,6 +41,9 @@ public class Transform : Component
 
     public int ChildCount => children.Count;
 
+    /// <summary>Bumped whenever the child list changes, so walks that call out can tell when a callback moved children.</summary>
+    internal int ChildrenVersion { get; private set; }
+
     /// <summary>
     /// Set whenever this transform or an ancestor moves, rotates or scales; never cleared by the stage.
     /// Physics clears it after syncing a body so that only user moves are pushed back into the world.
@@ -161,6 +164,10 @@ public class Transform : Component
         var siblings = Siblings();
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        if (parent is not null)
+        {
+            parent.ChildrenVersion++;
+        }
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -215,7 +222,8 @@ public class Transform : Component
     /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (ReferenceEquals(newParent, parent))
+        // A destroyed object stays where it is until its teardown, which walks the tree it was destroyed in.
+        if (ReferenceEquals(newParent, parent) || !IsAlive)
         {
             return;
         }
@@ -243,6 +251,10 @@ public class Transform : Component
         var worldScale = LossyScale;
 
         Siblings().Remove(this);
+        if (parent is not null)
+        {
+            parent.ChildrenVersion++;
+        }
         AttachToParent(newParent);
 
         if (worldPositionStays)
@@ -280,12 +292,17 @@ public class Transform : Component
         else
         {
             newParent.children.Add(this);
+            newParent.ChildrenVersion++;
         }
     }
 
     internal void DetachFromHierarchy()
     {
         Siblings().Remove(this);
+        if (parent is not null)
+        {
+            parent.ChildrenVersion++;
+        }
         parent = null;
     }
 

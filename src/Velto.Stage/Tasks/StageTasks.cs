@@ -29,7 +29,10 @@ public static class StageTasks
         return WaitUntilCore(RequireStage(), condition, cancellationToken);
     }
 
-    /// <summary>The index of the first task to finish; the caller resumes on the frame loop.</summary>
+    /// <summary>
+    /// The index of the first task to finish; the caller resumes on the frame loop. When that task was cancelled
+    /// or failed, so is the wait: a cancelled click wait must not read as a click.
+    /// </summary>
     public static async Task<int> WhenAny(params Task[] tasks)
     {
         ArgumentNullException.ThrowIfNull(tasks);
@@ -39,6 +42,7 @@ public static class StageTasks
         }
 
         var first = await Task.WhenAny(tasks);
+        await first;
         return Array.IndexOf(tasks, first);
     }
 

@@ -192,9 +192,10 @@ public abstract class Tween
 
         EnsureBegun();
         elapsed += dt;
-        if (Duration <= 0f)
+        if (Duration <= TimeTolerance)
         {
-            // A zero-length loop ends in the frame it is reached.
+            // A zero-length loop ends in the frame it is reached; one within the tolerance counts as zero,
+            // else the loop below would never get below it and an endless tween would hang the frame.
             elapsed = 0f;
             return EndLoop();
         }

@@ -14,6 +14,7 @@ public sealed class TweenEngine
     private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.LerpUnclamped(a, b, t);
 
     private readonly List<Tween> tweens = new();
+    private bool updating;
 
     internal TweenEngine(Stage stage)
     {
@@ -99,10 +100,27 @@ public sealed class TweenEngine
             tween.Kill();
         }
 
-        tweens.Clear();
+        // From inside a pass (a completion callback) the pass itself drops the killed tweens.
+        if (!updating)
+        {
+            tweens.Clear();
+        }
     }
 
     internal void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        updating = true;
+        try
+        {
+            UpdateCore(deltaTime, unscaledDeltaTime);
+        }
+        finally
+        {
+            updating = false;
+        }
+    }
+
+    private void UpdateCore(float deltaTime, float unscaledDeltaTime)
     {
         var count = tweens.Count;
         var write = 0;

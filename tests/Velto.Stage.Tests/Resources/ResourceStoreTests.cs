@@ -67,6 +67,31 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Links_are_not_followed_so_nothing_outside_the_store_is_served()
+    {
+        var outside = root + "-outside";
+        Directory.CreateDirectory(outside);
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "secret.txt"), "secret");
+            Directory.CreateSymbolicLink(Path.Combine(root, "Velto.Kerfline", "linked"), outside);
+            File.CreateSymbolicLink(Path.Combine(root, "Velto.Kerfline", "secret.txt"), Path.Combine(outside, "secret.txt"));
+
+            Assert.Null(store.Load<TextAsset>("Velto.Kerfline/linked/secret"));
+            Assert.Null(store.Load<TextAsset>("Velto.Kerfline/secret"));
+            Assert.Empty(store.LoadAll<TextAsset>("Velto.Kerfline/linked"));
+            Assert.DoesNotContain(store.LoadAll<TextAsset>(string.Empty), a => a.Text == "secret");
+
+            // Escapes are literal names, never decoded into separators.
+            Assert.Null(store.Load<TextAsset>("Velto.Kerfline%2F..%2F..%2Foutside"));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_single_load_needs_a_name_and_a_type_needs_a_loader()
     {
         Assert.Throws<ArgumentException>(() => store.Load<TextAsset>(string.Empty));

@@ -162,6 +162,67 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_a_parent_disables_the_whole_tree_before_anything_in_it_is_destroyed()
+    {
+        var parent = new SceneObject("p");
+        Add(parent);
+        Add(parent);
+        Add(new SceneObject("c", parent.Transform));
+        journal.Clear();
+
+        StageObject.Destroy(parent);
+        host.RunFrame();
+
+        Assert.Equal(new[] { "p.OnDisable", "p.OnDisable", "c.OnDisable", "p.OnDestroy", "p.OnDestroy", "c.OnDestroy" }, journal);
+    }
+
+    [Fact]
+    public void A_destroyed_child_moved_elsewhere_before_the_teardown_still_goes_with_its_parent()
+    {
+        var parent = new SceneObject("p");
+        var child = Add(new SceneObject("c", parent.Transform));
+        var other = new SceneObject("other");
+        journal.Clear();
+
+        StageObject.Destroy(parent);
+        child.Transform.SetParent(other.Transform);
+        host.RunFrame();
+
+        Assert.Equal(new[] { "c.OnDisable", "c.OnDestroy" }, journal);
+        Assert.Equal(0, other.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_child_that_moves_itself_away_while_its_parent_activates_leaves_no_sibling_inactive()
+    {
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var leaver = Add(new SceneObject("leaver", parent.Transform));
+        leaver.OnAwakeAction = self => self.Transform.SetParent(null);
+        var stayer = Add(new SceneObject("stayer", parent.Transform));
+
+        parent.SetActive(true);
+        host.RunFrame();
+
+        Assert.True(stayer.SceneObject.ActiveInHierarchy);
+        Assert.Contains("stayer.Update", journal);
+        Assert.Contains("leaver.Update", journal);
+    }
+
+    [Fact]
+    public void A_component_added_during_an_awake_wakes_once_and_gets_no_activation_notice()
+    {
+        var obj = new SceneObject("o");
+        obj.SetActive(false);
+        var first = Add(obj);
+        first.OnAwakeAction = self => self.SceneObject.AddComponentConfigured(journal);
+
+        obj.SetActive(true);
+
+        Assert.Equal(new[] { "o.Awake", "o.Awake", "o.OnEnable", "o.OnEnable" }, journal);
+    }
+
+    [Fact]
     public void An_awake_that_deactivates_its_object_stops_the_rest_from_waking()
     {
         var template = new SceneTemplate("self-hiding")

@@ -185,6 +185,38 @@ public sealed class FrameTaskTests : IDisposable
         Assert.Equal(1, winner);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhenAny_ends_as_the_first_task_did_when_it_was_cancelled_or_failed(bool cancelled)
+    {
+        using var cts = new CancellationTokenSource();
+        var click = new TaskCompletionSource();
+        var failing = cancelled ? StageTasks.Delay(100f, cts.Token) : click.Task;
+        var race = StageTasks.WhenAny(failing, StageTasks.Delay(100f));
+        host.RunFrame();
+        if (cancelled)
+        {
+            cts.Cancel();
+        }
+        else
+        {
+            click.SetException(new InvalidOperationException("button gone"));
+        }
+
+        host.RunFrames(2);
+
+        Assert.True(race.IsCompleted);
+        if (cancelled)
+        {
+            Assert.True(race.IsCanceled);
+        }
+        else
+        {
+            Assert.Equal("button gone", Assert.IsType<InvalidOperationException>(race.Exception!.InnerException).Message);
+        }
+    }
+
     [Fact]
     public void Frame_tasks_need_a_running_stage()
     {

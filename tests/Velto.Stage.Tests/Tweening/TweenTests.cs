@@ -161,6 +161,37 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void KillAll_from_a_completion_callback_stops_the_others_without_completing_them()
+    {
+        var value = 0f;
+        var other = 0f;
+        var otherCompleted = false;
+        Tweens.To(() => value, v => value = v, 1f, 0f).OnComplete(() => Tweens.KillAll());
+        Tweens.To(() => other, v => other = v, 1f, 0.5f).OnComplete(() => otherCompleted = true);
+
+        host.RunFrames(60);
+
+        Assert.Equal(1f, value);
+        Assert.Equal(0f, other);
+        Assert.False(otherCompleted);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e-6f)]
+    public void An_endless_tween_of_no_length_ends_one_loop_a_frame(float duration)
+    {
+        var value = 0f;
+        var tween = Tweens.To(() => value, v => value = v, 1f, duration).SetLoops(-1);
+
+        host.RunFrames(3);
+
+        Assert.Equal(3, tween.CompletedLoops);
+        Assert.True(tween.IsActive);
+    }
+
+    [Fact]
     public void A_tween_started_by_a_completion_callback_runs_from_the_next_frame()
     {
         var value = 0f;
