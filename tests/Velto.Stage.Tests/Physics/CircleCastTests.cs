@@ -129,6 +129,78 @@ public class CircleCastTests
         AssertNear(0.15f, one[0].Distance);
     }
 
+    public static TheoryData<float, float, float, float, float> PileCasts => new()
+    {
+        // origin, direction angle in degrees, radius
+        { -3.5f, 0.3f, 0f, 0.3f, 8f },
+        { -3.5f, -0.2f, 10f, 0.15f, 8f },
+        { 0f, 4f, -90f, 0.5f, 8f },
+        { 3.5f, 0.9f, 190f, 0.15f, 8f },
+        { -1f, 0.6f, 0f, 0.6f, 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PileCasts))]
+    public void A_short_buffer_keeps_exactly_the_nearest_hits_of_a_long_one(float ox, float oy, float angle, float radius, float distance)
+    {
+        // A zigzag floor (one collider met through many segments) under rows of balls and a few boxes.
+        var world = new PhysicsWorld2D(Vector2.Zero);
+        var zigzag = new Vector2[17];
+        for (int i = 0; i < zigzag.Length; i++)
+        {
+            zigzag[i] = new Vector2(-4f + (0.5f * i), i % 2 == 0 ? 0f : 0.25f);
+        }
+
+        world.CreateBody(RigidbodyType2D.Static).AddEdgeChain(zigzag);
+        for (int i = 0; i < 40; i++)
+        {
+            world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(-3f + (0.55f * (i % 12)), 0.6f + (0.45f * (i / 12)) + (0.07f * (i % 3)))).AddCircle(0.2f);
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            world.CreateBody(RigidbodyType2D.Static, new Vector2(-2.5f + (1.7f * i), 2.6f), 25f * i).AddBox(new Vector2(0.5f, 0.3f));
+        }
+
+        float turn = angle * MathF.PI / 180f;
+        var origin = new Vector2(ox, oy);
+        var direction = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        var all = new RaycastHit2D[100];
+        int total = world.CircleCast(origin, radius, direction, distance, -1, all);
+        Assert.True(total >= 6, $"only {total} hits");
+
+        foreach (int keep in new[] { 1, 2, 5, total - 1 })
+        {
+            var some = new RaycastHit2D[keep];
+            Assert.Equal(keep, world.CircleCast(origin, radius, direction, distance, -1, some));
+            for (int i = 0; i < keep; i++)
+            {
+                Assert.Same(all[i].Fixture, some[i].Fixture);
+                AssertNear(all[i].Distance, some[i].Distance, 1e-5f);
+                AssertNear(all[i].Point, some[i].Point, 1e-5f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_chain_met_again_through_a_nearer_segment_takes_one_place_in_a_short_buffer()
+    {
+        var world = new PhysicsWorld2D(Vector2.Zero);
+        // The first segment lies close beside the path but is met late (about 2.15); the wall at x = 1 lies
+        // farther from the origin yet is met first (0.9). A circle beyond both is the second nearest collider.
+        PhysicsFixture2D chain = world.CreateBody(RigidbodyType2D.Static).AddEdgeChain(
+            [new Vector2(0.3f, 0.2f), new Vector2(4f, 0f), new Vector2(4f, -3f), new Vector2(1f, -3f), new Vector2(1f, 0.05f)]);
+        PhysicsFixture2D ball = world.CreateBody(RigidbodyType2D.Static, new Vector2(3f, 0f)).AddCircle(0.2f);
+        var hits = new RaycastHit2D[2];
+
+        Assert.Equal(2, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, -1, hits));
+
+        Assert.Same(chain, hits[0].Fixture);
+        AssertNear(0.9f, hits[0].Distance);
+        Assert.Same(ball, hits[1].Fixture);
+        AssertNear(2.7f, hits[1].Distance);
+    }
+
     [Fact]
     public void More_overlaps_than_the_buffer_holds_fill_it_and_no_more()
     {
