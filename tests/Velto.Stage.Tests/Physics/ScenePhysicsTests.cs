@@ -39,6 +39,26 @@ public sealed class ScenePhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_body_that_falls_asleep_leaves_its_transform_where_it_came_to_rest()
+    {
+        Floor();
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(3f, 2f, 0f);
+        crate.Transform.RotationZ = 20f;
+        Rigidbody2D body = crate.AddComponent<Rigidbody2D>();
+        crate.AddComponent<BoxCollider2D>();
+
+        for (int frame = 0; frame < 1200 && (frame < 10 || body.IsAwake); frame++)
+        {
+            host.RunFrame();
+        }
+
+        Assert.False(body.IsAwake);
+        Assert.Equal(body.Position, new Vector2(crate.Transform.Position.X, crate.Transform.Position.Y));
+        Assert.Equal(body.Rotation, crate.Transform.RotationZ);
+    }
+
+    [Fact]
     public void A_trigger_tells_both_objects_and_lets_the_ball_through()
     {
         var dustBox = new SceneObject("dust box") { Layer = DustBox };
