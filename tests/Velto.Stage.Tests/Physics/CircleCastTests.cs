@@ -13,10 +13,13 @@ public class CircleCastTests
         RotatedBox,
         Edge,
         VChain,
+        SlopeChain,
+        TiltedBox,
     }
 
     // Target shapes, all at the origin: circle of radius 1; 2 x 2 box; the same box turned 45 degrees on its body;
-    // edge from (-2, 0) to (2, 0); chain (-2, 2) (0, 0) (2, 2).
+    // edge from (-2, 0) to (2, 0); chain (-2, 2) (0, 0) (2, 2); chain (-2, 0) (0, 0) (2, 1) (a floor that rises);
+    // the 2 x 2 box turned 30 degrees (top corner at (0.366, 1.366)).
     public static TheoryData<Target, Vector2, Vector2, float, float, float, Vector2, Vector2, float> Hits => new()
     {
         // target, origin, direction, distance, radius, expected distance, centroid, point, normal x
@@ -31,7 +34,36 @@ public class CircleCastTests
         { Target.Edge, new(-3f, 3f), new(1f, -1f), 10f, 0.25f, 3.8890873f, new(-0.25f, 0.25f), new(-0.25f, 0f), 0f },
         { Target.Edge, new(2.2f, 3f), new(0f, -1f), 10f, 0.25f, 2.85f, new(2.2f, 0.15f), new(2f, 0f), 0.8f },
         { Target.VChain, new(1f, 3f), new(0f, -1f), 10f, 0.5f, 1.2928932f, new(1f, 1.7071068f), new(1.3535534f, 1.3535534f), -0.70710677f },
+        // Along the floor, just clear of it, into the rise; and up into the rise from below.
+        { Target.SlopeChain, new(-1.5f, 0.3f), new(1f, 0f), 5f, 0.25f, 1.5409830f, new(0.0409830f, 0.3f), new(0.1527864f, 0.0763932f), -0.4472136f },
+        { Target.SlopeChain, new(1f, -2f), new(0f, 1f), 5f, 0.25f, 2.2204915f, new(1f, 0.2204915f), new(0.8881966f, 0.4440983f), 0.4472136f },
+        // Down onto the top corner, and down beside it onto the upper right face.
+        { Target.TiltedBox, new(0.3660254f, 5f), new(0f, -1f), 10f, 0.5f, 3.1339746f, new(0.3660254f, 1.8660254f), new(0.3660254f, 1.3660254f), 0f },
+        { Target.TiltedBox, new(1f, 5f), new(0f, -1f), 10f, 0.5f, 3.7320508f, new(1f, 1.2679492f), new(0.5669873f, 1.0179492f), 0.8660254f },
     };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void A_swept_circle_reports_where_it_first_touches(
+        Target target, Vector2 origin, Vector2 direction, float distance, float radius, float expectedDistance, Vector2 centroid, Vector2 point, float normalX)
+    {
+        var world = new PhysicsWorld2D(Vector2.Zero);
+        PhysicsFixture2D fixture = Create(world, target);
+        Span<RaycastHit2D> hits = new RaycastHit2D[4];
+
+        int count = world.CircleCast(origin, radius, direction, distance, -1, hits);
+
+        Assert.Equal(1, count);
+        Assert.Same(fixture, hits[0].Fixture);
+        AssertNear(expectedDistance, hits[0].Distance);
+        AssertNear(expectedDistance / distance, hits[0].Fraction);
+        AssertNear(centroid, hits[0].Centroid);
+        AssertNear(point, hits[0].Point);
+        // The normal is the unit vector from the contact towards the circle's centre.
+        AssertNear(normalX, hits[0].Normal.X);
+        AssertNear(1f, hits[0].Normal.Length());
+        AssertNear(Vector2.Normalize(centroid - point), hits[0].Normal);
+    }
 
     [Theory]
     [InlineData(Target.Circle, 1.6f, 5f, 0f, -1f, 10f, 0.5f)] // passes beside
@@ -59,6 +91,10 @@ public class CircleCastTests
     [InlineData(Target.Box, 1.2f, 0.5f, 5f, 0.5f, 1f, 0.5f, 1f, 0f)]
     [InlineData(Target.Edge, 0f, 0.1f, 0f, 0.25f, 0f, 0f, 0f, 1f)]
     [InlineData(Target.Edge, 0f, 0f, 0f, 0.25f, 0f, 0f, 0f, 1f)] // centre on the edge: faces back along the cast
+    // Touching or overlapping at the start while moving away still counts, with the normal of the contact.
+    [InlineData(Target.Edge, 2.25f, 0f, 5f, 0.25f, 2f, 0f, 1f, 0f)] // rim on the end point, moving past it
+    [InlineData(Target.Circle, 0f, -1.2f, 10f, 0.5f, 0f, -1f, 0f, -1f)]
+    [InlineData(Target.TiltedBox, -0.3660254f, -1.5f, 10f, 0.5f, -0.3660254f, -1.3660254f, 0f, -1f)] // bottom corner
     public void A_collider_overlapping_the_start_is_reported_at_distance_zero(
         Target target, float ox, float oy, float distance, float radius, float px, float py, float nx, float ny)
     {
@@ -334,6 +370,8 @@ public class CircleCastTests
         Target.RotatedBox => world.CreateBody(RigidbodyType2D.Static, Vector2.Zero, 45f).AddBox(new Vector2(2f, 2f)),
         Target.Edge => world.CreateBody(RigidbodyType2D.Static).AddEdgeChain([new Vector2(-2f, 0f), new Vector2(2f, 0f)]),
         Target.VChain => world.CreateBody(RigidbodyType2D.Static).AddEdgeChain([new Vector2(-2f, 2f), Vector2.Zero, new Vector2(2f, 2f)]),
+        Target.SlopeChain => world.CreateBody(RigidbodyType2D.Static).AddEdgeChain([new Vector2(-2f, 0f), Vector2.Zero, new Vector2(2f, 1f)]),
+        Target.TiltedBox => world.CreateBody(RigidbodyType2D.Static, Vector2.Zero, 30f).AddBox(new Vector2(2f, 2f)),
         _ => throw new ArgumentOutOfRangeException(nameof(target)),
     };
 }
