@@ -184,6 +184,12 @@ public sealed class ScenePhysicsTests : IDisposable
         root.GetComponent<Rigidbody2D>()!.Rotation = 90f;
         Assert.Equal(1, Physics2D.CircleCast(new Vector2(0f, 0f), 0.1f, Vector2.UnitY, 10f, -1, hits));
         AssertNear(4.4f, hits[0].Distance);
+
+        // A radius set at run time (a material shrinking with its life) is scaled the same way.
+        tooth.Radius = 0.4f;
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(0f, 0f), 0.1f, Vector2.UnitY, 10f, -1, hits));
+        AssertNear(4.1f, hits[0].Distance);
+        AssertNear(new Vector2(0f, 4.2f), hits[0].Point);
     }
 
     [Fact]
