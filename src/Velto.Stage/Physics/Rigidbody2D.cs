@@ -21,6 +21,9 @@ public sealed class Rigidbody2D : Component
     private Vector2 _velocity;
     private float _angularVelocity;
 
+    // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
+    private bool _awakeBeforeStep;
+
     /// <summary>The body in the world, once made (at Awake or when a collider first needs it).</summary>
     public PhysicsBody2D? Body => _body;
 
@@ -196,6 +199,8 @@ public sealed class Rigidbody2D : Component
 
     internal void Untrack(Collider2D collider) => _colliders.Remove(collider);
 
+    internal void NoteAwakeBeforeStep() => _awakeBeforeStep = _body is { IsAwake: true };
+
     /// <summary>Moves the body to where the game put the transform.</summary>
     internal void ReadTransform()
     {
@@ -213,7 +218,7 @@ public sealed class Rigidbody2D : Component
     internal void WriteTransform()
     {
         PhysicsBody2D? body = _body;
-        if (body is null || !body.IsAwake || !body.Enabled || body.BodyType == RigidbodyType2D.Static)
+        if (body is null || !(body.IsAwake || _awakeBeforeStep) || !body.Enabled || body.BodyType == RigidbodyType2D.Static)
         {
             return;
         }

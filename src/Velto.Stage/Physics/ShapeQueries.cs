@@ -31,6 +31,14 @@ internal sealed class ShapeQueries
     private int _count;
     private int _stamp;
 
+    // Colliders the circle must sweep to, in order of their gap at the origin, and the smallest distances found
+    // so far (one per collider, at most as many as the caller keeps).
+    private Sweep2D[] _sweeps = new Sweep2D[32];
+    private int _sweepCount;
+    private float[] _best = new float[32];
+    private int _bestCount;
+    private int _keep;
+
     private Vector2 _origin;
     private Vector2 _direction;
     private float _distance;
@@ -79,7 +87,14 @@ internal sealed class ShapeQueries
 
         Begin(origin, radius, direction, distance, layerMask);
         _nearestOnly = hits.Length == 1;
+        _keep = hits.Length;
+        if (_best.Length < _keep)
+        {
+            _best = new float[_keep];
+        }
+
         _broadPhase.Query(_castCallback, ref _bounds);
+        SweepNearestFirst();
         SortCandidates();
         int written = Math.Min(_count, hits.Length);
         for (int i = 0; i < written; i++)
@@ -133,6 +148,9 @@ internal sealed class ShapeQueries
         }
 
         _count = 0;
+        _sweepCount = 0;
+        _bestCount = 0;
+        _keep = 0;
         _nearestOnly = false;
         _nearest = float.MaxValue;
         _origin = origin;
@@ -149,7 +167,9 @@ internal sealed class ShapeQueries
     {
         // Drop the references so that destroyed colliders are not kept alive by the buffer.
         Array.Clear(_candidates, 0, _count);
+        Array.Clear(_sweeps, 0, _sweepCount);
         _count = 0;
+        _sweepCount = 0;
     }
 
     // Insertion sort: casts report tens of candidates at most, and the library sorts box a struct comparer.
@@ -221,10 +241,59 @@ internal sealed class ShapeQueries
         }
 
         // Moving the circle by s closes the gap by at most s: a gap wider than the reach cannot be crossed.
-        float reach = _nearestOnly ? MathF.Min(_distance, _nearest) : _distance;
-        if (_distance <= 0f || gap > reach)
+        if (_distance <= 0f || gap > _distance || _keep == 0)
         {
             return true;
+        }
+
+        if (_sweepCount == _sweeps.Length)
+        {
+            Array.Resize(ref _sweeps, _sweeps.Length * 2);
+        }
+
+        _sweeps[_sweepCount++] = new Sweep2D(fixture, child, transform, gap);
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps to the colliders in order of their gap, and stops once the gap alone puts a collider beyond the
+    /// farthest hit the caller keeps: its hit could not make the cut, so its time of impact is not needed.
+    /// </summary>
+    private void SweepNearestFirst()
+    {
+        Sweep2D[] sweeps = _sweeps;
+        for (int i = 1; i < _sweepCount; i++)
+        {
+            Sweep2D item = sweeps[i];
+            int j = i - 1;
+            while (j >= 0 && item.Gap < sweeps[j].Gap)
+            {
+                sweeps[j + 1] = sweeps[j];
+                j--;
+            }
+
+            sweeps[j + 1] = item;
+        }
+
+        for (int i = 0; i < _sweepCount; i++)
+        {
+            ref Sweep2D sweep = ref sweeps[i];
+            // A hit is accepted up to AcceptedGap short of touching, so only a gap beyond that is a sure miss.
+            if (_bestCount == _keep && sweep.Gap - AcceptedGap > _best[_keep - 1])
+            {
+                break;
+            }
+
+            SweepTo(sweep.Fixture, sweep.Child, ref sweep.Transform, sweep.Gap);
+        }
+    }
+
+    private void SweepTo(PhysicsFixture2D fixture, int child, ref Transform transform, float gap)
+    {
+        float reach = _nearestOnly ? MathF.Min(_distance, _nearest) : _distance;
+        if (gap > reach)
+        {
+            return;
         }
 
         ref DistanceProxy shapeProxy = ref fixture.ChildProxies[child];
@@ -239,13 +308,13 @@ internal sealed class ShapeQueries
         TimeOfImpact.CalculateTimeOfImpact(out TOIOutput output, ref _timeOfImpact);
         if (output.State == TOIOutputState.Seperated)
         {
-            return true;
+            return;
         }
 
         // Walk to the exact touching distance along the contact normal (one step on flat faces).
         float travelled = output.T * reach;
         Vector2 centre = _origin + (_direction * travelled);
-        SurfaceContact(fixture, child, ref transform, centre, out point, out normal, out gap);
+        SurfaceContact(fixture, child, ref transform, centre, out Vector2 point, out Vector2 normal, out gap);
         for (int i = 0; i < 8 && MathF.Abs(gap) > RefinedGap; i++)
         {
             float closing = -Vector2.Dot(_direction, normal);
@@ -263,8 +332,6 @@ internal sealed class ShapeQueries
         {
             Offer(fixture, travelled, point, normal, centre);
         }
-
-        return true;
     }
 
     /// <summary>The nearest surface point of one child shape to a circle centre, its outward normal and the gap.</summary>
@@ -380,11 +447,15 @@ internal sealed class ShapeQueries
             ref Candidate existing = ref _candidates[fixture.QueryIndex];
             if (distance < existing.Distance)
             {
+                DropBest(existing.Distance);
+                KeepBest(distance);
                 existing = new Candidate(fixture, distance, point, normal, centroid);
             }
 
             return;
         }
+
+        KeepBest(distance);
 
         if (_count == _candidates.Length)
         {
@@ -394,6 +465,46 @@ internal sealed class ShapeQueries
         fixture.QueryStamp = _stamp;
         fixture.QueryIndex = _count;
         _candidates[_count++] = new Candidate(fixture, distance, point, normal, centroid);
+    }
+
+    /// <summary>Adds a collider's distance to the smallest ones kept, dropping the largest when full.</summary>
+    private void KeepBest(float distance)
+    {
+        if (_keep == 0 || (_bestCount == _keep && distance >= _best[_keep - 1]))
+        {
+            return;
+        }
+
+        int i = _bestCount == _keep ? _keep - 1 : _bestCount++;
+        while (i > 0 && _best[i - 1] > distance)
+        {
+            _best[i] = _best[i - 1];
+            i--;
+        }
+
+        _best[i] = distance;
+    }
+
+    // A chain reached again through a nearer segment replaces its old distance, so each collider counts once.
+    private void DropBest(float distance)
+    {
+        for (int i = _bestCount - 1; i >= 0; i--)
+        {
+            if (_best[i] == distance)
+            {
+                Array.Copy(_best, i + 1, _best, i, _bestCount - i - 1);
+                _bestCount--;
+                return;
+            }
+        }
+    }
+
+    private struct Sweep2D(PhysicsFixture2D fixture, int child, Transform transform, float gap)
+    {
+        public PhysicsFixture2D Fixture = fixture;
+        public int Child = child;
+        public Transform Transform = transform;
+        public float Gap = gap;
     }
 
     private readonly record struct Candidate(PhysicsFixture2D Fixture, float Distance, Vector2 Point, Vector2 Normal, Vector2 Centroid);

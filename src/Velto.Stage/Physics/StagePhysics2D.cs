@@ -113,6 +113,8 @@ public sealed class StagePhysics2D : IPhysicsSimulation
             {
                 rigidbody.ReadTransform();
             }
+
+            rigidbody.NoteAwakeBeforeStep();
         }
 
         for (int i = 0; i < _staticColliders.Count; i++)

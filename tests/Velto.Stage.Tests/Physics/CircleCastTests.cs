@@ -13,10 +13,13 @@ public class CircleCastTests
         RotatedBox,
         Edge,
         VChain,
+        SlopeChain,
+        TiltedBox,
     }
 
     // Target shapes, all at the origin: circle of radius 1; 2 x 2 box; the same box turned 45 degrees on its body;
-    // edge from (-2, 0) to (2, 0); chain (-2, 2) (0, 0) (2, 2).
+    // edge from (-2, 0) to (2, 0); chain (-2, 2) (0, 0) (2, 2); chain (-2, 0) (0, 0) (2, 1) (a floor that rises);
+    // the 2 x 2 box turned 30 degrees (top corner at (0.366, 1.366)).
     public static TheoryData<Target, Vector2, Vector2, float, float, float, Vector2, Vector2, float> Hits => new()
     {
         // target, origin, direction, distance, radius, expected distance, centroid, point, normal x
@@ -31,7 +34,36 @@ public class CircleCastTests
         { Target.Edge, new(-3f, 3f), new(1f, -1f), 10f, 0.25f, 3.8890873f, new(-0.25f, 0.25f), new(-0.25f, 0f), 0f },
         { Target.Edge, new(2.2f, 3f), new(0f, -1f), 10f, 0.25f, 2.85f, new(2.2f, 0.15f), new(2f, 0f), 0.8f },
         { Target.VChain, new(1f, 3f), new(0f, -1f), 10f, 0.5f, 1.2928932f, new(1f, 1.7071068f), new(1.3535534f, 1.3535534f), -0.70710677f },
+        // Along the floor, just clear of it, into the rise; and up into the rise from below.
+        { Target.SlopeChain, new(-1.5f, 0.3f), new(1f, 0f), 5f, 0.25f, 1.5409830f, new(0.0409830f, 0.3f), new(0.1527864f, 0.0763932f), -0.4472136f },
+        { Target.SlopeChain, new(1f, -2f), new(0f, 1f), 5f, 0.25f, 2.2204915f, new(1f, 0.2204915f), new(0.8881966f, 0.4440983f), 0.4472136f },
+        // Down onto the top corner, and down beside it onto the upper right face.
+        { Target.TiltedBox, new(0.3660254f, 5f), new(0f, -1f), 10f, 0.5f, 3.1339746f, new(0.3660254f, 1.8660254f), new(0.3660254f, 1.3660254f), 0f },
+        { Target.TiltedBox, new(1f, 5f), new(0f, -1f), 10f, 0.5f, 3.7320508f, new(1f, 1.2679492f), new(0.5669873f, 1.0179492f), 0.8660254f },
     };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void A_swept_circle_reports_where_it_first_touches(
+        Target target, Vector2 origin, Vector2 direction, float distance, float radius, float expectedDistance, Vector2 centroid, Vector2 point, float normalX)
+    {
+        var world = new PhysicsWorld2D(Vector2.Zero);
+        PhysicsFixture2D fixture = Create(world, target);
+        Span<RaycastHit2D> hits = new RaycastHit2D[4];
+
+        int count = world.CircleCast(origin, radius, direction, distance, -1, hits);
+
+        Assert.Equal(1, count);
+        Assert.Same(fixture, hits[0].Fixture);
+        AssertNear(expectedDistance, hits[0].Distance);
+        AssertNear(expectedDistance / distance, hits[0].Fraction);
+        AssertNear(centroid, hits[0].Centroid);
+        AssertNear(point, hits[0].Point);
+        // The normal is the unit vector from the contact towards the circle's centre.
+        AssertNear(normalX, hits[0].Normal.X);
+        AssertNear(1f, hits[0].Normal.Length());
+        AssertNear(Vector2.Normalize(centroid - point), hits[0].Normal);
+    }
 
     [Theory]
     [InlineData(Target.Circle, 1.6f, 5f, 0f, -1f, 10f, 0.5f)] // passes beside
@@ -59,6 +91,10 @@ public class CircleCastTests
     [InlineData(Target.Box, 1.2f, 0.5f, 5f, 0.5f, 1f, 0.5f, 1f, 0f)]
     [InlineData(Target.Edge, 0f, 0.1f, 0f, 0.25f, 0f, 0f, 0f, 1f)]
     [InlineData(Target.Edge, 0f, 0f, 0f, 0.25f, 0f, 0f, 0f, 1f)] // centre on the edge: faces back along the cast
+    // Touching or overlapping at the start while moving away still counts, with the normal of the contact.
+    [InlineData(Target.Edge, 2.25f, 0f, 5f, 0.25f, 2f, 0f, 1f, 0f)] // rim on the end point, moving past it
+    [InlineData(Target.Circle, 0f, -1.2f, 10f, 0.5f, 0f, -1f, 0f, -1f)]
+    [InlineData(Target.TiltedBox, -0.3660254f, -1.5f, 10f, 0.5f, -0.3660254f, -1.3660254f, 0f, -1f)] // bottom corner
     public void A_collider_overlapping_the_start_is_reported_at_distance_zero(
         Target target, float ox, float oy, float distance, float radius, float px, float py, float nx, float ny)
     {
@@ -127,6 +163,78 @@ public class CircleCastTests
         Assert.Equal(1, world.CircleCast(new Vector2(0.5f, 0f), 0.1f, Vector2.UnitX, 10f, -1, one));
         Assert.Same(byX[1], one[0].Fixture);
         AssertNear(0.15f, one[0].Distance);
+    }
+
+    public static TheoryData<float, float, float, float, float> PileCasts => new()
+    {
+        // origin, direction angle in degrees, radius
+        { -3.5f, 0.3f, 0f, 0.3f, 8f },
+        { -3.5f, -0.2f, 10f, 0.15f, 8f },
+        { 0f, 4f, -90f, 0.5f, 8f },
+        { 3.5f, 0.9f, 190f, 0.15f, 8f },
+        { -1f, 0.6f, 0f, 0.6f, 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PileCasts))]
+    public void A_short_buffer_keeps_exactly_the_nearest_hits_of_a_long_one(float ox, float oy, float angle, float radius, float distance)
+    {
+        // A zigzag floor (one collider met through many segments) under rows of balls and a few boxes.
+        var world = new PhysicsWorld2D(Vector2.Zero);
+        var zigzag = new Vector2[17];
+        for (int i = 0; i < zigzag.Length; i++)
+        {
+            zigzag[i] = new Vector2(-4f + (0.5f * i), i % 2 == 0 ? 0f : 0.25f);
+        }
+
+        world.CreateBody(RigidbodyType2D.Static).AddEdgeChain(zigzag);
+        for (int i = 0; i < 40; i++)
+        {
+            world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(-3f + (0.55f * (i % 12)), 0.6f + (0.45f * (i / 12)) + (0.07f * (i % 3)))).AddCircle(0.2f);
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            world.CreateBody(RigidbodyType2D.Static, new Vector2(-2.5f + (1.7f * i), 2.6f), 25f * i).AddBox(new Vector2(0.5f, 0.3f));
+        }
+
+        float turn = angle * MathF.PI / 180f;
+        var origin = new Vector2(ox, oy);
+        var direction = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        var all = new RaycastHit2D[100];
+        int total = world.CircleCast(origin, radius, direction, distance, -1, all);
+        Assert.True(total >= 6, $"only {total} hits");
+
+        foreach (int keep in new[] { 1, 2, 5, total - 1 })
+        {
+            var some = new RaycastHit2D[keep];
+            Assert.Equal(keep, world.CircleCast(origin, radius, direction, distance, -1, some));
+            for (int i = 0; i < keep; i++)
+            {
+                Assert.Same(all[i].Fixture, some[i].Fixture);
+                AssertNear(all[i].Distance, some[i].Distance, 1e-5f);
+                AssertNear(all[i].Point, some[i].Point, 1e-5f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_chain_met_again_through_a_nearer_segment_takes_one_place_in_a_short_buffer()
+    {
+        var world = new PhysicsWorld2D(Vector2.Zero);
+        // The first segment lies close beside the path but is met late (about 2.15); the wall at x = 1 lies
+        // farther from the origin yet is met first (0.9). A circle beyond both is the second nearest collider.
+        PhysicsFixture2D chain = world.CreateBody(RigidbodyType2D.Static).AddEdgeChain(
+            [new Vector2(0.3f, 0.2f), new Vector2(4f, 0f), new Vector2(4f, -3f), new Vector2(1f, -3f), new Vector2(1f, 0.05f)]);
+        PhysicsFixture2D ball = world.CreateBody(RigidbodyType2D.Static, new Vector2(3f, 0f)).AddCircle(0.2f);
+        var hits = new RaycastHit2D[2];
+
+        Assert.Equal(2, world.CircleCast(Vector2.Zero, 0.1f, Vector2.UnitX, 10f, -1, hits));
+
+        Assert.Same(chain, hits[0].Fixture);
+        AssertNear(0.9f, hits[0].Distance);
+        Assert.Same(ball, hits[1].Fixture);
+        AssertNear(2.7f, hits[1].Distance);
     }
 
     [Fact]
@@ -262,6 +370,8 @@ public class CircleCastTests
         Target.RotatedBox => world.CreateBody(RigidbodyType2D.Static, Vector2.Zero, 45f).AddBox(new Vector2(2f, 2f)),
         Target.Edge => world.CreateBody(RigidbodyType2D.Static).AddEdgeChain([new Vector2(-2f, 0f), new Vector2(2f, 0f)]),
         Target.VChain => world.CreateBody(RigidbodyType2D.Static).AddEdgeChain([new Vector2(-2f, 2f), Vector2.Zero, new Vector2(2f, 2f)]),
+        Target.SlopeChain => world.CreateBody(RigidbodyType2D.Static).AddEdgeChain([new Vector2(-2f, 0f), Vector2.Zero, new Vector2(2f, 1f)]),
+        Target.TiltedBox => world.CreateBody(RigidbodyType2D.Static, Vector2.Zero, 30f).AddBox(new Vector2(2f, 2f)),
         _ => throw new ArgumentOutOfRangeException(nameof(target)),
     };
 }

@@ -39,6 +39,64 @@ public sealed class ScenePhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_body_that_falls_asleep_leaves_its_transform_where_it_came_to_rest()
+    {
+        Floor();
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(3f, 2f, 0f);
+        crate.Transform.RotationZ = 20f;
+        Rigidbody2D body = crate.AddComponent<Rigidbody2D>();
+        crate.AddComponent<BoxCollider2D>();
+
+        for (int frame = 0; frame < 1200 && (frame < 10 || body.IsAwake); frame++)
+        {
+            host.RunFrame();
+        }
+
+        Assert.False(body.IsAwake);
+        Assert.Equal(body.Position, new Vector2(crate.Transform.Position.X, crate.Transform.Position.Y));
+        Assert.Equal(body.Rotation, crate.Transform.RotationZ);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kinematic_body_placed_every_frame_carries_its_transform_and_children_and_pushes_what_is_in_its_way(bool automatic)
+    {
+        SceneObject floor = Floor();
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var saw = new SceneObject("saw");
+        saw.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        Rigidbody2D body = saw.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        saw.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var blade = new SceneObject("blade", saw.Transform);
+        blade.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        SawMover mover = saw.AddComponent<SawMover>();
+        mover.Automatic = automatic;
+        Physics2D.AutoSimulation = automatic;
+        (SceneObject ball, _, _) = Ball(new Vector3(2f, 0.5f, 0f), 0.5f);
+        body.AngularVelocity = 90f;
+
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            host.RunFrame();
+
+            Vector2 at = body.Position;
+            Assert.Equal(mover.Placed, at);
+            Assert.Equal(at, new Vector2(saw.Transform.Position.X, saw.Transform.Position.Y));
+            Assert.Equal(body.Rotation, saw.Transform.RotationZ);
+            float turn = body.Rotation * MathF.PI / 180f;
+            AssertNear(at + new Vector2(-MathF.Sin(turn), MathF.Cos(turn)), new Vector2(blade.Transform.Position.X, blade.Transform.Position.Y), 1e-4f);
+        }
+
+        Assert.InRange(mover.Steps, 58, 60);
+        AssertNear(0.05f * mover.Steps, body.Position.X, 1e-3f);
+        Assert.InRange(body.Rotation, 85f, 91f);
+        Assert.True(ball.Transform.Position.X > body.Position.X + 0.9f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
     public void A_trigger_tells_both_objects_and_lets_the_ball_through()
     {
         var dustBox = new SceneObject("dust box") { Layer = DustBox };
@@ -126,6 +184,12 @@ public sealed class ScenePhysicsTests : IDisposable
         root.GetComponent<Rigidbody2D>()!.Rotation = 90f;
         Assert.Equal(1, Physics2D.CircleCast(new Vector2(0f, 0f), 0.1f, Vector2.UnitY, 10f, -1, hits));
         AssertNear(4.4f, hits[0].Distance);
+
+        // A radius set at run time (a material shrinking with its life) is scaled the same way.
+        tooth.Radius = 0.4f;
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(0f, 0f), 0.1f, Vector2.UnitY, 10f, -1, hits));
+        AssertNear(4.1f, hits[0].Distance);
+        AssertNear(new Vector2(0f, 4.2f), hits[0].Point);
     }
 
     [Fact]
@@ -260,6 +324,41 @@ public sealed class ScenePhysicsTests : IDisposable
         CircleCollider2D circle = ball.AddComponent<CircleCollider2D>();
         circle.Radius = radius;
         return (ball, body, circle);
+    }
+
+    /// <summary>Places its body 0.05 further right each step, in FixedUpdate or, stepping by hand, in Update.</summary>
+    private sealed class SawMover : Behaviour
+    {
+        public bool Automatic { get; set; }
+
+        public Vector2 Placed { get; private set; } = new(0f, 0.5f);
+
+        public int Steps { get; private set; }
+
+        protected override void FixedUpdate()
+        {
+            if (Automatic)
+            {
+                Place();
+            }
+        }
+
+        protected override void Update()
+        {
+            if (!Automatic)
+            {
+                Place();
+                Physics2D.Simulate(Stage.Time.DeltaTime);
+            }
+        }
+
+        private void Place()
+        {
+            Rigidbody2D body = GetComponent<Rigidbody2D>()!;
+            Placed = body.Position + new Vector2(0.05f, 0f);
+            body.Position = Placed;
+            Steps++;
+        }
     }
 
     private sealed class ContactRecorder : Behaviour, ICollisionListener2D, ITriggerListener2D
