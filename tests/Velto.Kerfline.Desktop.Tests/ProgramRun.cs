@@ -10,7 +10,10 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     /// <summary>The program's assembly, built beside the tests with its content folder.</summary>
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Velto.Kerfline.Desktop.dll");
 
-    public static ProgramRun Start(params string[] args)
+    public static ProgramRun Start(params string[] args) => StartWithDisplay(null, args);
+
+    /// <summary>Runs with <paramref name="display"/> as DISPLAY (empty: none); null keeps the tests' own.</summary>
+    public static ProgramRun StartWithDisplay(string? display, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -19,6 +22,11 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
         info.ArgumentList.Add(ProgramPath);
         foreach (var arg in args)
         {

@@ -58,4 +58,17 @@ public sealed class ProgramTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Unknown option --no-such-flag", run.Error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":87", "the display \":87\" cannot be opened")]
+    public void Without_a_display_the_window_run_says_so_and_fails_instead_of_crashing(string display, string reason)
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.StartWithDisplay(display, "--frames", "3", "--data-dir", data.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("No window can be opened: " + reason, run.Error, StringComparison.Ordinal);
+    }
 }

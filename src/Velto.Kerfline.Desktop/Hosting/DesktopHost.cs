@@ -21,6 +21,12 @@ public static class DesktopHost
     public static int Run(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            StagePlatform.Log.Error("No window can be opened: " + reason + ". --headless runs without one.");
+            return 1;
+        }
+
         using var stage = new Velto.Stage.Stage();
         stage.Start();
 
@@ -30,7 +36,7 @@ public static class DesktopHost
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
-            StagePlatform.Log.Error("No window could be opened (is DISPLAY set?); --headless runs without one.");
+            StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
             return 1;
         }
 
