@@ -44,6 +44,7 @@ public static class KerflineScene
         }
 
         BuildShowcase(stage, settings);
+        new SceneObject(stage.Scene, "Pointer Trail").AddComponent<PointerTrail>();
     }
 
     // A placeholder until the play field exists: the catalogue's material pictures in a grid, each with its name.

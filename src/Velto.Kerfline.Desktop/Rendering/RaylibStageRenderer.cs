@@ -12,7 +12,8 @@ namespace Velto.Kerfline.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 {
-    // raylib's built-in font is drawn crisp only at whole multiples of its 10-pixel size.
+    // raylib's built-in pixel font is legible only at whole multiples of its 10-pixel size: text is drawn at the
+    // largest multiple that fits its world size, and never smaller than 10 pixels, where it would lose strokes.
     private const float FontBaseSize = 10f;
 
     private readonly TextureCache textures = new();
@@ -97,7 +98,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         }
 
         var pixels = item.CharacterSize * MathF.Abs(item.Size.Y) * view.PixelsPerUnit;
-        var fontSize = pixels < FontBaseSize ? MathF.Max(1f, MathF.Round(pixels)) : MathF.Round(pixels / FontBaseSize) * FontBaseSize;
+        var fontSize = float.IsFinite(pixels) ? MathF.Max(1f, MathF.Floor(pixels / FontBaseSize)) * FontBaseSize : FontBaseSize;
         var spacing = fontSize / FontBaseSize;
         var font = Raylib.GetFontDefault();
         Raylib.SetTextLineSpacing((int)MathF.Round(fontSize * 1.25f));
@@ -106,7 +107,15 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
             var text = (sbyte*)bytes;
             var measured = Raylib.MeasureTextEx(font, text, fontSize, spacing);
             var origin = new Vector2(measured.X * Horizontal(item.Anchor), measured.Y * Vertical(item.Anchor));
-            Raylib.DrawTextPro(font, text, view.WorldToScreen(item.Position), origin, -item.Rotation, fontSize, spacing, RaylibColors.From(item.Color));
+            var at = view.WorldToScreen(item.Position);
+            if (item.Rotation == 0f)
+            {
+                // The pixel font samples its texture point by point: off whole pixels, strokes double or vanish.
+                at = new Vector2(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y));
+                origin = Vector2.Zero;
+            }
+
+            Raylib.DrawTextPro(font, text, at, origin, -item.Rotation, fontSize, spacing, RaylibColors.From(item.Color));
         }
     }
 
