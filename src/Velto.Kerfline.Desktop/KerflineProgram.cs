@@ -48,6 +48,13 @@ public static class KerflineProgram
         using var logFile = OpenLogFile(dataFolder, error);
         var console = new ConsolePlatformLog(error);
         StagePlatform.Log = logFile is null ? console : new TeePlatformLog(console, new ConsolePlatformLog(logFile));
+        StagePlatform.Log.Info(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "Kerfline starts: {0}, editor mode {1}, development build {2}, data folder \"{3}\".",
+            options.Headless ? "headless" : "window",
+            options.Editor ? "on" : "off",
+            options.Development ? "on" : "off",
+            dataFolder));
         var preferences = StoredPreferences.OpenForHost(dataFolder, StagePlatform.IsEditor);
         StoredPreferences.Current = preferences;
         try
