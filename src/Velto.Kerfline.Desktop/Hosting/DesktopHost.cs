@@ -42,54 +42,58 @@ public static class DesktopHost
 
         // Escape is the game's to use, not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var status = 0;
-        using (var renderer = new RaylibStageRenderer())
-        using (var audio = OpenAudio(stage))
+        try
         {
+            using var renderer = new RaylibStageRenderer();
+            using var audio = OpenAudio(stage);
             stage.Renderer = renderer;
             KerflineScene.Build(stage);
-            var input = new RaylibPointerInput();
-            var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
-            for (var frame = 1; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
-            {
-                applied = Apply(stage.HostSettings, applied);
-                stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (options.Autoplay)
-                {
-                    AutoplayPattern.Feed(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), stage.Pointer);
-                }
-                else
-                {
-                    input.Poll(stage.Pointer);
-                }
-
-                Raylib.BeginDrawing();
-                stage.RunFrame(Raylib.GetFrameTime());
-                var last = frame == options.Frames;
-                if (last && options.Screenshot is { } file && !Screenshot.Save(file))
-                {
-                    status = 1;
-                }
-
-                Raylib.EndDrawing();
-                audio?.Update();
-                if (last)
-                {
-                    break;
-                }
-            }
-
+            var status = RunFrames(stage, options, audio);
             stage.NotifyApplicationQuit();
             stage.Dispose();
+            return status;
         }
-
-        if (Raylib.IsAudioDeviceReady())
+        finally
         {
-            Raylib.CloseAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio)
+    {
+        var input = new RaylibPointerInput();
+        var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
+        for (var frame = 1; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
+        {
+            applied = Apply(stage.HostSettings, applied);
+            stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (options.Autoplay)
+            {
+                AutoplayPattern.Feed(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), stage.Pointer);
+            }
+            else
+            {
+                input.Poll(stage.Pointer);
+            }
+
+            Raylib.BeginDrawing();
+            stage.RunFrame(Raylib.GetFrameTime());
+            var last = frame == options.Frames;
+            var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
+            Raylib.EndDrawing();
+            audio?.Update();
+            if (last)
+            {
+                return saved ? 0 : 1;
+            }
         }
 
-        Raylib.CloseWindow();
-        return status;
+        return 0;
     }
 
     private static RaylibAudioBackend? OpenAudio(Velto.Stage.Stage stage)
