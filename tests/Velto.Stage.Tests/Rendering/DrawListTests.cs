@@ -96,6 +96,29 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_text_item_carries_its_text_anchor_size_and_sorting()
+    {
+        using var f = new RenderFixture();
+        var label = new SceneObject("label").AddComponent<TextMesh>();
+        label.Text = "12\ncoins";
+        label.CharacterSize = 0.3f;
+        label.Anchor = TextAnchor.LowerRight;
+        label.Color = Color.Green;
+        label.SortingOrder = 2;
+        label.Transform.LocalPosition = new Vector3(-1f, 3f, 0f);
+        label.Transform.LocalScale = new Vector3(2f, 3f, 1f);
+        f.AddSprite("behind", order: 1);
+        f.AddSprite("over", order: 3);
+
+        f.Host.RunFrame();
+        Assert.Equal([DrawItemKind.Sprite, DrawItemKind.Text, DrawItemKind.Sprite], f.Drawn.Select(static d => d.Kind));
+        var text = f.Drawn[1];
+        Assert.Equal(("12\ncoins", 0.3f, TextAnchor.LowerRight, Color.Green), (text.Text, text.CharacterSize, text.Anchor, text.Color));
+        Assert.Equal((new Vector2(-1f, 3f), new Vector2(2f, 3f)), (text.Position, text.Size));
+        Assert.Throws<ArgumentOutOfRangeException>(() => label.CharacterSize = float.NaN);
+    }
+
+    [Fact]
     public void The_list_takes_the_main_camera_and_the_first_sky_switched_on()
     {
         using var f = new RenderFixture();
