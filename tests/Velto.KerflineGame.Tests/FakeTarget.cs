@@ -16,12 +16,14 @@ public sealed class FakeTarget : Behaviour, IAttackTarget
 
     public int Exits { get; private set; }
 
-    public static FakeTarget Add(Vector2 position, string layer, bool isObstacle, float radius = 0.1f)
+    public Vector3 ExitPosition { get; private set; }
+
+    public static FakeTarget Add(Vector2 position, string layer, bool isObstacle, float radius = 0.1f, RigidbodyType2D bodyType = RigidbodyType2D.Kinematic)
     {
         var obj = new SceneObject("target");
         obj.Layer = obj.Stage.Layers.NameToLayer(layer);
         obj.Transform.Position = new Vector3(position, 0f);
-        obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        obj.AddComponent<Rigidbody2D>().BodyType = bodyType;
         obj.AddComponent<CircleCollider2D>().Radius = radius;
         FakeTarget target = obj.AddComponent<FakeTarget>();
         target.IsObstacle = isObstacle;
@@ -35,6 +37,7 @@ public sealed class FakeTarget : Behaviour, IAttackTarget
     public void Exit()
     {
         Exits++;
+        ExitPosition = Transform.Position;
         IsActive = false;
     }
 }
