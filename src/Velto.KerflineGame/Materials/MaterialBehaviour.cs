@@ -32,7 +32,7 @@ public sealed class MaterialBehaviour : Behaviour, IAttackTarget
 
     public MaterialSkinBehaviour? Skin { get; set; }
 
-    public float MaxLifeValue { get; set; } = DefaultMaxLife;
+    public float MaxLife { get; set; } = DefaultMaxLife;
 
     public float MinScaleRatio { get; set; } = DefaultMinScaleRatio;
 
@@ -44,7 +44,6 @@ public sealed class MaterialBehaviour : Behaviour, IAttackTarget
 
     public bool IsActive { get; private set; }
 
-    public float MaxLife => MaxLifeValue;
 
     public bool IsObstacle => false;
 
@@ -88,7 +87,7 @@ public sealed class MaterialBehaviour : Behaviour, IAttackTarget
     {
         EnsureInitialized();
         dryness = 0f;
-        Life = MaxLifeValue;
+        Life = MaxLife;
         if (Skin is not null)
         {
             Skin.Setting = actorParameter.PreySetting;
@@ -222,7 +221,7 @@ public sealed class MaterialBehaviour : Behaviour, IAttackTarget
 
     private void UpdateScale()
     {
-        float s = MinScaleRatio + (Math.Clamp(MaxLifeValue > 0f ? Life / MaxLifeValue : 0f, 0f, 1f) * (1f - MinScaleRatio));
+        float s = MinScaleRatio + (Math.Clamp(MaxLife > 0f ? Life / MaxLife : 0f, 0f, 1f) * (1f - MinScaleRatio));
         collider!.Radius = s * defaultColliderRadius;
         Skin?.SetScale(s);
     }

@@ -32,7 +32,7 @@ public sealed partial class ObstacleBehaviour : Behaviour, IAttackTarget
     // Obstacles are never polished; the event exists so both pools hook targets alike.
     public event Action<ObstacleBehaviour> Polished = static _ => { };
 
-    public float MaxLifeValue { get; set; } = DefaultMaxLife;
+    public float MaxLife { get; set; } = DefaultMaxLife;
 
     public Transform? ScaleAnchor { get; set; }
 
@@ -50,7 +50,6 @@ public sealed partial class ObstacleBehaviour : Behaviour, IAttackTarget
 
     public bool IsObstacle => true;
 
-    public float MaxLife => MaxLifeValue;
 
     public IReadOnlyList<SpriteInfo> Sprites => sprites;
 
@@ -70,7 +69,7 @@ public sealed partial class ObstacleBehaviour : Behaviour, IAttackTarget
     public void Activate(ColorSetting colorSetting)
     {
         this.colorSetting = colorSetting ?? throw new ArgumentNullException(nameof(colorSetting));
-        Life = MaxLifeValue;
+        Life = MaxLife;
         UpdateColor();
         IsActive = true;
     }
@@ -143,7 +142,7 @@ public sealed partial class ObstacleBehaviour : Behaviour, IAttackTarget
     // 1 at or above the danger threshold, falling to 0 at zero life.
     private float DangerShare()
     {
-        float threshold = MaxLifeValue * DangerLifeRatio;
+        float threshold = MaxLife * DangerLifeRatio;
         return threshold > 0f ? Math.Clamp(Life / threshold, 0f, 1f) : 1f;
     }
 

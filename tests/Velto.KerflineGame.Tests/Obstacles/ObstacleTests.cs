@@ -199,7 +199,7 @@ public sealed class ObstacleTests : FieldFixture
             .With<CircleCollider2D>(c => c.Radius = 0.3f)
             .With<ObstacleBehaviour>((o, root) =>
             {
-                o.MaxLifeValue = 100f;
+                o.MaxLife = 100f;
                 o.ScaleAnchor = root.Transform.Find("anchor");
             })
             .WithChild(new SceneTemplate("anchor").With<SpriteRenderer>(s => s.Color = Authored));
