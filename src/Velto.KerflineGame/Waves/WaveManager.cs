@@ -31,8 +31,10 @@ public sealed class WaveManager : SingletonBehaviour<WaveManager>
             return;
         }
 
+        // Looked up first, so that an unknown identifier leaves the selection as it was.
+        var setting = PreySettingOf(id);
         materialId = id;
-        SpawnManager.Instance.ChangePreySetting(CurrentPreySetting());
+        SpawnManager.Instance.ChangePreySetting(setting);
     }
 
     public void SetUpLevel(int level)
@@ -165,11 +167,13 @@ public sealed class WaveManager : SingletonBehaviour<WaveManager>
     private static WaterBehaviour RequiredWater() =>
         FieldManager.Instance.Water ?? throw new InvalidOperationException($"{nameof(FieldManager)} has no water.");
 
-    private MaterialSetting CurrentPreySetting()
+    private MaterialSetting CurrentPreySetting() => PreySettingOf(materialId);
+
+    private static MaterialSetting PreySettingOf(MaterialId id)
     {
-        if (!materialId.IsRandom)
+        if (!id.IsRandom)
         {
-            return SettingManager.Instance.GetMaterialSetting(materialId);
+            return SettingManager.Instance.GetMaterialSetting(id);
         }
 
         var models = MaterialModelStore.Instance.All();
