@@ -20,13 +20,13 @@ public sealed class FieldColorManager : SingletonBehaviour<FieldColorManager>
 
     public void SetBackgroundColor(BackgroundColorSetting colorSetting)
     {
-        backgroundSetting = colorSetting;
+        backgroundSetting = colorSetting ?? throw new ArgumentNullException(nameof(colorSetting));
         UpdateBackgroundGradient();
     }
 
     public void SetFieldColor(FieldColorSetting colorSetting)
     {
-        fieldSetting = colorSetting;
+        fieldSetting = colorSetting ?? throw new ArgumentNullException(nameof(colorSetting));
         UpdateFieldColors();
     }
 

@@ -87,6 +87,29 @@ public sealed class FieldTests : GameFixture
         Assert.Equal(Color.Blue, colours.GradientSky.Evaluate(1f));
     }
 
+    [Fact]
+    public void The_ball_filter_narrows_its_sprites_and_drops_its_grate_when_opened()
+    {
+        var filterObject = new SceneObject("filter");
+        filterObject.SetActive(false);
+        var sprites = new SceneObject("sprites", filterObject.Transform);
+        SpriteRenderer bar = new SceneObject("bar", sprites.Transform).AddComponent<SpriteRenderer>();
+        bar.Size = new Vector2(2f, 0.25f);
+        var grate = new SceneObject("grate", filterObject.Transform);
+        BallFilterBehaviour filter = filterObject.AddComponent<BallFilterBehaviour>();
+        filter.SpriteParent = sprites.Transform;
+        filter.ColliderObject = grate;
+        filterObject.SetActive(true);
+
+        filter.Open();
+        Assert.Equal(new Vector2(BallFilterBehaviour.DefaultOpenWidth, 0.25f), bar.Size);
+        Assert.False(grate.ActiveSelf);
+
+        filter.Close();
+        Assert.Equal(new Vector2(BallFilterBehaviour.DefaultCloseWidth, 0.25f), bar.Size);
+        Assert.True(grate.ActiveSelf);
+    }
+
     private static PreyGeneratorBehaviour AddGenerator(Vector2 position)
     {
         var obj = new SceneObject("generator");

@@ -1,4 +1,5 @@
 using Velto.KerflineGame.Fields;
+using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
@@ -85,6 +86,31 @@ public sealed class WaterTests : GameFixture
         Assert.Equal(0f, water.DestinationWaterRatio);
         Host.RunFrames(10 * 60);
         Assert.Equal(1f, water.DestinationWaterRatio, 2);
+    }
+
+    [Fact]
+    public void Destroying_the_water_ends_its_routine_quietly()
+    {
+        IPlatformLog previous = StagePlatform.Log;
+        var log = new CapturingPlatformLog();
+        StagePlatform.Log = log;
+        try
+        {
+            water.Run();
+            Host.RunFrames(4 * 60);
+            float stopped = water.DestinationWaterRatio;
+            Assert.True(stopped > 0f);
+
+            Velto.Stage.Scene.StageObject.Destroy(water.SceneObject);
+            Host.RunFrames(2 * 60);
+
+            Assert.Equal(stopped, water.DestinationWaterRatio);
+            Assert.Empty(log.Entries);
+        }
+        finally
+        {
+            StagePlatform.Log = previous;
+        }
     }
 
     [Theory]
