@@ -15,7 +15,6 @@ namespace Velto.KerflineGame.Waves;
 public sealed class WaveManager : SingletonBehaviour<WaveManager>
 {
     private CancellationTokenSource? waveCts;
-    private CancellationToken waveCancellationToken;
     private bool isWaveRunning;
     private MaterialId materialId = MaterialId.Random;
 
@@ -65,7 +64,6 @@ public sealed class WaveManager : SingletonBehaviour<WaveManager>
         waveCts?.Cancel();
         var cts = new CancellationTokenSource();
         waveCts = cts;
-        waveCancellationToken = cts.Token;
         isWaveRunning = true;
 
         // Each routine watches its own token: a wave started over another one ends the earlier routine,
