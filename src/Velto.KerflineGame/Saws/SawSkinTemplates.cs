@@ -36,8 +36,10 @@ public static class SawSkinTemplates
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         Sprite SpriteOf(JObject part) => ConvertSprite(skin, Required<string>(skin, part, "sprite"), sprites);
 
+        // Everything is read here, so that a faulty skin fails when it is first used, not on some later copy.
         var rotorPart = RequiredObject(skin, definition, "rotateOrigin");
-        var rotor = new SceneTemplate(RotateOriginName).With<SpriteRenderer>(r => ApplyRenderer(r, SpriteOf(rotorPart), rotorPart));
+        var rotorSprite = SpriteOf(rotorPart);
+        var rotor = new SceneTemplate(RotateOriginName).With<SpriteRenderer>(r => ApplyRenderer(r, rotorSprite, rotorPart));
 
         var afterimageParts = definition["afterimageRenderers"] as JArray ?? [];
         for (var i = 0; i < afterimageParts.Count; i++)
@@ -55,14 +57,17 @@ public static class SawSkinTemplates
         var ringPart = RequiredObject(skin, definition, "bladeController");
         var bladePart = RequiredObject(skin, ringPart, "bladeTemplate");
         var bladeSprite = SpriteOf(bladePart);
+        var bladeLength = Required<float>(skin, bladePart, "length");
+        var bladeRadius = bladePart.Value<float?>("radius") ?? BladeBehaviour.DefaultRadius;
+        var damageInterval = bladePart.Value<float?>("damageInterval") ?? BladeBehaviour.DefaultDamageInterval;
         var blade = new SceneTemplate("Blade")
             .With<SpriteRenderer>(r => ApplyRenderer(r, bladeSprite, bladePart))
             .With<BladeBehaviour>((b, root) =>
             {
                 b.SpriteRenderer = root.GetComponent<SpriteRenderer>();
-                b.Length = Required<float>(skin, bladePart, "length");
-                b.Radius = bladePart.Value<float?>("radius") ?? BladeBehaviour.DefaultRadius;
-                b.DamageInterval = bladePart.Value<float?>("damageInterval") ?? BladeBehaviour.DefaultDamageInterval;
+                b.Length = bladeLength;
+                b.Radius = bladeRadius;
+                b.DamageInterval = damageInterval;
                 b.LayerMask = BladeMask();
             });
         rotor.WithChild(new SceneTemplate(BladesName));
