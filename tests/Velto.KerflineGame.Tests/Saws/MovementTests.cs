@@ -99,12 +99,15 @@ public sealed class MovementTests : SawScene
         Assert.Equal(0f, saw.Movement.Velocity.Y, 2);
     }
 
-    [Fact]
-    public void The_saw_rests_on_a_step_and_climbs_over_its_edge_while_driving_into_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_saw_rests_on_a_step_and_climbs_over_its_edge_while_driving_into_it(bool moveWithVelocity)
     {
         Box(-20f, 20f, 0f);
         Box(0f, 20f, 0.3f, height: 0.3f);
         SawBehaviour saw = AddSaw(new Vector2(-2f, SawRadius));
+        saw.Movement.ManualMoveWithVelocity = moveWithVelocity;
         Manager.Activate();
         Manager.SetDestination(new Vector2(3f, SawRadius));
 
@@ -112,6 +115,39 @@ public sealed class MovementTests : SawScene
 
         Assert.Equal(3f, saw.Position.X, 2);
         Assert.Equal(0.3f + SawRadius, saw.Position.Y, 1);
+    }
+
+    // Nothing in the manual step stops the saw sideways: the spin lifts it along the faces it touches.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_spinning_saw_driving_along_a_face_climbs_it_only_on_ground_layers(bool onGround)
+    {
+        Box(-20f, 20f, 0f);
+        Box(0f, 20f, 1.5f, height: 1.5f);
+        SawBehaviour saw = AddSaw(new Vector2(-2f, SawRadius));
+        if (!onGround)
+        {
+            saw.Movement.ManualControl.GroundLayerMask = 0;
+        }
+
+        Manager.Activate();
+        Manager.SetDestination(new Vector2(3f, SawRadius));
+        var highest = float.MinValue;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.RunFrame();
+            highest = MathF.Max(highest, saw.Position.Y);
+        }
+
+        if (onGround)
+        {
+            Assert.True(highest > SawRadius + 0.2f, $"highest {highest}");
+        }
+        else
+        {
+            Assert.Equal(SawRadius, highest, 3);
+        }
     }
 
     [Fact]
