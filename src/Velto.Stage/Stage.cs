@@ -4,6 +4,7 @@ using Velto.Stage.Input;
 using Velto.Stage.Loop;
 using Velto.Stage.Platform;
 using Velto.Stage.Reactive;
+using Velto.Stage.Rendering;
 using Velto.Stage.Resources;
 using Velto.Stage.Scene;
 using Velto.Stage.Tasks;
@@ -56,6 +57,7 @@ public sealed class Stage : IDisposable
         Tweens = new TweenEngine(this);
         Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultRoot);
         Random = new StageRandom(options.RandomSeed);
+        Rendering = new StageRendering(this);
     }
 
     /// <summary>The running stage, set by <see cref="Start"/> and cleared by <see cref="Dispose"/>.</summary>
@@ -70,6 +72,9 @@ public sealed class Stage : IDisposable
     public HostSettings HostSettings { get; } = new();
 
     public PointerState Pointer { get; } = new();
+
+    /// <summary>The window size, sorting layers, cameras and the draw list.</summary>
+    public StageRendering Rendering { get; }
 
     public TweenEngine Tweens { get; }
 
@@ -193,6 +198,8 @@ public sealed class Stage : IDisposable
             {
                 try
                 {
+                    // Headless runs have no renderer and skip the scene walk.
+                    Rendering.BuildDrawList();
                     renderer.Draw(this);
                 }
                 catch (Exception exception)

@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace Velto.Kerfline.Desktop.CommandLine;
+
+/// <summary>Reads the host flags; anything it does not know is an error, never ignored.</summary>
+public static class CommandLineParser
+{
+    public const string Usage =
+        """
+        Usage: Velto.Kerfline.Desktop [options]
+
+          --editor           editor mode: system dialogs instead of advertisements, save data as files
+          --dev              development build: test advertisements, trace logging, short notification delay
+          --data-dir DIR     keep save data and kerfline.log in DIR (default: $XDG_DATA_HOME/kerfline)
+          --headless         run without a window (needs --frames)
+          --frames N         quit after N frames
+          --autoplay         drive the pointer with a scripted drag pattern
+          --screenshot FILE  write the last frame to FILE as PNG before quitting (needs a window)
+          --size WxH         open the window at W x H pixels (default 540x960)
+          --help             show this help
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i] ?? string.Empty;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && !seen.Add(arg))
+            {
+                throw new CommandLineException($"{arg} is given twice.");
+            }
+
+            switch (arg)
+            {
+                case "--editor":
+                    options = options with { Editor = true };
+                    break;
+                case "--dev":
+                    options = options with { Development = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--help":
+                case "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = Value(args, ref i, arg, "a folder") };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = Value(args, ref i, arg, "a file name") };
+                    break;
+                case "--frames":
+                    options = options with { Frames = Frames(Value(args, ref i, arg, "a number of frames")) };
+                    break;
+                case "--size":
+                    var (width, height) = Size(Value(args, ref i, arg, "a size such as 540x960"));
+                    options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-')
+                        ? $"Unknown option {arg}; --help lists the options."
+                        : $"Unexpected argument \"{arg}\"; --help lists the options.");
+            }
+        }
+
+        if (options.Help)
+        {
+            return options;
+        }
+
+        if (options.Headless && options.Frames is null)
+        {
+            throw new CommandLineException("--headless needs --frames N: without a window nothing else ends the run.");
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless.");
+        }
+
+        if (options.Screenshot is not null && options.Frames is null)
+        {
+            throw new CommandLineException("--screenshot needs --frames N: the last frame is the one written.");
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string flag, string what)
+    {
+        if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new CommandLineException($"{flag} needs {what}.");
+        }
+
+        return args[++i];
+    }
+
+    private static int Frames(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+        {
+            throw new CommandLineException($"--frames needs a whole number of at least 1, not \"{text}\".");
+        }
+
+        return frames;
+    }
+
+    private static (int Width, int Height) Size(string text)
+    {
+        var x = text.IndexOf('x', StringComparison.Ordinal);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 1 and <= 16384 && height is >= 1 and <= 16384)
+        {
+            return (width, height);
+        }
+
+        throw new CommandLineException($"--size needs a width and height such as 540x960 (1 to 16384 pixels each), not \"{text}\".");
+    }
+}

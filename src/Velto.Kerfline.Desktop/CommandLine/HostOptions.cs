@@ -1,0 +1,29 @@
+namespace Velto.Kerfline.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    public bool Editor { get; init; }
+
+    public bool Development { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    public bool Help { get; init; }
+}

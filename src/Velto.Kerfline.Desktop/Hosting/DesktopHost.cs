@@ -1,0 +1,137 @@
+using Raylib_cs;
+using Velto.Kerfline.Desktop.Audio;
+using Velto.Kerfline.Desktop.CommandLine;
+using Velto.Kerfline.Desktop.Input;
+using Velto.Kerfline.Desktop.Rendering;
+using Velto.Kerfline.Scene;
+using Velto.Stage.Audio;
+using Velto.Stage.Hosting;
+using Velto.Stage.Platform;
+
+namespace Velto.Kerfline.Desktop.Hosting;
+
+/// <summary>The windowed run: one raylib window, the stage's frames drawn into it until it closes or the frames run out.</summary>
+public static class DesktopHost
+{
+    public const string WindowTitle = "Kerfline";
+
+    // A host left to choose its own rate still keeps a slow machine's fan quiet.
+    private const int DefaultFrameRate = 60;
+
+    public static int Run(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            StagePlatform.Log.Error("No window can be opened: " + reason + ". --headless runs without one.");
+            return 1;
+        }
+
+        using var stage = new Velto.Stage.Stage();
+        stage.Start();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? flags | ConfigFlags.VSyncHint : flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
+            return 1;
+        }
+
+        // Escape is the game's to use, not a way out; the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            using var renderer = new RaylibStageRenderer();
+            using var audio = OpenAudio(stage);
+            stage.Renderer = renderer;
+            KerflineScene.Build(stage);
+            var status = RunFrames(stage, options, audio);
+            stage.NotifyApplicationQuit();
+            stage.Dispose();
+            return status;
+        }
+        finally
+        {
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio)
+    {
+        var input = new RaylibPointerInput();
+        var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
+        for (var frame = 1; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
+        {
+            applied = Apply(stage.HostSettings, applied);
+            stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (options.Autoplay)
+            {
+                AutoplayPattern.Feed(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), stage.Pointer);
+            }
+            else
+            {
+                input.Poll(stage.Pointer);
+            }
+
+            Raylib.BeginDrawing();
+            stage.RunFrame(Raylib.GetFrameTime());
+            var last = frame == options.Frames;
+            var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
+            Raylib.EndDrawing();
+            audio?.Update();
+            if (last)
+            {
+                return saved ? 0 : 1;
+            }
+        }
+
+        return 0;
+    }
+
+    private static RaylibAudioBackend? OpenAudio(Velto.Stage.Stage stage)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            // A virtual display usually has no sound card; the sources then record what they would have played.
+            StagePlatform.Log.Warning("No audio device: the game runs silent.");
+            return null;
+        }
+
+        var audio = new RaylibAudioBackend();
+        StageAudio.SetBackend(stage, audio);
+        return audio;
+    }
+
+    private static AppliedSettings Apply(HostSettings settings, AppliedSettings applied)
+    {
+        if (settings.TargetFrameRate != applied.TargetFrameRate)
+        {
+            Raylib.SetTargetFPS(settings.TargetFrameRate > 0 ? settings.TargetFrameRate : DefaultFrameRate);
+        }
+
+        if (settings.VerticalSync != applied.VerticalSync)
+        {
+            if (settings.VerticalSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
+        return new AppliedSettings(settings.TargetFrameRate, settings.VerticalSync);
+    }
+
+    private readonly record struct AppliedSettings(int TargetFrameRate, bool VerticalSync);
+}

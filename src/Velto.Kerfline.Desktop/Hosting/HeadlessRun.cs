@@ -1,0 +1,30 @@
+using Velto.Kerfline.Desktop.CommandLine;
+using Velto.Kerfline.Desktop.Input;
+using Velto.Kerfline.Scene;
+using Velto.Stage.Hosting;
+using Velto.Stage.Rendering;
+
+namespace Velto.Kerfline.Desktop.Hosting;
+
+/// <summary>The windowless run: the same scene on the headless host for a fixed number of frames.</summary>
+public static class HeadlessRun
+{
+    public static int Run(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var frames = options.Frames ?? throw new ArgumentException("A headless run needs a number of frames.", nameof(options));
+        using var host = new HeadlessHost();
+        KerflineScene.Build(host.Stage);
+        for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested; frame++)
+        {
+            if (options.Autoplay)
+            {
+                AutoplayPattern.Feed(frame, CameraView.ReferenceWidth, CameraView.ReferenceHeight, host.Stage.Pointer);
+            }
+
+            host.RunFrame();
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,88 @@
+using Velto.Kerfline.Desktop.CommandLine;
+using Velto.Kerfline.Desktop.Hosting;
+using Velto.Stage.Platform;
+
+namespace Velto.Kerfline.Desktop;
+
+/// <summary>The program: reads the command line, sets up the platform (flags, log, stored preferences) and runs a host.</summary>
+public static class KerflineProgram
+{
+    public const string LogFileName = "kerfline.log";
+
+    public const int Success = 0;
+    public const int Failure = 1;
+    public const int UsageError = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        HostOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            error.WriteLine("kerfline: " + e.Message);
+            return UsageError;
+        }
+
+        if (options.Help)
+        {
+            output.WriteLine(CommandLineParser.Usage);
+            return Success;
+        }
+
+        // The flags come first: the library logger reads them once, when it first logs.
+        StagePlatform.Flags = new PlatformFlags(options.Editor, options.Development);
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine("kerfline: no data folder: " + e.Message);
+            return Failure;
+        }
+
+        using var logFile = OpenLogFile(dataFolder, error);
+        var console = new ConsolePlatformLog(error);
+        StagePlatform.Log = logFile is null ? console : new TeePlatformLog(console, new ConsolePlatformLog(logFile));
+        StagePlatform.Log.Info(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "Kerfline starts: {0}, editor mode {1}, development build {2}, data folder \"{3}\".",
+            options.Headless ? "headless" : "window",
+            options.Editor ? "on" : "off",
+            options.Development ? "on" : "off",
+            dataFolder));
+        var preferences = StoredPreferences.OpenForHost(dataFolder, StagePlatform.IsEditor);
+        StoredPreferences.Current = preferences;
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options) : DesktopHost.Run(options);
+        }
+        catch (Exception e)
+        {
+            StagePlatform.Log.Exception(e);
+            return Failure;
+        }
+        finally
+        {
+            (preferences as IDisposable)?.Dispose();
+        }
+    }
+
+    private static StreamWriter? OpenLogFile(string dataFolder, TextWriter error)
+    {
+        var path = Path.Combine(dataFolder, LogFileName);
+        try
+        {
+            return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine("kerfline: the log file \"" + path + "\" cannot be opened (" + e.Message + "); logging to standard error only.");
+            return null;
+        }
+    }
+}

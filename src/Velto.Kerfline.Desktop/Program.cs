@@ -1,0 +1,3 @@
+using Velto.Kerfline.Desktop;
+
+return KerflineProgram.Run(args, Console.Out, Console.Error);

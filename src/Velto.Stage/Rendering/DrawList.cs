@@ -1,0 +1,143 @@
+using System.Numerics;
+using Velto.Stage.Scene;
+
+namespace Velto.Stage.Rendering;
+
+/// <summary>
+/// Everything one frame draws, in draw order, plus the main camera and the sky behind it. The stage's draw
+/// phase rebuilds it before the backend draws; its arrays are kept and only grow, so a steady scene allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private static readonly Comparison<Entry> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    private DrawItem[] items = new DrawItem[64];
+    private Entry[] order = new Entry[64];
+
+    public int Count { get; private set; }
+
+    /// <summary>The item drawn <paramref name="index"/>-th (0 is drawn first, at the back).</summary>
+    public ref readonly DrawItem this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)Count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(index), index, "No draw item has this index.");
+            }
+
+            return ref items[order[index].Index];
+        }
+    }
+
+    public bool HasCamera { get; private set; }
+
+    public Vector2 CameraPosition { get; private set; }
+
+    public float OrthographicSize { get; private set; } = Camera.DefaultOrthographicSize;
+
+    public Color BackgroundColor { get; private set; } = Color.Black;
+
+    public Color LetterboxColor { get; private set; } = Color.Black;
+
+    public bool HasSky { get; private set; }
+
+    public Color SkyTopColor { get; private set; }
+
+    public Color SkyBottomColor { get; private set; }
+
+    /// <summary>The main camera's view in a window of this size (a default view when there is no camera).</summary>
+    public CameraView ViewFor(float windowWidth, float windowHeight) =>
+        CameraView.Create(CameraPosition, OrthographicSize, windowWidth, windowHeight);
+
+    /// <summary>
+    /// Adds an item with the given layer and order; its hierarchy order is the order of adding, which the scene
+    /// walk makes the hierarchy order.
+    /// </summary>
+    // Interface canvases join here later: each canvas adds its widgets with its own layer and sorting order
+    // (sprite renderers inside a canvas taking the canvas's keys), so they interleave with the world by the same keys.
+    internal ref DrawItem Add(DrawItemKind kind, int sortingLayer, int sortingOrder)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref order, order.Length * 2);
+        }
+
+        var index = Count++;
+        ref var item = ref items[index];
+        item = default;
+        item.Kind = kind;
+        item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, index);
+        return ref item;
+    }
+
+    internal void Build(Stage stage)
+    {
+        Count = 0;
+        HasSky = false;
+        var camera = stage.Rendering.MainCamera;
+        HasCamera = camera is not null;
+        if (camera is not null)
+        {
+            var position = camera.Transform.Position;
+            CameraPosition = new Vector2(position.X, position.Y);
+            OrthographicSize = camera.OrthographicSize;
+            BackgroundColor = camera.BackgroundColor;
+            LetterboxColor = camera.LetterboxColor;
+        }
+        else
+        {
+            CameraPosition = Vector2.Zero;
+            OrthographicSize = Camera.DefaultOrthographicSize;
+            BackgroundColor = Color.Black;
+            LetterboxColor = Color.Black;
+        }
+
+        var roots = stage.Scene.Roots;
+        var layers = stage.Rendering.SortingLayers;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i].SceneObject, layers);
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            order[i] = new Entry(items[i].SortKey, i);
+        }
+
+        order.AsSpan(0, Count).Sort(ByKey);
+    }
+
+    private void Walk(SceneObject obj, SortingLayers layers)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Renderer renderer when renderer.IsActiveAndEnabled:
+                    renderer.AppendTo(this, layers.IndexOf(renderer.SortingLayerName));
+                    break;
+                case SkyGradient sky when !HasSky && sky.IsActiveAndEnabled:
+                    HasSky = true;
+                    SkyTopColor = sky.TopColor;
+                    SkyBottomColor = sky.BottomColor;
+                    break;
+            }
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            Walk(transform.GetChild(i).SceneObject, layers);
+        }
+    }
+
+    private readonly record struct Entry(DrawSortKey Key, int Index);
+}

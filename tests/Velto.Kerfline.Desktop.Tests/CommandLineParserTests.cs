@@ -1,0 +1,68 @@
+using Velto.Kerfline.Desktop.CommandLine;
+
+namespace Velto.Kerfline.Desktop.Tests;
+
+public sealed class CommandLineParserTests
+{
+    public static TheoryData<string[], HostOptions> Valid => new()
+    {
+        { [], new HostOptions() },
+        { ["--editor", "--dev"], new HostOptions { Editor = true, Development = true } },
+        { ["--data-dir", "/tmp/k d"], new HostOptions { DataDir = "/tmp/k d" } },
+        { ["--headless", "--frames", "30"], new HostOptions { Headless = true, Frames = 30 } },
+        { ["--frames", "120", "--autoplay", "--screenshot", "shot.png"], new HostOptions { Frames = 120, Autoplay = true, Screenshot = "shot.png" } },
+        { ["--size", "2000x500"], new HostOptions { WindowWidth = 2000, WindowHeight = 500 } },
+        { ["--size", "1x1", "--frames", "1"], new HostOptions { WindowWidth = 1, WindowHeight = 1, Frames = 1 } },
+        { ["--help"], new HostOptions { Help = true } },
+
+        // Help wins over a combination that would otherwise be refused.
+        { ["--headless", "--help"], new HostOptions { Headless = true, Help = true } },
+    };
+
+    public static TheoryData<string[], string> Invalid => new()
+    {
+        { ["--fullscreen"], "Unknown option --fullscreen" },
+        { ["-x"], "Unknown option -x" },
+        { ["play"], "Unexpected argument \"play\"" },
+        { ["--frames"], "--frames needs a number of frames" },
+        { ["--frames", "0"], "at least 1, not \"0\"" },
+        { ["--frames", "-3"], "not \"-3\"" },
+        { ["--frames", "ten"], "not \"ten\"" },
+        { ["--frames", "99999999999"], "not \"99999999999\"" },
+        { ["--frames", "+5"], "not \"+5\"" },
+        { ["--data-dir"], "--data-dir needs a folder" },
+        { ["--data-dir", "--dev"], "--data-dir needs a folder" },
+        { ["--data-dir", " "], "--data-dir needs a folder" },
+        { ["--screenshot", "a.png"], "--screenshot needs --frames N" },
+        { ["--headless"], "--headless needs --frames N" },
+        { ["--headless", "--frames", "5", "--screenshot", "a.png"], "--screenshot needs a window" },
+        { ["--size", "540"], "not \"540\"" },
+        { ["--size", "0x10"], "not \"0x10\"" },
+        { ["--size", "x10"], "not \"x10\"" },
+        { ["--size", "20000x10"], "not \"20000x10\"" },
+        { ["--dev", "--dev"], "--dev is given twice" },
+        { ["--frames", "1", "--frames", "2"], "--frames is given twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Valid))]
+    public void Known_flags_are_read_into_options(string[] args, HostOptions expected) =>
+        Assert.Equal(expected, CommandLineParser.Parse(args));
+
+    [Theory]
+    [MemberData(nameof(Invalid))]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_flag()
+    {
+        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--screenshot FILE", "--size WxH", "--help" })
+        {
+            Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
+        }
+    }
+}

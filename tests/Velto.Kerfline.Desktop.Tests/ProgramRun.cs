@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Velto.Kerfline.Desktop.Tests;
+
+/// <summary>Runs the built program as its own process, the way a person starts it.</summary>
+internal sealed record ProgramRun(int ExitCode, string Output, string Error)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>The program's assembly, built beside the tests with its content folder.</summary>
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Velto.Kerfline.Desktop.dll");
+
+    public static ProgramRun Start(params string[] args) => StartWithDisplay(null, args);
+
+    /// <summary>Runs with <paramref name="display"/> as DISPLAY (empty: none); null keeps the tests' own.</summary>
+    public static ProgramRun StartWithDisplay(string? display, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
+        info.ArgumentList.Add(ProgramPath);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not end within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, output.Result, error.Result);
+    }
+}
