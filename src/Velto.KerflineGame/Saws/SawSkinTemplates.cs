@@ -4,7 +4,6 @@ using Newtonsoft.Json.Linq;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Systems;
 using Velto.Stage;
-using Velto.Stage.Physics;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using ResourceSprite = Velto.Utils.Resourcing.Sprite;
@@ -15,7 +14,7 @@ namespace Velto.KerflineGame.Saws;
 public static class SawSkinTemplates
 {
     /// <summary>The layers a blade probes when it is copied; those the running stage has not registered are left out.</summary>
-    public static readonly string[] BladeTargetLayers = [LayerDefine.Character, LayerDefine.Obstacle, LayerDefine.AttackTarget];
+    public static readonly IReadOnlyList<string> BladeTargetLayers = [LayerDefine.Character, LayerDefine.Obstacle, LayerDefine.AttackTarget];
 
     public const string RotateOriginName = "RotateOrigin";
     public const string BladesName = "Blades";
