@@ -3,7 +3,6 @@ using Velto.Kerfline.Settings;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Utils.Resourcing;
-using StageSprite = Velto.Stage.Rendering.Sprite;
 
 namespace Velto.Kerfline.Scene;
 
@@ -75,7 +74,7 @@ public static class KerflineScene
             item.Transform.LocalPosition = new Vector3(x, y, 0f);
 
             var renderer = item.AddComponent<SpriteRenderer>();
-            renderer.Sprite = new StageSprite(picture.Name, picture.FilePath, picture.Width, picture.Height);
+            renderer.Sprite = picture;
             renderer.Size = new Vector2(ShowcaseItemSize, ShowcaseItemSize);
 
             var name = new SceneObject("Name", item.Transform).AddComponent<TextMesh>();

@@ -6,7 +6,6 @@ using Velto.KerflineGame.Materials;
 using Velto.Stage.Physics;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
-using ResourceSprite = Velto.Utils.Resourcing.Sprite;
 
 namespace Velto.KerflineGame.Tests;
 
@@ -51,10 +50,10 @@ public class FieldFixture : GameFixture
     public static MaterialSetting Skin(string id) =>
         new($"1-{id}", false, 0)
         {
-            OutSprite = new ResourceSprite($"{id}-out", $"{id}-out.png", 100, 100),
-            InBaseSprite = new ResourceSprite($"{id}-base", $"{id}-base.png", 100, 100),
-            InColoredSprite = new ResourceSprite($"{id}-colored", $"{id}-colored.png", 100, 100),
-            InSilhouetteSprite = new ResourceSprite($"{id}-silhouette", $"{id}-silhouette.png", 100, 100),
+            OutSprite = new Sprite($"{id}-out", $"{id}-out.png", 100, 100),
+            InBaseSprite = new Sprite($"{id}-base", $"{id}-base.png", 100, 100),
+            InColoredSprite = new Sprite($"{id}-colored", $"{id}-colored.png", 100, 100),
+            InSilhouetteSprite = new Sprite($"{id}-silhouette", $"{id}-silhouette.png", 100, 100),
         };
 
     public static SceneTemplate MaterialTemplate() =>

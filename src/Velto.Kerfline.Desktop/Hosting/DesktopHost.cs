@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Velto.Kerfline.Desktop.Audio;
 using Velto.Kerfline.Desktop.CommandLine;
@@ -7,6 +8,7 @@ using Velto.Kerfline.Scene;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
 using Velto.Stage.Platform;
+using Velto.Stage.Rendering;
 
 namespace Velto.Kerfline.Desktop.Hosting;
 
@@ -74,7 +76,8 @@ public static class DesktopHost
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.Autoplay)
             {
-                AutoplayPattern.Feed(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), stage.Pointer);
+                var view = CameraView.Create(Vector2.Zero, 1f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                AutoplayPattern.Feed(frame, view.ViewportOrigin, view.ViewportSize, stage.Pointer);
             }
             else
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Scene;
@@ -19,7 +20,7 @@ public static class HeadlessRun
         {
             if (options.Autoplay)
             {
-                AutoplayPattern.Feed(frame, CameraView.ReferenceWidth, CameraView.ReferenceHeight, host.Stage.Pointer);
+                AutoplayPattern.Feed(frame, Vector2.Zero, new Vector2(CameraView.ReferenceWidth, CameraView.ReferenceHeight), host.Stage.Pointer);
             }
 
             host.RunFrame();

@@ -1,5 +1,6 @@
 using Velto.Kerfline.Constants;
 using Velto.Kerfline.DataModel;
+using Velto.Stage.Rendering;
 using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Settings;

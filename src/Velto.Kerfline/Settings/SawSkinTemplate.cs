@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Velto.Kerfline.Constants;
+using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
-using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Settings;
 

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Velto.Stage.Rendering;
 using Velto.Stage.Resources;
 using Velto.Utils.Resourcing;
 

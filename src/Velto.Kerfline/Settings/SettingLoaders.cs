@@ -1,3 +1,4 @@
+using Velto.Stage.Rendering;
 using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Settings;

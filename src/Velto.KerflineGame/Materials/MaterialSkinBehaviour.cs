@@ -118,9 +118,9 @@ public sealed class MaterialSkinBehaviour : Behaviour
 
         if (Setting is not null)
         {
-            SetSprite(OutRenderer, SpriteBridge.Of(Setting.OutSprite));
-            SetSprite(ItemBaseRenderer, SpriteBridge.Of(Setting.InBaseSprite));
-            SetSprite(ItemRenderer, SpriteBridge.Of(IsPolished ? Setting.InColoredSprite : Setting.InSilhouetteSprite));
+            SetSprite(OutRenderer, Setting.OutSprite);
+            SetSprite(ItemBaseRenderer, Setting.InBaseSprite);
+            SetSprite(ItemRenderer, IsPolished ? Setting.InColoredSprite : Setting.InSilhouetteSprite);
         }
 
         if (ColorSetting is not null)

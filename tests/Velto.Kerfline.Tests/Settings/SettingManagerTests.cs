@@ -52,7 +52,7 @@ public sealed class SettingManagerTests : IDisposable
         catalogue.Material("1-a").Material("2-b", pictures: false).Saw("1-s", isDefault: true).Colors(1, 1, 1);
         var error = Assert.Throws<InvalidOperationException>(() => catalogue.Load());
         Assert.Equal(
-            "Resource of type `Velto.Utils.Resourcing.Sprite`not found `Velto.Kerfline/MaterialSprites/material/item-b-colored`",
+            "Resource of type `Velto.Stage.Rendering.Sprite`not found `Velto.Kerfline/MaterialSprites/material/item-b-colored`",
             error.Message);
     }
 
@@ -162,7 +162,7 @@ public sealed class SettingManagerTests : IDisposable
         catalogue.Material("1-a").Saw("1-s", isDefault: true).Colors(1, 1, 1);
         catalogue.Delete("Velto.Kerfline/SawSkins/s/rotor.png");
         var error = Assert.Throws<InvalidOperationException>(() => catalogue.Load());
-        Assert.Equal("Resource of type `Velto.Utils.Resourcing.Sprite`not found `Velto.Kerfline/SawSkins/s/rotor`", error.Message);
+        Assert.Equal("Resource of type `Velto.Stage.Rendering.Sprite`not found `Velto.Kerfline/SawSkins/s/rotor`", error.Message);
     }
 
     [Fact]

@@ -1,22 +1,28 @@
 using System.Buffers.Binary;
+using System.Numerics;
+using Velto.Stage.Rendering;
 using Velto.Stage.Resources;
-using Velto.Utils.Resourcing;
 
-namespace Velto.Utils.Tests.Resourcing;
+namespace Velto.Stage.Tests.Rendering;
 
 public sealed class SpriteLoaderTests : IDisposable
 {
-    private readonly TempContent content = new();
-    private readonly ResourceManager manager;
+    private readonly string root = Path.Combine(Path.GetTempPath(), "stage-sprites-" + Guid.NewGuid().ToString("N"));
+    private readonly ResourceStore store;
 
     public SpriteLoaderTests()
     {
-        var store = new ResourceStore(content.Root);
+        store = new ResourceStore(root);
         store.RegisterLoader(new SpriteLoader());
-        manager = new ResourceManager(store);
     }
 
-    public void Dispose() => content.Dispose();
+    public void Dispose()
+    {
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 
     /// <summary>A PNG signature and IHDR chunk of the given size; the loader reads nothing further.</summary>
     public static byte[] PngHeader(int width, int height)
@@ -33,11 +39,12 @@ public sealed class SpriteLoaderTests : IDisposable
     [Fact]
     public void A_sprite_knows_its_file_and_size_at_one_hundred_pixels_per_unit()
     {
-        var file = content.Write("Pictures/ball.png", PngHeader(250, 40));
-        var sprite = manager.Load<Sprite>("Pictures/ball");
+        var file = Write("Pictures/ball.png", PngHeader(250, 40));
+        var sprite = store.Load<Sprite>("Pictures/ball")!;
 
         Assert.Equal(("ball", file, 250, 40, 100f), (sprite.Name, sprite.FilePath, sprite.Width, sprite.Height, sprite.PixelsPerUnit));
-        Assert.Equal(new System.Numerics.Vector2(2.5f, 0.4f), sprite.Size);
+        Assert.Equal(new Vector2(2.5f, 0.4f), sprite.Size);
+        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
     }
 
     public static TheoryData<string, byte[]> BrokenPictures()
@@ -59,9 +66,17 @@ public sealed class SpriteLoaderTests : IDisposable
     [MemberData(nameof(BrokenPictures))]
     public void A_broken_picture_fails_with_its_reason_and_path(string reason, byte[] bytes)
     {
-        content.Write("Pictures/bad.png", bytes);
-        var error = Assert.Throws<InvalidDataException>(() => manager.Load<Sprite>("Pictures/bad"));
+        Write("Pictures/bad.png", bytes);
+        var error = Assert.Throws<InvalidDataException>(() => store.Load<Sprite>("Pictures/bad"));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
         Assert.Contains("Pictures/bad", error.Message, StringComparison.Ordinal);
+    }
+
+    private string Write(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
     }
 }
