@@ -6,7 +6,6 @@ using Velto.KerflineGame.Systems;
 using Velto.Stage;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
-using ResourceSprite = Velto.Utils.Resourcing.Sprite;
 
 namespace Velto.KerflineGame.Saws;
 
@@ -32,8 +31,7 @@ public static class SawSkinTemplates
     private static SceneTemplate Build(SawSkinTemplate skin)
     {
         var definition = skin.Definition;
-        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        Sprite SpriteOf(JObject part) => ConvertSprite(skin, Required<string>(skin, part, "sprite"), sprites);
+        Sprite SpriteOf(JObject part) => skin.Sprite(Required<string>(skin, part, "sprite"));
 
         // Everything is read here, so that a faulty skin fails when it is first used, not on some later copy.
         var rotorPart = RequiredObject(skin, definition, "rotateOrigin");
@@ -139,19 +137,6 @@ public static class SawSkinTemplates
         var size = part.Value<float?>("size");
         renderer.Size = size is { } s ? new Vector2(s, s) : null;
         renderer.SortingOrder = part.Value<int?>("sortingOrder") ?? 0;
-    }
-
-    private static Sprite ConvertSprite(SawSkinTemplate skin, string fileName, Dictionary<string, Sprite> converted)
-    {
-        if (converted.TryGetValue(fileName, out var sprite))
-        {
-            return sprite;
-        }
-
-        ResourceSprite source = skin.Sprite(fileName);
-        sprite = new Sprite(source.Name, source.FilePath, source.Width, source.Height, source.PixelsPerUnit);
-        converted.Add(fileName, sprite);
-        return sprite;
     }
 
     private static T Required<T>(SawSkinTemplate skin, JObject part, string key) =>

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Saws;
-using ResourceSprite = Velto.Utils.Resourcing.Sprite;
+using ResourceSprite = Velto.Stage.Rendering.Sprite;
 
 namespace Velto.KerflineGame.Tests.Saws;
 
