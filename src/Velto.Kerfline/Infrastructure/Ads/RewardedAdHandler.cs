@@ -9,22 +9,13 @@ namespace Velto.Kerfline.Infrastructure.Ads;
 /// the SDK's thread; event listeners are added and removed with an atomic compare-and-swap of the listener
 /// list (the compiler's event accessors), so listeners may be attached while a callback fires.
 /// </summary>
-public sealed class RewardedAdHandler
+public sealed class RewardedAdHandler : AdHandler<IRewardedAd>
 {
     private static readonly Log logger = Log.GetLogger<RewardedAdHandler>();
 
-    private readonly string adUnitId;
-    private readonly AdRequest adRequest;
-    private readonly IAdvertisingSdk sdk;
-    private volatile IRewardedAd? rewardedAd;
-    private volatile bool isLoaded;
-    private volatile bool isRequesting;
-
     public RewardedAdHandler(string adUnitId, AdRequest adRequest, IAdvertisingSdk sdk)
+        : base(logger, adUnitId, adRequest, sdk)
     {
-        this.adUnitId = adUnitId ?? throw new ArgumentNullException(nameof(adUnitId));
-        this.adRequest = adRequest ?? throw new ArgumentNullException(nameof(adRequest));
-        this.sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
     }
 
     public event Action? RewardEarned;
@@ -37,66 +28,28 @@ public sealed class RewardedAdHandler
 
     public event Action? LoadFailed;
 
-    public string AdUnitId => adUnitId;
+    public void Show() => ShowLoaded(static ad => ad.Show());
 
-    public AdRequest AdRequest => adRequest;
+    // The previous video is dropped, not destroyed: it may still be on screen.
+    private protected override IRewardedAd Create(IAdvertisingSdk sdk, string adUnitId) => sdk.CreateRewardedAd(adUnitId);
 
-    public bool IsLoaded => isLoaded;
-
-    public bool IsRequesting => isRequesting;
-
-    public void Request()
+    private protected override void Hook(IRewardedAd ad)
     {
-        logger.Info("Request");
-        isLoaded = false;
-
-        // The previous video is dropped, not destroyed: it may still be on screen.
-        var ad = sdk.CreateRewardedAd(adUnitId);
         ad.OnAdLoaded += HandleOnAdLoaded;
         ad.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         ad.OnAdOpening += HandleOnAdOpening;
         ad.OnAdFailedToShow += HandleOnAdFailedToShow;
         ad.OnUserEarnedReward += HandleOnUserEarnedReward;
-        ad.OnAdClosed += HandleOnAdClosed;
-        rewardedAd = ad;
-
-        // Marked before the load: a load that answers at once must not leave the flag set behind its callback.
-        isRequesting = true;
-        ad.LoadAd(adRequest);
+        ad.OnAdClosed += HandleOnRewardedAdClosed;
     }
 
-    public void Show()
-    {
-        logger.Info("Show");
-        var ad = rewardedAd;
-        if (isLoaded && ad is not null)
-        {
-            ad.Show();
-        }
-        else
-        {
-            logger.Warn("Ad not loaded");
-        }
-    }
+    private protected override void Load(IRewardedAd ad, AdRequest adRequest) => ad.LoadAd(adRequest);
 
-    private void HandleOnAdLoaded(object? sender, EventArgs args)
-    {
-        var ad = sender as IRewardedAd ?? rewardedAd;
-        logger.Info("OnAdLoaded (mediation: " + ad?.MediationAdapterClassName() + ")");
-        isLoaded = true;
-        isRequesting = false;
-        LoadCompleted?.Invoke();
-    }
+    private protected override string MediationAdapterClassName(IRewardedAd ad) => ad.MediationAdapterClassName();
 
-    private void HandleOnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
-    {
-        logger.Info("OnAdFailedToLoad message: " + args.Message);
-        isLoaded = false;
-        isRequesting = false;
-        LoadFailed?.Invoke();
-    }
+    private protected override void OnLoaded(IRewardedAd? loaded) => LoadCompleted?.Invoke();
 
-    private void HandleOnAdOpening(object? sender, EventArgs args) => logger.Info("OnAdOpening");
+    private protected override void OnLoadFailed() => LoadFailed?.Invoke();
 
     private void HandleOnAdFailedToShow(object? sender, AdErrorEventArgs args)
     {
@@ -106,7 +59,7 @@ public sealed class RewardedAdHandler
             return;
         }
 
-        isLoaded = false;
+        MarkUnloaded();
         ShowFailed?.Invoke();
     }
 
@@ -123,11 +76,11 @@ public sealed class RewardedAdHandler
             return;
         }
 
-        isLoaded = false;
+        MarkUnloaded();
         RewardEarned?.Invoke();
     }
 
-    private void HandleOnAdClosed(object? sender, EventArgs args)
+    private void HandleOnRewardedAdClosed(object? sender, EventArgs args)
     {
         logger.Info("OnAdClosed");
         if (IsReplaced(sender))
@@ -135,11 +88,11 @@ public sealed class RewardedAdHandler
             return;
         }
 
-        isLoaded = false;
+        MarkUnloaded();
         RewardCanceled?.Invoke();
     }
 
     // After the reward the loop loads the next video while the old one may stay on screen; closing the old
     // one must neither unload its loaded successor nor answer a wait that belongs to the successor.
-    private bool IsReplaced(object? sender) => sender is IRewardedAd ad && !ReferenceEquals(ad, rewardedAd);
+    private bool IsReplaced(object? sender) => sender is IRewardedAd ad && !ReferenceEquals(ad, Ad);
 }
