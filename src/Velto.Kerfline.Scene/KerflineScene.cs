@@ -78,8 +78,11 @@ public static class KerflineScene
     public const int WaterOrder = 20;
     public const int GroundOrder = 30;
     public const int DustBoxOrder = 31;
-    public const int SawOrder = 40;
     public const int TextOrder = 60;
+
+    /// <summary>Sorting layers drawn after the field: the saw's skin brings its own small orders, so it needs a layer of its own.</summary>
+    public const string SawSortingLayer = "Saw";
+    public const string OverlaySortingLayer = "Overlay";
 
     public const string SquareSprite = ResourcePathFieldSprites + "/square";
     public const string BowlCoverSprite = ResourcePathFieldSprites + "/bowl-cover";
@@ -98,6 +101,8 @@ public static class KerflineScene
         var settings = new SettingManager(resources);
         SettingManager.Instance = settings;
         SceneLayers.Register(stage.Layers);
+        stage.Rendering.SortingLayers.Register(SawSortingLayer);
+        stage.Rendering.SortingLayers.Register(OverlaySortingLayer);
 
         var camera = new SceneObject(stage.Scene, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
@@ -341,6 +346,13 @@ public static class KerflineScene
             saw.ChangeSetting(skin);
         }
 
+        var renderers = new List<Renderer>();
+        sawObject.GetComponentsInChildren(includeInactive: true, renderers);
+        foreach (var renderer in renderers)
+        {
+            renderer.SortingLayerName = SawSortingLayer;
+        }
+
         return manager;
     }
 
@@ -387,6 +399,7 @@ public static class KerflineScene
         mesh.Text = text;
         mesh.CharacterSize = size;
         mesh.Color = TextColor;
+        mesh.SortingLayerName = OverlaySortingLayer;
         mesh.SortingOrder = TextOrder;
         mesh.Transform.Position = new Vector3(0f, height, 0f);
         return mesh;

@@ -66,6 +66,7 @@ public static class SceneEffects
             {
                 t.CharacterSize = CoinTextSize;
                 t.Color = CoinTextColor;
+                t.SortingLayerName = KerflineScene.OverlaySortingLayer;
                 t.SortingOrder = SortingOrder + 1;
             }));
 
@@ -82,6 +83,7 @@ public static class SceneEffects
                 p.StartLifetime = new ParticleRange(0.25f, 0.5f);
                 p.StartSpeed = new ParticleRange(1f, 3f);
                 p.StartSize = new ParticleRange(0.08f, 0.2f);
+                p.SortingLayerName = KerflineScene.OverlaySortingLayer;
                 p.SortingOrder = SortingOrder;
             })
             .With<T>((effect, root) => wire(effect, root.GetComponent<ParticleSystem>()!));

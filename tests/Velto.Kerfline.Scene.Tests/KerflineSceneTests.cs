@@ -121,6 +121,27 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         Assert.Empty(log.Entries);
     }
 
+    [Fact]
+    public void A_completed_wave_is_followed_by_the_next_level_after_the_pause()
+    {
+        host.Script = FigureEight(cycles: 40);
+        KerflineScene.Build(host.Stage);
+        var loop = host.Stage.Scene.FindObjectOfType<WaveLoop>()!;
+
+        var completed = host.RunUntil(() => loop.CompletedWaves == 1, 60 * 180);
+        Assert.True(completed, $"the first wave did not complete in {host.FramesRun} frames");
+        Assert.Equal(1, loop.Level);
+        Assert.False(WaveManager.Instance.IsWaveRunning);
+
+        host.RunFrames((int)(WaveLoop.NextWaveDelay * 60f) + 2);
+
+        Assert.Equal(2, loop.Level);
+        Assert.True(WaveManager.Instance.IsWaveRunning);
+        Assert.Equal(Coin.Zero, DustBoxBehaviour.Instance.Total);
+        Assert.Equal("Level 2", loop.LevelText!.Text);
+        Assert.Empty(log.Entries);
+    }
+
     void IStageRenderer.Draw(Velto.Stage.Stage stage)
     {
     }
