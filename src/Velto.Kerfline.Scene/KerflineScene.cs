@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.Kerfline.Presentation.Vibrations;
+using Velto.Kerfline.Constants;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Fields;
 using Velto.KerflineGame.Materials;
@@ -55,7 +56,9 @@ public static class KerflineScene
     public const float MaterialMaxLife = 60f;
     public const int ObstaclePoolSize = 4;
     public const float ObstacleRadius = 0.45f;
-    public const float ObstacleAreaRadius = 1.8f;
+    public const float ObstacleAreaRadius = 0.7f;
+    public const float ObstacleSpacing = 2.1f;
+    public const float ObstacleHeight = FieldCenterY + 1.2f;
 
     public const float SawStartY = FieldCenterY + 1.5f;
     public const float SawRadius = 0.6f;
@@ -132,7 +135,7 @@ public static class KerflineScene
         colors.SetActive(true);
 
         BuildMaterials(root);
-        BuildObstacles(root);
+        BuildObstacles(root, resources.Load<Sprite>(ResourcePath.MaterialItemBase));
         var saws = BuildSaw(root, settings);
 
         var waves = new SceneObject("Wave Manager", root).AddComponent<WaveManager>();
@@ -303,14 +306,19 @@ public static class KerflineScene
             .WithChild(new SceneTemplate("Anchor")
                 .WithChild(new SceneTemplate("Shell").With<SpriteRenderer>(s => s.SortingOrder = MaterialOrder + 2)));
 
-    private static void BuildObstacles(Transform root)
+    private static void BuildObstacles(Transform root, Sprite picture)
     {
         var inactive = new SceneObject("Inactive Obstacles", root);
         inactive.SetActive(false);
         var points = new SceneObject("Obstacle Points", root);
-        var point = new SceneObject("Obstacle Point", points.Transform);
-        point.Transform.Position = new Vector3(0f, FieldCenterY + 1.2f, 0f);
-        point.AddComponent<ObstacleSpawnPointBehaviour>().Radius = ObstacleAreaRadius;
+        // One place per obstacle of the busiest level, side by side above the bowl's centre line.
+        for (var i = 0; i < ObstaclePoolSize; i++)
+        {
+            var point = new SceneObject($"Obstacle Point {i}", points.Transform);
+            var x = (i - ((ObstaclePoolSize - 1) / 2f)) * ObstacleSpacing;
+            point.Transform.Position = new Vector3(x, ObstacleHeight, 0f);
+            point.AddComponent<ObstacleSpawnPointBehaviour>().Radius = ObstacleAreaRadius;
+        }
 
         var managerObject = new SceneObject("Obstacle Manager", root);
         managerObject.SetActive(false);
@@ -318,7 +326,12 @@ public static class KerflineScene
         obstacles.Template = new SceneTemplate("Obstacle") { Layer = LayerMask.NameToLayer(LayerDefine.Obstacle) }
             .With<CircleCollider2D>(c => c.Radius = ObstacleRadius)
             .With<ObstacleBehaviour>((o, r) => o.ScaleAnchor = r.Transform.Find("Anchor"))
-            .WithChild(new SceneTemplate("Anchor").With<SpriteRenderer>(s => s.SortingOrder = ObstacleOrder));
+            .WithChild(new SceneTemplate("Anchor").With<SpriteRenderer>(s =>
+            {
+                s.Sprite = picture;
+                s.Size = new Vector2(ObstacleRadius * 2f, ObstacleRadius * 2f);
+                s.SortingOrder = ObstacleOrder;
+            }));
         obstacles.DirtyParent = new SceneObject("Obstacles", root).Transform;
         obstacles.PolishedParent = new SceneObject("Broken Obstacles", root).Transform;
         obstacles.InactiveParent = inactive.Transform;

@@ -3,6 +3,7 @@ using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Fields;
 using Velto.KerflineGame.MaterialManagements;
+using Velto.KerflineGame.ObstacleManagements;
 using Velto.KerflineGame.Saws;
 using Velto.KerflineGame.Systems;
 using Velto.KerflineGame.Waves;
@@ -139,6 +140,25 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         Assert.True(WaveManager.Instance.IsWaveRunning);
         Assert.Equal(Coin.Zero, DustBoxBehaviour.Instance.Total);
         Assert.Equal("Level 2", loop.LevelText!.Text);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Obstacles_of_a_later_level_are_drawn_inside_the_basin()
+    {
+        KerflineScene.Build(host.Stage);
+        host.RunFrame();
+
+        WaveManager.Instance.SetUpLevel(5);
+        host.RunFrame();
+
+        var obstacles = ObstacleManager.Instance.All.Where(static o => o.IsActive).ToList();
+        Assert.Equal(2, obstacles.Count);
+        Assert.All(obstacles, o =>
+        {
+            Assert.NotNull(o.GetComponentInChildren<SpriteRenderer>()!.Sprite);
+            Assert.InRange(MathF.Abs(o.Transform.Position.X), 0f, KerflineScene.FieldRadius);
+        });
         Assert.Empty(log.Entries);
     }
 
