@@ -26,7 +26,8 @@ public static class FieldArt
         using (var canvas = new SKCanvas(cover))
         using (var cut = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true })
         {
-            canvas.DrawCircle(CoverWidth / 2f, 0f, CoverWidth / 2f, cut);
+            // Centred a pixel above the top edge, so the edge row is cut clean and no seam shows along the centre line.
+            canvas.DrawCircle(CoverWidth / 2f, -1f, (CoverWidth / 2f) + 1f, cut);
         }
 
         output.WritePng("FieldSprites/bowl-cover.png", cover);
