@@ -102,6 +102,7 @@ public static class KerflineScene
         ArgumentNullException.ThrowIfNull(stage);
         var resources = new ResourceManager(stage.Resources);
         var settings = new SettingManager(resources);
+        // The wave manager looks colours and skins up in the process's catalogue: make it this stage's.
         SettingManager.Instance = settings;
         SceneLayers.Register(stage.Layers);
         stage.Rendering.SortingLayers.Register(SawSortingLayer);
@@ -126,6 +127,7 @@ public static class KerflineScene
         new SceneObject("Vibration", root).AddComponent<VibrateManager>();
 
         var field = BuildField(root, square, cover);
+
         // Inactive while wired: the manager gathers the coloured objects below its root when it awakes.
         var colors = new SceneObject("Field Colors", root);
         colors.SetActive(false);
