@@ -1,66 +1,200 @@
 using System.Numerics;
+using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Settings;
+using Velto.KerflineGame.Fields;
+using Velto.KerflineGame.MaterialManagements;
+using Velto.KerflineGame.ObstacleManagements;
+using Velto.KerflineGame.Saws;
+using Velto.KerflineGame.Systems;
+using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
 using Velto.Stage.Loop;
+using Velto.Stage.Physics;
+using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
 
 namespace Velto.Kerfline.Scene.Tests;
 
-public sealed class KerflineSceneTests : IStageRenderer
+public sealed class KerflineSceneTests : IDisposable, IStageRenderer
 {
-    private int draws;
+    private const float ViewWidth = 1080f;
+    private const float ViewHeight = 1920f;
+
+    private readonly IPlatformLog previousLog = StagePlatform.Log;
+    private readonly SettingManager previousCatalogue = SettingManager.Instance;
+    private readonly CapturingPlatformLog log = new();
+    private readonly HeadlessHost host = new();
+
+    public KerflineSceneTests()
+    {
+        StagePlatform.Log = log;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        StagePlatform.Log = previousLog;
+        SettingManager.Instance = previousCatalogue;
+    }
 
     [Fact]
-    public void The_backdrop_is_a_main_camera_over_the_first_sky_with_every_material_picture_named()
+    public void The_scene_builds_the_field_under_the_main_camera_with_level_1_prepared_and_nothing_logged()
     {
-        using var host = new HeadlessHost();
         host.Stage.Renderer = this;
         KerflineScene.Build(host.Stage);
         host.RunFrame();
 
         var list = host.Stage.Rendering.DrawList;
-        Assert.Equal(1, draws);
         Assert.True(list.HasCamera);
         Assert.Equal(KerflineScene.CameraSize, list.OrthographicSize);
-        Assert.Equal((ColorText.Parse("#7CC8FF"), ColorText.Parse("#E4F5FF")), (list.SkyTopColor, list.SkyBottomColor));
+        var items = Items(list);
+        Assert.All(
+            items.Where(static i => i.Kind == DrawItemKind.Sprite),
+            s => Assert.True(File.Exists(s.TextureKey), s.TextureKey));
+        var texts = items.Where(static i => i.Kind == DrawItemKind.Text).Select(static i => i.Text).ToList();
+        Assert.Contains("Kerfline", texts);
+        Assert.Contains("Level 1", texts);
+        Assert.Contains(Coin.Zero.ToDisplayString(), texts);
 
-        var sprites = Items(list).Where(static i => i.Kind == DrawItemKind.Sprite).ToList();
-        var texts = Items(list).Where(static i => i.Kind == DrawItemKind.Text).Select(static i => i.Text).ToList();
-        Assert.Equal(12, sprites.Count);
-        Assert.All(sprites, s => Assert.True(File.Exists(s.TextureKey), s.TextureKey));
-        Assert.Contains(sprites, static s => s.TextureKey!.EndsWith("item-apple-colored.png", StringComparison.Ordinal));
-        Assert.Equal(["Kerfline", "apple", "star", "heart"], texts.Take(4));
-        Assert.Equal(13, texts.Count);
+        Assert.Equal(SpawnManager.DefaultMaxPreysPerField, SpawnManager.Instance.MaxSpawn);
+        Assert.Equal(KerflineScene.SpawnPointCount, FieldManager.Instance.Generators.Length);
+        Assert.NotNull(SawManager.Instance.Saw!.Skin);
+        Assert.False(WaveManager.Instance.IsWaveRunning);
+        Assert.Empty(log.Entries);
+    }
 
-        // Every picture stays inside the portrait view.
-        Assert.All(sprites, s =>
-        {
-            Assert.InRange(MathF.Abs(s.Position.X) + (s.Size.X / 2f), 0f, 5.4f);
-            Assert.InRange(MathF.Abs(s.Position.Y) + (s.Size.Y / 2f), 0f, 9.6f);
-        });
+    [Theory]
+    [InlineData(LayerDefine.DustBox, LayerDefine.Character, true)]
+    [InlineData(LayerDefine.DustBox, LayerDefine.SmallBall, false)]
+    [InlineData(LayerDefine.DustBox, SceneLayers.Saw, true)]
+    [InlineData(LayerDefine.Character, LayerDefine.SmallBall, false)]
+    [InlineData(LayerDefine.Character, SceneLayers.Saw, false)]
+    [InlineData(LayerDefine.Character, "Default", false)]
+    [InlineData(LayerDefine.SmallBall, "Default", false)]
+    [InlineData(SceneLayers.Saw, "Default", false)]
+    public void Only_polished_balls_reach_the_dust_box_and_materials_meet_the_walls_and_the_saw(string a, string b, bool ignored)
+    {
+        KerflineScene.Build(host.Stage);
+        var layers = host.Stage.Layers;
+
+        Assert.Equal(ignored, Physics2D.GetIgnoreLayerCollision(layers.NameToLayer(a), layers.NameToLayer(b)));
     }
 
     [Fact]
-    public void The_pointer_trail_sparks_where_the_pointer_is_pressed_and_dies_down_after_the_release()
+    public void The_first_press_starts_the_wave_materials_spawn_and_the_saw_follows_the_finger()
     {
-        using var host = new HeadlessHost();
-        host.Script = new PointerScript().Drag(2, 30, new Vector2(540f, 1920f * 0.75f), new Vector2(800f, 1920f * 0.75f));
+        var press = new Vector2(ViewWidth * 0.25f, ViewHeight * 0.7f);
+        var target = new Vector2(ViewWidth * 0.75f, ViewHeight * 0.7f);
+        host.Script = new PointerScript().Drag(5, 65, press, target);
         KerflineScene.Build(host.Stage);
-        var trail = host.Stage.Scene.FindObjectOfType<PointerTrail>()!;
+        host.RunFrames(3);
+        var saw = SawManager.Instance.Saw!;
+        var start = saw.Position;
+        Assert.False(WaveManager.Instance.IsWaveRunning);
 
-        host.RunFrames(20);
-        Assert.True(trail.Sparks!.IsPlaying);
-        Assert.True(trail.Sparks.ParticleCount > 0);
-        var at = trail.Transform.Position;
-        Assert.InRange(at.X, 0f, 5.4f);
-        Assert.Equal(-4.8f, at.Y, 3);
+        host.RunFrames(60);
 
-        host.RunFrames(70);
-        Assert.False(trail.Sparks.IsPlaying);
-        Assert.Equal(0, trail.Sparks.ParticleCount);
+        Assert.True(WaveManager.Instance.IsWaveRunning);
+        Assert.True(saw.IsActivated);
+        Assert.True(SpawnManager.Instance.SpawnCount > 0);
+        Assert.True(MaterialManagement().AliveCount > 0);
+        Assert.True(Vector2.Distance(start, saw.Position) > 1f, $"the saw stayed near {start}: {saw.Position}");
+        Assert.True(saw.Position.X > 0f, $"the saw did not go right: {saw.Position}");
+
+        host.RunFrames(10);
+        Assert.False(saw.IsActivated);
+        Assert.Null(SawManager.Instance.Destination);
+        Assert.Empty(log.Entries);
     }
 
-    void IStageRenderer.Draw(Velto.Stage.Stage stage) => draws++;
+    [Fact]
+    public void A_played_wave_polishes_materials_that_drop_into_the_dust_box_and_pay_coins()
+    {
+        host.Script = FigureEight(cycles: 12);
+        KerflineScene.Build(host.Stage);
+        var materials = MaterialManagement();
+
+        var paid = host.RunUntil(() => DustBoxBehaviour.Instance.Total > Coin.Zero, 60 * 60);
+
+        Assert.True(paid, $"no coins after {host.FramesRun} frames; {materials.PolishedCount} polished, {materials.DirtyCount} dirty");
+        Assert.Equal(0, DustBoxBehaviour.Instance.Total.Value % DustBoxBehaviour.DefaultProfit);
+        Assert.True(SpawnManager.Instance.SpawnCount > 0);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_completed_wave_is_followed_by_the_next_level_after_the_pause()
+    {
+        host.Script = FigureEight(cycles: 40);
+        KerflineScene.Build(host.Stage);
+        var loop = host.Stage.Scene.FindObjectOfType<WaveLoop>()!;
+
+        var completed = host.RunUntil(() => loop.CompletedWaves == 1, 60 * 180);
+        Assert.True(completed, $"the first wave did not complete in {host.FramesRun} frames");
+        Assert.Equal(1, loop.Level);
+        Assert.False(WaveManager.Instance.IsWaveRunning);
+
+        host.RunFrames((int)(WaveLoop.NextWaveDelay * 60f) + 2);
+
+        Assert.Equal(2, loop.Level);
+        Assert.True(WaveManager.Instance.IsWaveRunning);
+        Assert.Equal(Coin.Zero, DustBoxBehaviour.Instance.Total);
+        Assert.Equal("Level 2", loop.LevelText!.Text);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Obstacles_of_a_later_level_are_drawn_inside_the_basin()
+    {
+        KerflineScene.Build(host.Stage);
+        host.RunFrame();
+
+        WaveManager.Instance.SetUpLevel(5);
+        host.RunFrame();
+
+        var obstacles = ObstacleManager.Instance.All.Where(static o => o.IsActive).ToList();
+        Assert.Equal(2, obstacles.Count);
+        Assert.All(obstacles, o =>
+        {
+            Assert.NotNull(o.GetComponentInChildren<SpriteRenderer>()!.Sprite);
+            Assert.InRange(MathF.Abs(o.Transform.Position.X), 0f, KerflineScene.FieldRadius);
+        });
+        Assert.Empty(log.Entries);
+    }
+
+    void IStageRenderer.Draw(Velto.Stage.Stage stage)
+    {
+    }
+
+    private static MaterialManager MaterialManagement() => MaterialManager.Instance;
+
+    // The desktop's autoplay finger: a press, a figure-eight across the lower middle of the view, a release, a pause.
+    private static PointerScript FigureEight(int cycles)
+    {
+        const int drag = 240;
+        const int cycle = drag + 30;
+        var script = new PointerScript();
+        for (var c = 0; c < cycles; c++)
+        {
+            var first = 10 + (c * cycle);
+            script.Press(first, PointAt(0f));
+            for (var step = 1; step < drag; step++)
+            {
+                script.Move(first + step, PointAt(step / (float)drag));
+            }
+
+            script.Release(first + drag, PointAt(1f));
+        }
+
+        return script;
+    }
+
+    private static Vector2 PointAt(float progress)
+    {
+        var (sin, cos) = MathF.SinCos(progress * MathF.Tau);
+        var centre = new Vector2(ViewWidth * 0.5f, ViewHeight * 0.72f);
+        return centre + new Vector2(sin * ViewWidth * 0.3f, sin * cos * ViewHeight * 0.2f);
+    }
 
     private static List<DrawItem> Items(DrawList list)
     {

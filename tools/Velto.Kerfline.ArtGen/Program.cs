@@ -19,6 +19,7 @@ SawArt.WriteAll(output, sheet);
 ColorSets.WriteAll(output, sheet);
 Catalogue.WriteAll(output);
 SoundSynth.WriteAll(output);
+FieldArt.WriteAll(output);
 sheet.Write(output);
 
 Console.WriteLine($"wrote {output.WrittenFiles} files");
