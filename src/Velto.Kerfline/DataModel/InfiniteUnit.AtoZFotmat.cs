@@ -14,16 +14,7 @@ public readonly partial struct InfiniteUnit
         public static string Format(InfiniteUnit unit) =>
             string.Format(CultureInfo.CurrentCulture, "{0:F2}{1}", unit._mantissa, ExponentToString(unit._exponent));
 
-        public static InfiniteUnit Parse(string text)
-        {
-            ArgumentNullException.ThrowIfNull(text);
-            if (!TryParse(text, out var result))
-            {
-                throw new ArgumentException(text);
-            }
-
-            return result;
-        }
+        public static InfiniteUnit Parse(string text) => ParseOrThrow(text, TryParse);
 
         public static bool TryParse(string? text, out InfiniteUnit result)
         {
@@ -34,8 +25,7 @@ public readonly partial struct InfiniteUnit
             }
 
             var split = DefaultFotmat.SplitSuffix(text, static c => c >= MinExponentCharacter && c <= MaxExponentCharacter);
-            if (!float.TryParse(text.AsSpan(0, split), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var mantissa)
-                || !float.IsFinite(mantissa))
+            if (!TryParseMantissa(text.AsSpan(0, split), out var mantissa))
             {
                 return false;
             }

@@ -30,16 +30,7 @@ public readonly partial struct InfiniteUnit
         public static string Format(InfiniteUnit unit) =>
             string.Format(CultureInfo.CurrentCulture, "{0:0.##}{1}", unit._mantissa, ExponentToString(unit._exponent));
 
-        public static InfiniteUnit Parse(string text)
-        {
-            ArgumentNullException.ThrowIfNull(text);
-            if (!TryParse(text, out var result))
-            {
-                throw new ArgumentException(text);
-            }
-
-            return result;
-        }
+        public static InfiniteUnit Parse(string text) => ParseOrThrow(text, TryParse);
 
         /// <summary>
         /// False for a malformed number or suffix code; an argument error when a letter comes first or anything
@@ -54,8 +45,7 @@ public readonly partial struct InfiniteUnit
             }
 
             var split = SplitSuffix(text, static c => char.IsLetter(c));
-            if (!float.TryParse(text.AsSpan(0, split), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var mantissa)
-                || !float.IsFinite(mantissa))
+            if (!TryParseMantissa(text.AsSpan(0, split), out var mantissa))
             {
                 return false;
             }
@@ -141,6 +131,23 @@ public readonly partial struct InfiniteUnit
     }
 
     /// <summary><paramref name="n"/> &gt; 0 in bijective base 26, most significant letter first.</summary>
+    private delegate bool TryParser(string? text, out InfiniteUnit result);
+
+    private static InfiniteUnit ParseOrThrow(string text, TryParser tryParse)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!tryParse(text, out var result))
+        {
+            throw new ArgumentException(text);
+        }
+
+        return result;
+    }
+
+    private static bool TryParseMantissa(ReadOnlySpan<char> text, out float mantissa) =>
+        float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out mantissa)
+        && float.IsFinite(mantissa);
+
     private static string ToBijective(long n, char one)
     {
         Span<char> buffer = stackalloc char[16];
