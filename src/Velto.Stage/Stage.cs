@@ -8,6 +8,7 @@ using Velto.Stage.Rendering;
 using Velto.Stage.Resources;
 using Velto.Stage.Scene;
 using Velto.Stage.Tasks;
+using Velto.Stage.Text;
 using Velto.Stage.Tweening;
 
 namespace Velto.Stage;
@@ -77,6 +78,9 @@ public sealed class Stage : IDisposable
     public StageRendering Rendering { get; }
 
     public TweenEngine Tweens { get; }
+
+    /// <summary>The faces text is measured and drawn with.</summary>
+    public StageFonts Fonts { get; } = new();
 
     public ResourceStore Resources { get; }
 
