@@ -69,6 +69,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Silences everything while the game is in the background; looping voices keep their place.</summary>
+    public void SetPaused(bool paused) => Raylib.SetMasterVolume(paused ? 0f : 1f);
+
     /// <summary>Once a frame: restarts looping voices that ran out and lets go of the voices of destroyed sources.</summary>
     public void Update()
     {

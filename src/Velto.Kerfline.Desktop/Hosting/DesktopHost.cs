@@ -32,7 +32,7 @@ public static class DesktopHost
         using var stage = new Velto.Stage.Stage();
         stage.Start();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
@@ -44,6 +44,7 @@ public static class DesktopHost
 
         // Escape is the game's to use, not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(1, 1);
         try
         {
             using var renderer = new RaylibStageRenderer();
@@ -69,10 +70,17 @@ public static class DesktopHost
     private static int RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio)
     {
         var input = new RaylibPointerInput();
+        var lifecycle = new WindowLifecycle(stage, audio);
         var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
         for (var frame = 1; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
         {
             applied = Apply(stage.HostSettings, applied);
+            lifecycle.Poll();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.Autoplay)
             {
@@ -101,7 +109,13 @@ public static class DesktopHost
 
     private static RaylibAudioBackend? OpenAudio(Velto.Stage.Stage stage)
     {
-        Raylib.InitAudioDevice();
+        using (QuietStandardError.Begin())
+        {
+            RaylibLog.Muted = true;
+            Raylib.InitAudioDevice();
+            RaylibLog.Muted = false;
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             // A virtual display usually has no sound card; the sources then record what they would have played.
