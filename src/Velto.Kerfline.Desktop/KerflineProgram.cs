@@ -59,7 +59,7 @@ public static class KerflineProgram
         StoredPreferences.Current = preferences;
         try
         {
-            return options.Headless ? HeadlessRun.Run(options) : DesktopHost.Run(options);
+            return options.Headless ? HeadlessRun.Run(options, output) : DesktopHost.Run(options, output);
         }
         catch (Exception e)
         {

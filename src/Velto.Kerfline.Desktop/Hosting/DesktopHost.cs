@@ -20,9 +20,10 @@ public static class DesktopHost
     // A host left to choose its own rate still keeps a slow machine's fan quiet.
     private const int DefaultFrameRate = 60;
 
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
         if (DisplayProbe.WhyNoDisplay() is { } reason)
         {
             StagePlatform.Log.Error("No window can be opened: " + reason + ". --headless runs without one.");
@@ -51,8 +52,13 @@ public static class DesktopHost
             using var audio = OpenAudio(stage);
             stage.Renderer = renderer;
             KerflineScene.Build(stage);
-            var status = RunFrames(stage, options, audio);
+            var (status, frames) = RunFrames(stage, options, audio);
             stage.NotifyApplicationQuit();
+            if (options.Frames is not null)
+            {
+                output.WriteLine(RunSummary.Read(stage, frames).ToJson());
+            }
+
             stage.Dispose();
             return status;
         }
@@ -67,12 +73,13 @@ public static class DesktopHost
         }
     }
 
-    private static int RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio)
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio)
     {
         var input = new RaylibPointerInput();
         var lifecycle = new WindowLifecycle(stage, audio);
         var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
-        for (var frame = 1; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
+        var frame = 1;
+        for (; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
         {
             applied = Apply(stage.HostSettings, applied);
             lifecycle.Poll();
@@ -100,11 +107,11 @@ public static class DesktopHost
             audio?.Update();
             if (last)
             {
-                return saved ? 0 : 1;
+                return (saved ? 0 : 1, frame);
             }
         }
 
-        return 0;
+        return (0, frame - 1);
     }
 
     private static RaylibAudioBackend? OpenAudio(Velto.Stage.Stage stage)

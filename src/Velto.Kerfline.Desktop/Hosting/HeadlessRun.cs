@@ -10,9 +10,10 @@ namespace Velto.Kerfline.Desktop.Hosting;
 /// <summary>The windowless run: the same scene on the headless host for a fixed number of frames.</summary>
 public static class HeadlessRun
 {
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
         var frames = options.Frames ?? throw new ArgumentException("A headless run needs a number of frames.", nameof(options));
         using var host = new HeadlessHost();
         KerflineScene.Build(host.Stage);
@@ -26,6 +27,8 @@ public static class HeadlessRun
             host.RunFrame();
         }
 
+        host.Stage.NotifyApplicationQuit();
+        output.WriteLine(RunSummary.Read(host.Stage, host.FramesRun).ToJson());
         return 0;
     }
 }
