@@ -70,6 +70,7 @@ public static class DesktopHost
     {
         var input = new RaylibPointerInput();
         var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
+        var handCursor = false;
         for (var frame = 1; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
         {
             applied = Apply(stage.HostSettings, applied);
@@ -90,6 +91,13 @@ public static class DesktopHost
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
             Raylib.EndDrawing();
             audio?.Update();
+
+            // Whatever can be pressed shows a hand, as desktop players expect.
+            if (stage.Ui.Events.IsPointerOverPressable != handCursor)
+            {
+                handCursor = !handCursor;
+                Raylib.SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
+            }
             if (last)
             {
                 return saved ? 0 : 1;
