@@ -15,7 +15,8 @@ namespace Velto.Stage;
 
 /// <summary>
 /// The root of the engine layer: owns the scene, time, the frame loop, frame tasks, tweens, resources and input.
-/// Each frame runs: time, input, physics steps, Start, Update, the update point, tweens, LateUpdate, draw, end of frame.
+/// Each frame runs: time, input, pointer events, physics steps, Start, Update, the update point, tweens, LateUpdate,
+/// layout, draw, end of frame.
 /// </summary>
 public sealed class Stage : IDisposable
 {
@@ -59,6 +60,7 @@ public sealed class Stage : IDisposable
         Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultRoot);
         Random = new StageRandom(options.RandomSeed);
         Rendering = new StageRendering(this);
+        Ui = new Ui.StageUi(this);
     }
 
     /// <summary>The running stage, set by <see cref="Start"/> and cleared by <see cref="Dispose"/>.</summary>
@@ -73,6 +75,9 @@ public sealed class Stage : IDisposable
     public HostSettings HostSettings { get; } = new();
 
     public PointerState Pointer { get; } = new();
+
+    /// <summary>Canvases, the event system that routes the pointer to widgets, and the layout pass.</summary>
+    public Ui.StageUi Ui { get; }
 
     /// <summary>The window size, sorting layers, cameras and the draw list.</summary>
     public StageRendering Rendering { get; }
@@ -171,6 +176,11 @@ public sealed class Stage : IDisposable
             Phase = FramePhase.Input;
             Pointer.BeginFrame();
 
+            Phase = FramePhase.PointerEvents;
+            Ui.Layout();
+            Ui.Events.Process();
+            FlushTeardown();
+
             Phase = FramePhase.Physics;
             RunFixedSteps();
 
@@ -196,6 +206,9 @@ public sealed class Stage : IDisposable
             Phase = FramePhase.LateUpdate;
             RunBehaviours(BehaviourCall.LateUpdate);
             FlushTeardown();
+
+            Phase = FramePhase.Layout;
+            Ui.Layout();
 
             Phase = FramePhase.Draw;
             if (Renderer is { } renderer)

@@ -78,6 +78,7 @@ public static class DesktopHost
         var input = new RaylibPointerInput();
         var lifecycle = new WindowLifecycle(stage, audio);
         var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
+        var handCursor = false;
         var frame = 1;
         for (; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
         {
@@ -105,6 +106,14 @@ public static class DesktopHost
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
             Raylib.EndDrawing();
             audio?.Update();
+
+            // Whatever can be pressed shows a hand, as desktop players expect.
+            if (stage.Ui.Events.IsPointerOverPressable != handCursor)
+            {
+                handCursor = !handCursor;
+                Raylib.SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
+            }
+
             if (last)
             {
                 return (saved ? 0 : 1, frame);

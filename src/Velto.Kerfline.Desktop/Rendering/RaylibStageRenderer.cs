@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Velto.Stage.Loop;
 using Velto.Stage.Rendering;
+using Velto.Stage.Ui;
 using RColor = Raylib_cs.Color;
 
 namespace Velto.Kerfline.Desktop.Rendering;
@@ -12,12 +13,14 @@ namespace Velto.Kerfline.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 {
-    // raylib's built-in pixel font is legible only at whole multiples of its 10-pixel size: text is drawn at the
-    // largest multiple that fits its world size, and never smaller than 10 pixels, where it would lose strokes.
-    private const float FontBaseSize = 10f;
+    // The outline is the run drawn this many times around the glyphs, evenly spread.
+    private const int OutlineCopies = 8;
 
     private readonly TextureCache textures = new();
-    private readonly Utf8TextCache texts = new();
+    private readonly RaylibTextRenderer text = new();
+    private Rectangle viewportClip;
+    private bool clipped;
+    private Rect clip;
 
     public int TextureCount => textures.Count;
 
@@ -32,6 +35,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         var height = Math.Max(1, (int)MathF.Ceiling(view.ViewportOrigin.Y + view.ViewportSize.Y) - y);
 
         Raylib.ClearBackground(RaylibColors.From(list.LetterboxColor));
+        viewportClip = new Rectangle(x, y, width, height);
+        clipped = false;
         Raylib.BeginScissorMode(x, y, width, height);
         if (list.HasSky)
         {
@@ -45,13 +50,23 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
+            SetClip(in item, in view);
             switch (item.Kind)
             {
+                case DrawItemKind.Sprite when item.Space == DrawSpace.Canvas && item.TextureKey is null:
+                    DrawRectangle(in item, in view);
+                    break;
                 case DrawItemKind.Sprite:
                     DrawTextured(in item, in view);
                     break;
+                case DrawItemKind.NineSlice:
+                    DrawNineSlice(in item, in view);
+                    break;
+                case DrawItemKind.Filled:
+                    DrawFilled(in item, in view);
+                    break;
                 case DrawItemKind.Particle when item.TextureKey is null:
-                    Raylib.DrawCircleV(view.WorldToScreen(item.Position), item.Size.X * view.PixelsPerUnit / 2f, RaylibColors.From(item.Color));
+                    Raylib.DrawCircleV(ToScreen(in item, in view, item.Position), item.Size.X * Scale(in item, in view) / 2f, RaylibColors.From(item.Color));
                     break;
                 case DrawItemKind.Particle:
                     DrawTextured(in item, in view);
@@ -65,7 +80,228 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.EndScissorMode();
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        text.Dispose();
+        textures.Dispose();
+    }
+
+    private static Vector2 ToScreen(in DrawItem item, in CameraView view, Vector2 point) =>
+        item.Space == DrawSpace.Canvas ? view.CanvasToScreen(point) : view.WorldToScreen(point);
+
+    private static float Scale(in DrawItem item, in CameraView view) =>
+        item.Space == DrawSpace.Canvas ? view.CanvasScale : view.PixelsPerUnit;
+
+    // Scroll views clip their content; the scissor changes only where the clip does.
+    private void SetClip(in DrawItem item, in CameraView view)
+    {
+        if (item.Clipped == clipped && (!clipped || item.Clip == clip))
+        {
+            return;
+        }
+
+        clipped = item.Clipped;
+        clip = item.Clip;
+        Raylib.EndScissorMode();
+        var area = viewportClip;
+        if (clipped)
+        {
+            var topLeft = view.CanvasToScreen(new Vector2(clip.X, clip.YMax));
+            var bottomRight = view.CanvasToScreen(new Vector2(clip.XMax, clip.Y));
+            var left = MathF.Max(area.X, MathF.Floor(topLeft.X));
+            var top = MathF.Max(area.Y, MathF.Floor(topLeft.Y));
+            var right = MathF.Min(area.X + area.Width, MathF.Ceiling(bottomRight.X));
+            var bottom = MathF.Min(area.Y + area.Height, MathF.Ceiling(bottomRight.Y));
+            area = new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+        }
+
+        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+    }
+
+    private static void DrawRectangle(in DrawItem item, in CameraView view)
+    {
+        var size = item.Size * view.CanvasScale;
+        var at = view.CanvasToScreen(item.Position);
+        var origin = new Vector2(item.Pivot.X * size.X, (1f - item.Pivot.Y) * size.Y);
+        Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size.X, size.Y), origin, -item.Rotation, RaylibColors.From(item.Color));
+    }
+
+    private void DrawNineSlice(in DrawItem item, in CameraView view)
+    {
+        var texture = item.TextureKey is null ? default : textures.Get(item.TextureKey);
+        if (texture.Id == 0)
+        {
+            return;
+        }
+
+        // Rotation is left out: sliced panels are laid out upright.
+        var scale = view.CanvasScale;
+        var size = item.Size * scale;
+        var at = view.CanvasToScreen(item.Position);
+        var left = at.X - (item.Pivot.X * size.X);
+        var top = at.Y - ((1f - item.Pivot.Y) * size.Y);
+        var border = item.BorderSize * scale;
+        var xs = Cuts(left, size.X, border.X, border.Z);
+        var ys = Cuts(top, size.Y, border.W, border.Y);
+        var us = Cuts(0f, texture.Width, item.Border.X, item.Border.Z);
+        var vs = Cuts(0f, texture.Height, item.Border.W, item.Border.Y);
+        var tint = RaylibColors.From(item.Color);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var source = new Rectangle(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
+                var destination = new Rectangle(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
+                if (destination.Width > 0f && destination.Height > 0f && source.Width > 0f && source.Height > 0f)
+                {
+                    Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+                }
+            }
+        }
+    }
+
+    // Where the three columns (or rows) of a nine-slice start and end; borders that overlap shrink evenly.
+    private static Vector4Cuts Cuts(float start, float length, float first, float last)
+    {
+        var total = first + last;
+        if (total > length && total > 0f)
+        {
+            first *= length / total;
+            last *= length / total;
+        }
+
+        return new Vector4Cuts(start, start + first, start + length - last, start + length);
+    }
+
+    private void DrawFilled(in DrawItem item, in CameraView view)
+    {
+        var texture = item.TextureKey is null ? default : textures.Get(item.TextureKey);
+        var textured = texture.Id != 0;
+        var scale = Scale(in item, in view);
+        var size = item.Size * scale;
+        var at = ToScreen(in item, in view, item.Position);
+        var left = at.X - (item.Pivot.X * size.X);
+        var top = at.Y - ((1f - item.Pivot.Y) * size.Y);
+        var tint = RaylibColors.From(item.Color);
+        var amount = Math.Clamp(item.FillAmount, 0f, 1f);
+        if (item.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(new Rectangle(left, top, size.X, size.Y), texture, textured, in item, amount, tint);
+            return;
+        }
+
+        // A horizontal fill keeps the left part (origin 0) or the right part (origin 1); vertical the bottom or top.
+        var horizontal = item.FillMethod == FillMethod.Horizontal;
+        var fromEnd = item.FillOrigin == 1;
+        var u0 = 0f;
+        var u1 = 1f;
+        var v0 = 0f;
+        var v1 = 1f;
+        if (horizontal)
+        {
+            (u0, u1) = fromEnd ? (1f - amount, 1f) : (0f, amount);
+        }
+        else
+        {
+            // Texture rows and screen rows run downward, the fill's origin 0 is the bottom.
+            (v0, v1) = fromEnd ? (0f, amount) : (1f - amount, 1f);
+        }
+
+        var destination = new Rectangle(left + (u0 * size.X), top + (v0 * size.Y), (u1 - u0) * size.X, (v1 - v0) * size.Y);
+        if (textured)
+        {
+            var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
+            Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(destination, tint);
+        }
+    }
+
+    private static void DrawRadial(Rectangle area, Texture2D texture, bool textured, in DrawItem item, float amount, RColor tint)
+    {
+        // Mathematical angles (y up) about the centre; clockwise as seen is toward smaller angles.
+        var start = item.FillOrigin switch
+        {
+            1 => 0f,
+            2 => MathF.PI / 2f,
+            3 => MathF.PI,
+            _ => -MathF.PI / 2f,
+        };
+        var sweep = amount * 2f * MathF.PI * (item.FillClockwise ? -1f : 1f);
+        var centre = new Vector2(area.X + (area.Width / 2f), area.Y + (area.Height / 2f));
+        Span<float> angles = stackalloc float[8];
+        var count = 0;
+        angles[count++] = 0f;
+        Span<float> corners = stackalloc float[4];
+        corners[0] = MathF.Atan2(-area.Height, area.Width);
+        corners[1] = MathF.Atan2(-area.Height, -area.Width);
+        corners[2] = MathF.Atan2(area.Height, -area.Width);
+        corners[3] = MathF.Atan2(area.Height, area.Width);
+        for (var i = 0; i < 4; i++)
+        {
+            var offset = Wrap(corners[i] - start, sweep);
+            if (offset > 0f && offset < MathF.Abs(sweep))
+            {
+                angles[count++] = offset;
+            }
+        }
+
+        angles[count++] = MathF.Abs(sweep);
+        angles[..count].Sort();
+        var direction = MathF.Sign(sweep);
+
+        Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i + 1 < count; i++)
+        {
+            // raylib wants counter-clockwise triangles as seen on screen.
+            var a = Edge(area, centre, start + (direction * angles[i]));
+            var b = Edge(area, centre, start + (direction * angles[i + 1]));
+            Vertex(area, centre);
+            if (direction > 0f)
+            {
+                Vertex(area, a);
+                Vertex(area, b);
+            }
+            else
+            {
+                Vertex(area, b);
+                Vertex(area, a);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static float Wrap(float angle, float sweep)
+    {
+        var turn = 2f * MathF.PI;
+        var value = sweep >= 0f ? angle : -angle;
+        value %= turn;
+        return value < 0f ? value + turn : value;
+    }
+
+    // Where a ray from the centre at a mathematical angle (y up) meets the rectangle's edge, in screen pixels.
+    private static Vector2 Edge(Rectangle area, Vector2 centre, float angle)
+    {
+        var (sin, cos) = MathF.SinCos(angle);
+        var dx = cos;
+        var dy = -sin;
+        var tx = dx == 0f ? float.PositiveInfinity : (area.Width / 2f) / MathF.Abs(dx);
+        var ty = dy == 0f ? float.PositiveInfinity : (area.Height / 2f) / MathF.Abs(dy);
+        var t = MathF.Min(tx, ty);
+        return centre + new Vector2(dx * t, dy * t);
+    }
+
+    private static void Vertex(Rectangle area, Vector2 point)
+    {
+        Rlgl.TexCoord2f((point.X - area.X) / area.Width, (point.Y - area.Y) / area.Height);
+        Rlgl.Vertex2f(point.X, point.Y);
+    }
 
     private void DrawTextured(in DrawItem item, in CameraView view)
     {
@@ -80,8 +316,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
             return;
         }
 
-        var size = item.Size * view.PixelsPerUnit;
-        var at = view.WorldToScreen(item.Position);
+        var size = item.Size * Scale(in item, in view);
+        var at = ToScreen(in item, in view, item.Position);
         var source = new Rectangle(0f, 0f, item.FlipX ? -texture.Width : texture.Width, item.FlipY ? -texture.Height : texture.Height);
         var destination = new Rectangle(at.X, at.Y, size.X, size.Y);
 
@@ -90,46 +326,48 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.DrawTexturePro(texture, source, destination, origin, -item.Rotation, RaylibColors.From(item.Color));
     }
 
-    private unsafe void DrawText(in DrawItem item, in CameraView view)
+    private void DrawText(in DrawItem item, in CameraView view)
     {
-        if (item.Text is null)
+        if (item.Run is not { Count: > 0 } run)
         {
             return;
         }
 
-        var pixels = item.CharacterSize * MathF.Abs(item.Size.Y) * view.PixelsPerUnit;
-        var fontSize = float.IsFinite(pixels) ? MathF.Max(1f, MathF.Floor(pixels / FontBaseSize)) * FontBaseSize : FontBaseSize;
-        var spacing = fontSize / FontBaseSize;
-        var font = Raylib.GetFontDefault();
-        Raylib.SetTextLineSpacing((int)MathF.Round(fontSize * 1.25f));
-        fixed (byte* bytes = texts.Get(item.Text))
+        var scale = item.RunScale * Scale(in item, in view);
+        var origin = ToScreen(in item, in view, item.Position);
+        if (!float.IsFinite(scale) || scale <= 0f)
         {
-            var text = (sbyte*)bytes;
-            var measured = Raylib.MeasureTextEx(font, text, fontSize, spacing);
-            var origin = new Vector2(measured.X * Horizontal(item.Anchor), measured.Y * Vertical(item.Anchor));
-            var at = view.WorldToScreen(item.Position);
-            if (item.Rotation == 0f)
-            {
-                // The pixel font samples its texture point by point: off whole pixels, strokes double or vanish.
-                at = new Vector2(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y));
-                origin = Vector2.Zero;
-            }
-
-            Raylib.DrawTextPro(font, text, at, origin, -item.Rotation, fontSize, spacing, RaylibColors.From(item.Color));
+            return;
         }
+
+        if ((item.Effects & TextEffects.Shadow) != 0)
+        {
+            var offset = new Vector2(item.ShadowOffset.X, -item.ShadowOffset.Y) * scale;
+            text.DrawRun(run, origin + offset, scale, item.Rotation, RaylibColors.From(item.ShadowColor));
+        }
+
+        if ((item.Effects & TextEffects.Outline) != 0)
+        {
+            var outline = RaylibColors.From(item.OutlineColor);
+            var width = item.OutlineWidth * scale;
+            for (var i = 0; i < OutlineCopies; i++)
+            {
+                var (sin, cos) = MathF.SinCos(i * 2f * MathF.PI / OutlineCopies);
+                text.DrawRun(run, origin + new Vector2(cos * width, sin * width), scale, item.Rotation, outline);
+            }
+        }
+
+        text.DrawRun(run, origin, scale, item.Rotation, RaylibColors.From(item.Color));
     }
 
-    private static float Horizontal(TextAnchor anchor) => anchor switch
+    private readonly record struct Vector4Cuts(float A, float B, float C, float D)
     {
-        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
-        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 1f,
-        _ => 0.5f,
-    };
-
-    private static float Vertical(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
-        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => 1f,
-        _ => 0.5f,
-    };
+        public float this[int index] => index switch
+        {
+            0 => A,
+            1 => B,
+            2 => C,
+            _ => D,
+        };
+    }
 }

@@ -6,12 +6,18 @@ public enum FramePhase
     None,
     Time,
     Input,
+
+    /// <summary>The event system routes the frame's pointer to the interface.</summary>
+    PointerEvents,
     Physics,
     Start,
     Update,
     UpdatePoint,
     Tweens,
     LateUpdate,
+
+    /// <summary>Layout groups and size fitters place their children.</summary>
+    Layout,
     Draw,
     EndOfFrame,
 }

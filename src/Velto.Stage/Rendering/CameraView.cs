@@ -56,6 +56,22 @@ public readonly struct CameraView
         return new Vector2(cameraPosition.X + ((screen.X - centre.X) / PixelsPerUnit), cameraPosition.Y - ((screen.Y - centre.Y) / PixelsPerUnit));
     }
 
+    /// <summary>Window pixels per canvas reference unit: the canvas fills the same letterboxed view as the world.</summary>
+    public float CanvasScale => ViewportSize.X / ReferenceWidth;
+
+    /// <summary>A canvas point (reference units, y up from the bottom-left corner) in window pixels.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        var scale = CanvasScale;
+        return new Vector2(ViewportOrigin.X + (canvas.X * scale), ViewportOrigin.Y + ((ReferenceHeight - canvas.Y) * scale));
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var scale = CanvasScale;
+        return new Vector2((screen.X - ViewportOrigin.X) / scale, ReferenceHeight - ((screen.Y - ViewportOrigin.Y) / scale));
+    }
+
     /// <summary>True when the screen point lies on the world view rather than on a letterbox bar.</summary>
     public bool Contains(Vector2 screen) =>
         screen.X >= ViewportOrigin.X && screen.Y >= ViewportOrigin.Y

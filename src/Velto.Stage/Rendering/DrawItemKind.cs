@@ -2,12 +2,18 @@ namespace Velto.Stage.Rendering;
 
 public enum DrawItemKind
 {
-    /// <summary>A textured quad of a sprite renderer.</summary>
+    /// <summary>A textured quad of a sprite renderer or a simple image; an image without a sprite is a plain rectangle.</summary>
     Sprite,
 
     /// <summary>One particle: the system's sprite, or a round dot when it has none.</summary>
     Particle,
 
-    /// <summary>A line (or lines) of world text.</summary>
+    /// <summary>Laid-out glyphs (<see cref="DrawItem.Run"/>) of world or interface text.</summary>
     Text,
+
+    /// <summary>An image cut into nine parts whose corners keep their size (<see cref="DrawItem.Border"/>).</summary>
+    NineSlice,
+
+    /// <summary>An image shown in part: horizontally, vertically or as a pie (<see cref="DrawItem.FillMethod"/>).</summary>
+    Filled,
 }

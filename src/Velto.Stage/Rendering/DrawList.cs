@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.Stage.Scene;
+using Velto.Stage.Ui;
 
 namespace Velto.Stage.Rendering;
 
@@ -12,6 +13,7 @@ public sealed class DrawList
     private static readonly Comparison<Entry> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private DrawItem[] items = new DrawItem[64];
+    private UiContext context;
     private Entry[] order = new Entry[64];
 
     public int Count { get; private set; }
@@ -50,14 +52,22 @@ public sealed class DrawList
     public CameraView ViewFor(float windowWidth, float windowHeight) =>
         CameraView.Create(CameraPosition, OrthographicSize, windowWidth, windowHeight);
 
+    /// <summary>True while the walk is inside a canvas: items then are in canvas units and take the canvas's keys.</summary>
+    internal bool InCanvas => context.Canvas is not null;
+
     /// <summary>
     /// Adds an item with the given layer and order; its hierarchy order is the order of adding, which the scene
-    /// walk makes the hierarchy order.
+    /// walk makes the hierarchy order. Inside a canvas the canvas's layer and order replace those given, so
+    /// widgets and sprites under it interleave with the world by the canvas's keys.
     /// </summary>
-    // Interface canvases join here later: each canvas adds its widgets with its own layer and sorting order
-    // (sprite renderers inside a canvas taking the canvas's keys), so they interleave with the world by the same keys.
     internal ref DrawItem Add(DrawItemKind kind, int sortingLayer, int sortingOrder)
     {
+        if (context.Canvas is not null)
+        {
+            sortingLayer = context.Layer;
+            sortingOrder = context.Order;
+        }
+
         if (Count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
@@ -69,6 +79,13 @@ public sealed class DrawList
         item = default;
         item.Kind = kind;
         item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, index);
+        if (context.Canvas is not null)
+        {
+            item.Space = DrawSpace.Canvas;
+            item.Clipped = context.Clipped;
+            item.Clip = context.Clip;
+        }
+
         return ref item;
     }
 
@@ -98,8 +115,11 @@ public sealed class DrawList
         var layers = stage.Rendering.SortingLayers;
         for (var i = 0; i < roots.Count; i++)
         {
+            context = default;
             Walk(roots[i].SceneObject, layers);
         }
+
+        context = default;
 
         for (var i = 0; i < Count; i++)
         {
@@ -116,13 +136,21 @@ public sealed class DrawList
             return;
         }
 
+        var outer = context;
         var components = obj.Components;
+        UiContext.Enter(ref context, obj, layers);
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Renderer renderer when renderer.IsActiveAndEnabled:
+                    var first = Count;
                     renderer.AppendTo(this, layers.IndexOf(renderer.SortingLayerName));
+                    if (context.Canvas is not null && context.Alpha < 1f)
+                    {
+                        ApplyAlpha(first, context.Alpha);
+                    }
+
                     break;
                 case SkyGradient sky when !HasSky && sky.IsActiveAndEnabled:
                     HasSky = true;
@@ -136,6 +164,19 @@ public sealed class DrawList
         for (var i = 0; i < transform.ChildCount; i++)
         {
             Walk(transform.GetChild(i).SceneObject, layers);
+        }
+
+        context = outer;
+    }
+
+    private void ApplyAlpha(int first, float alpha)
+    {
+        for (var i = first; i < Count; i++)
+        {
+            ref var item = ref items[i];
+            item.Color = item.Color.WithAlpha(item.Color.A * alpha);
+            item.OutlineColor = item.OutlineColor.WithAlpha(item.OutlineColor.A * alpha);
+            item.ShadowColor = item.ShadowColor.WithAlpha(item.ShadowColor.A * alpha);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Stage.Ui;
 
 namespace Velto.Stage.Rendering;
 
@@ -25,12 +26,26 @@ public sealed class SpriteRenderer : Renderer
         }
 
         var transform = Transform;
-        var position = transform.Position;
-        var scale = transform.LossyScale;
         var size = Size ?? sprite.Size;
+        Vector2 position;
+        Vector2 scale;
+        if (list.InCanvas)
+        {
+            // Inside a canvas a world unit is the sprite's pixels per unit in reference units (one sprite pixel each).
+            CanvasPlacement.Of(transform, out position, out scale);
+            size *= Sprite.DefaultPixelsPerUnit;
+        }
+        else
+        {
+            var world = transform.Position;
+            var lossy = transform.LossyScale;
+            position = new Vector2(world.X, world.Y);
+            scale = new Vector2(lossy.X, lossy.Y);
+        }
+
         ref var item = ref list.Add(DrawItemKind.Sprite, sortingLayer, SortingOrder);
         item.TextureKey = sprite.FilePath;
-        item.Position = new Vector2(position.X, position.Y);
+        item.Position = position;
         item.Rotation = transform.RotationZ;
         item.Size = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y));
         item.Pivot = sprite.Pivot;

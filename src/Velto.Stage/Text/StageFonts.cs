@@ -15,10 +15,14 @@ public sealed class StageFonts
 
     public bool IsEmpty => all.Count == 0;
 
+    /// <summary>Bumped by every registration, so laid-out texts know to lay out again.</summary>
+    public int Version { get; private set; }
+
     public void Register(FontRole role, TextLanguage language, FontFace face)
     {
         ArgumentNullException.ThrowIfNull(face);
         faces[(role, language)] = face;
+        Version++;
         if (!all.Contains(face))
         {
             all.Add(face);

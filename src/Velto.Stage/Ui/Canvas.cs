@@ -1,0 +1,32 @@
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+
+namespace Velto.Stage.Ui;
+
+/// <summary>
+/// The root of an interface tree: 1080 x 1920 reference units, y up, shown in the same letterboxed view as the
+/// world camera. It sorts among the world's sorting layers by its own layer and order; everything drawn under it
+/// (world sprite renderers included) takes those keys.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public const float ReferenceWidth = CameraView.ReferenceWidth;
+    public const float ReferenceHeight = CameraView.ReferenceHeight;
+
+    private string sortingLayerName = SortingLayers.DefaultName;
+
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set => sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+    }
+
+    /// <summary>Within its layer a higher order draws later and is hit first. Two canvases on one layer should not share an order.</summary>
+    public int SortingOrder { get; set; }
+
+    internal int Sequence { get; set; }
+
+    protected internal override void OnEnable() => Stage.Ui.AddCanvas(this);
+
+    protected internal override void OnDisable() => Stage.Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,7 @@
+namespace Velto.Stage.Ui;
+
+/// <summary>The wheel turned over the widget; true takes it.</summary>
+public interface IScrollHandler
+{
+    bool OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,8 @@
+using Velto.Stage.Scene;
+
+namespace Velto.Stage.Ui;
+
+/// <summary>Clips everything under its object to its rectangle, for drawing and for hits (a scroll view's viewport).</summary>
+public sealed class RectMask : Behaviour
+{
+}

@@ -1,0 +1,103 @@
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+
+namespace Velto.Stage.Ui;
+
+/// <summary>
+/// The shared state of pressable widgets: interactable, hovered, pressed, and the tint those states give the
+/// target graphic. A press on a widget that cannot be used is still taken, so it never reaches what lies below.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private Color appliedTint = Color.White;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic the state tints; usually the widget's own image.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    /// <summary>Under the mouse on the desktop.</summary>
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    public bool IsHovered { get; private set; }
+
+    public bool IsPressed { get; private set; }
+
+    /// <summary>True when the widget and every canvas group above it allow interaction.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable)
+        {
+            return false;
+        }
+
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Interactable: false })
+            {
+                return false;
+            }
+
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return true;
+    }
+
+    public virtual bool OnPointerDown(PointerEventData eventData)
+    {
+        IsPressed = true;
+        ApplyTint();
+        return true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        IsPressed = false;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        IsHovered = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        IsHovered = false;
+        ApplyTint();
+    }
+
+    protected internal override void OnEnable() => ApplyTint();
+
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+        ApplyTint();
+    }
+
+    // Groups above may change without telling the widget: the disabled look follows on the next frame.
+    protected internal override void LateUpdate() => ApplyTint();
+
+    private void ApplyTint()
+    {
+        var tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
+        if (TargetGraphic is { IsAlive: true } graphic && (tint != appliedTint || graphic.StateTint != tint))
+        {
+            graphic.StateTint = tint;
+        }
+
+        appliedTint = tint;
+    }
+}
