@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Velto.Stage.Loop;
 using Velto.Stage.Rendering;
+using Velto.Stage.Text;
 using RColor = Raylib_cs.Color;
 
 namespace Velto.Kerfline.Desktop.Rendering;
@@ -18,6 +19,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 
     private readonly TextureCache textures = new();
     private readonly Utf8TextCache texts = new();
+    private readonly RaylibTextRenderer textRenderer = new();
+    private readonly GlyphRun worldText = new();
 
     public int TextureCount => textures.Count;
 
@@ -57,7 +60,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
                     DrawTextured(in item, in view);
                     break;
                 case DrawItemKind.Text:
-                    DrawText(in item, in view);
+                    DrawText(in item, in view, stage.Fonts);
                     break;
             }
         }
@@ -65,7 +68,11 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.EndScissorMode();
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        textRenderer.Dispose();
+    }
 
     private void DrawTextured(in DrawItem item, in CameraView view)
     {
@@ -90,10 +97,19 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.DrawTexturePro(texture, source, destination, origin, -item.Rotation, RaylibColors.From(item.Color));
     }
 
-    private unsafe void DrawText(in DrawItem item, in CameraView view)
+    private unsafe void DrawText(in DrawItem item, in CameraView view, StageFonts fonts)
     {
         if (item.Text is null)
         {
+            return;
+        }
+
+        if (!fonts.IsEmpty)
+        {
+            // World text says nothing of its language: faces of other languages fill in what English lacks.
+            SimpleTextLayout.Layout(fonts, item.Text, FontRole.Body, TextLanguage.English, item.CharacterSize, item.Anchor, worldText);
+            var scale = MathF.Abs(item.Size.Y) * view.PixelsPerUnit;
+            textRenderer.DrawRun(worldText, view.WorldToScreen(item.Position), scale, item.Rotation, RaylibColors.From(item.Color));
             return;
         }
 
