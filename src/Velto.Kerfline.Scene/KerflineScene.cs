@@ -100,6 +100,7 @@ public static class KerflineScene
     public static void Build(Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
+        KerflineFonts.Register(stage);
         var resources = new ResourceManager(stage.Resources);
         var settings = new SettingManager(resources);
         // The wave manager looks colours and skins up in the process's catalogue: make it this stage's.

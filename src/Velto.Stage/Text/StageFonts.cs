@@ -29,6 +29,16 @@ public sealed class StageFonts
         }
     }
 
+    /// <summary>Adds a face used only for code points that the faces of the text's role and language lack (symbols, say).</summary>
+    public void RegisterFallback(FontFace face)
+    {
+        ArgumentNullException.ThrowIfNull(face);
+        if (!all.Contains(face))
+        {
+            all.Add(face);
+        }
+    }
+
     /// <summary>The face whose line metrics a text of this role and language uses; null when no face is registered.</summary>
     public FontFace? Primary(FontRole role, TextLanguage language)
     {
