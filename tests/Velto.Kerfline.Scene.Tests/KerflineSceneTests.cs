@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Scene.Field;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Fields;
 using Velto.KerflineGame.MaterialManagements;
@@ -57,7 +58,7 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         Assert.Contains(Coin.Zero.ToDisplayString(), texts);
 
         Assert.Equal(SpawnManager.DefaultMaxPreysPerField, SpawnManager.Instance.MaxSpawn);
-        Assert.Equal(KerflineScene.SpawnPointCount, FieldManager.Instance.Generators.Length);
+        Assert.Equal(FieldBuilder.SpawnPointCount, FieldManager.Instance.Generators.Length);
         Assert.NotNull(SawManager.Instance.Saw!.Skin);
         Assert.False(WaveManager.Instance.IsWaveRunning);
         Assert.Empty(log.Entries);
@@ -157,7 +158,7 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         Assert.All(obstacles, o =>
         {
             Assert.NotNull(o.GetComponentInChildren<SpriteRenderer>()!.Sprite);
-            Assert.InRange(MathF.Abs(o.Transform.Position.X), 0f, KerflineScene.FieldRadius);
+            Assert.InRange(MathF.Abs(o.Transform.Position.X), 0f, FieldBuilder.FieldRadius);
         });
         Assert.Empty(log.Entries);
     }

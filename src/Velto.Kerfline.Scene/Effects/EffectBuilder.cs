@@ -4,16 +4,16 @@ using Velto.Stage.Physics;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
-namespace Velto.Kerfline.Scene;
+namespace Velto.Kerfline.Scene.Effects;
 
 /// <summary>The effect manager and its pools of particle effects.</summary>
-public static class SceneEffects
+public static class EffectBuilder
 {
     public const int SplashPoolSize = 10;
     public const int CoinPoolSize = 10;
     public const int ExplosionPoolSize = 3;
     public const float ExplosionRadius = 1.5f;
-    public const int SortingOrder = 50;
+    
     public const float CoinTextSize = 0.45f;
 
     private static readonly Color CoinTextColor = new(1f, 0.86f, 0.25f);
@@ -66,8 +66,8 @@ public static class SceneEffects
             {
                 t.CharacterSize = CoinTextSize;
                 t.Color = CoinTextColor;
-                t.SortingLayerName = KerflineScene.OverlaySortingLayer;
-                t.SortingOrder = SortingOrder + 1;
+                t.SortingLayerName = SceneSorting.OverlayLayer;
+                t.SortingOrder = SceneSorting.EffectOrder + 1;
             }));
 
     private static SceneTemplate Particles<T>(string name, Color color, int burst, Action<T, ParticleSystem> wire)
@@ -83,8 +83,8 @@ public static class SceneEffects
                 p.StartLifetime = new ParticleRange(0.25f, 0.5f);
                 p.StartSpeed = new ParticleRange(1f, 3f);
                 p.StartSize = new ParticleRange(0.08f, 0.2f);
-                p.SortingLayerName = KerflineScene.OverlaySortingLayer;
-                p.SortingOrder = SortingOrder;
+                p.SortingLayerName = SceneSorting.OverlayLayer;
+                p.SortingOrder = SceneSorting.EffectOrder;
             })
             .With<T>((effect, root) => wire(effect, root.GetComponent<ParticleSystem>()!));
 }

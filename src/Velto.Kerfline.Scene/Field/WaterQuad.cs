@@ -3,7 +3,7 @@ using Velto.KerflineGame.Fields;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
-namespace Velto.Kerfline.Scene;
+namespace Velto.Kerfline.Scene.Field;
 
 /// <summary>Stretches a translucent quad from the bowl's bottom up to the water surface.</summary>
 public sealed class WaterQuad : Behaviour

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Velto.KerflineGame.MaterialManagements;
+using Velto.KerflineGame.Materials;
+using Velto.Stage.Physics;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+
+namespace Velto.Kerfline.Scene.Materials;
+
+/// <summary>The material manager, its spawner and the pooled material: a plate, the item on it and the shell around it.</summary>
+public static class MaterialBuilder
+{
+    public const float MaterialRadius = 0.5f;
+    public const float MaterialPlateScale = 0.8f;
+
+    /// <summary>Shell strength: low enough that a sweeping saw polishes balls before the sinking water dries them out.</summary>
+    public const float MaterialMaxLife = 60f;
+
+    public static MaterialManager Build(Transform root)
+    {
+        var containers = new SceneObject("Materials", root);
+        var inactive = new SceneObject("Inactive", containers.Transform);
+        inactive.SetActive(false);
+        var managerObject = new SceneObject("Material Manager", root);
+        managerObject.SetActive(false);
+        var materials = managerObject.AddComponent<MaterialManager>();
+        materials.Template = Template();
+        materials.DirtyParent = new SceneObject("Dirty", containers.Transform).Transform;
+        materials.PolishedParent = new SceneObject("Polished", containers.Transform).Transform;
+        materials.InactiveParent = inactive.Transform;
+        managerObject.AddComponent<SpawnManager>();
+        managerObject.SetActive(true);
+        return materials;
+    }
+
+    private static SceneTemplate Template() =>
+        new SceneTemplate("Material")
+            .With<Rigidbody2D>()
+            .With<CircleCollider2D>(c => c.Radius = MaterialRadius)
+            .With<MaterialSkinBehaviour>((skin, root) =>
+            {
+                skin.ScaleAnchor = root.Transform.Find("Anchor");
+                skin.OutRenderer = root.Transform.Find("Anchor/Shell")!.GetComponent<SpriteRenderer>();
+                skin.ItemBaseRenderer = root.Transform.Find("Plate")!.GetComponent<SpriteRenderer>();
+                skin.ItemRenderer = root.Transform.Find("Item")!.GetComponent<SpriteRenderer>();
+            })
+            .With<MaterialBehaviour>((m, root) =>
+            {
+                m.Skin = root.GetComponent<MaterialSkinBehaviour>();
+                m.MaxLife = MaterialMaxLife;
+            })
+            .With<ObjectPositionLimitter>((l, root) => l.Collider = root.GetComponent<CircleCollider2D>())
+            .WithChild(new SceneTemplate("Plate") { LocalScale = new Vector3(MaterialPlateScale) }
+                .With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder))
+            .WithChild(new SceneTemplate("Item").With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder + 1))
+            .WithChild(new SceneTemplate("Anchor")
+                .WithChild(new SceneTemplate("Shell").With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder + 2)));
+}

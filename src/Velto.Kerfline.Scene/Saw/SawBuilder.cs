@@ -1,0 +1,59 @@
+using System.Numerics;
+using Velto.Kerfline.Settings;
+using Velto.KerflineGame.Saws;
+using Velto.Stage.Physics;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+
+namespace Velto.Kerfline.Scene.Saw;
+
+/// <summary>The saw manager and the saw: its body, its steering masks and the default skin.</summary>
+public static class SawBuilder
+{
+    public const float SawStartY = Field.FieldBuilder.FieldCenterY + 1.5f;
+    public const float SawRadius = 0.6f;
+    public const float SawMass = 2f;
+
+    public static SawManager Build(Transform root, SettingManager settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var manager = new SceneObject("Saw Manager", root).AddComponent<SawManager>();
+        var sawObject = new SceneObject("Saw", root) { Layer = LayerMask.NameToLayer(SceneLayers.Saw) };
+        sawObject.SetActive(false);
+        sawObject.Transform.Position = new Vector3(0f, SawStartY, 0f);
+        sawObject.AddComponent<Rigidbody2D>().Mass = SawMass;
+        sawObject.AddComponent<CircleCollider2D>().Radius = SawRadius;
+        var saw = sawObject.AddComponent<SawBehaviour>();
+        var walls = new LayerMask(1 << LayerNames.Default);
+        saw.Movement.ManualControl.ClampLayerMask = walls;
+        saw.Movement.ManualControl.GroundLayerMask = walls;
+        sawObject.SetActive(true);
+        manager.Saw = saw;
+        if (DefaultSaw(settings) is { } skin)
+        {
+            saw.ChangeSetting(skin);
+        }
+
+        var renderers = new List<Renderer>();
+        sawObject.GetComponentsInChildren(includeInactive: true, renderers);
+        foreach (var renderer in renderers)
+        {
+            renderer.SortingLayerName = SceneSorting.SawLayer;
+        }
+
+        return manager;
+    }
+
+    private static SawSetting? DefaultSaw(SettingManager settings)
+    {
+        foreach (var saw in settings.SawSettings)
+        {
+            if (saw.IsDefault)
+            {
+                return saw;
+            }
+        }
+
+        return settings.SawSettings.Count > 0 ? settings.SawSettings[0] : null;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Velto.Kerfline.Scene;
+
+/// <summary>Where each area of the scene draws: the sorting layers after the field's own and the orders inside it.</summary>
+public static class SceneSorting
+{
+    /// <summary>The saw's skin brings its own small orders, so it needs a layer of its own above the field.</summary>
+    public const string SawLayer = "Saw";
+
+    /// <summary>Texts and effects that must stay readable above the saw.</summary>
+    public const string OverlayLayer = "Overlay";
+
+    // Orders on the field's layer, back to front.
+    public const int BackOrder = 0;
+    public const int ObstacleOrder = 5;
+    public const int MaterialOrder = 10;
+    public const int WaterOrder = 20;
+    public const int GroundOrder = 30;
+    public const int DustBoxOrder = 31;
+    public const int EffectOrder = 50;
+    public const int TextOrder = 60;
+}
