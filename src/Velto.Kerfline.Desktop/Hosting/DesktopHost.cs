@@ -7,6 +7,7 @@ using Velto.Kerfline.Desktop.Rendering;
 using Velto.Kerfline.Scene;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
+using Velto.Stage.Input;
 using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
 
@@ -69,6 +70,7 @@ public static class DesktopHost
     private static int RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio)
     {
         var input = new RaylibPointerInput();
+        var keys = new RaylibKeyboardInput();
         var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
         var handCursor = false;
         for (var frame = 1; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
@@ -85,12 +87,19 @@ public static class DesktopHost
                 input.Poll(stage.Pointer);
             }
 
+            keys.Poll(stage.Keyboard);
+
             Raylib.BeginDrawing();
             stage.RunFrame(Raylib.GetFrameTime());
             var last = frame == options.Frames;
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
             Raylib.EndDrawing();
             audio?.Update();
+
+            if (stage.Keyboard.WentDown(Key.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
 
             // Whatever can be pressed shows a hand, as desktop players expect.
             if (stage.Ui.Events.IsPointerOverPressable != handCursor)
