@@ -76,6 +76,9 @@ public sealed class Stage : IDisposable
 
     public PointerState Pointer { get; } = new();
 
+    /// <summary>Key presses and typed characters; Esc is the back button.</summary>
+    public KeyboardState Keyboard { get; } = new();
+
     /// <summary>Canvases, the event system that routes the pointer to widgets, and the layout pass.</summary>
     public Ui.StageUi Ui { get; }
 
@@ -175,6 +178,7 @@ public sealed class Stage : IDisposable
 
             Phase = FramePhase.Input;
             Pointer.BeginFrame();
+            Keyboard.BeginFrame();
 
             Phase = FramePhase.PointerEvents;
             Ui.Layout();

@@ -7,6 +7,7 @@ using Velto.Kerfline.Desktop.Rendering;
 using Velto.Kerfline.Scene;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
+using Velto.Stage.Input;
 using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
 
@@ -77,6 +78,7 @@ public static class DesktopHost
     {
         var input = new RaylibPointerInput();
         var lifecycle = new WindowLifecycle(stage, audio);
+        var keys = new RaylibKeyboardInput();
         var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
         var handCursor = false;
         var frame = 1;
@@ -84,11 +86,6 @@ public static class DesktopHost
         {
             applied = Apply(stage.HostSettings, applied);
             lifecycle.Poll();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.Autoplay)
             {
@@ -100,12 +97,19 @@ public static class DesktopHost
                 input.Poll(stage.Pointer);
             }
 
+            keys.Poll(stage.Keyboard);
+
             Raylib.BeginDrawing();
             stage.RunFrame(Raylib.GetFrameTime());
             var last = frame == options.Frames;
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
             Raylib.EndDrawing();
             audio?.Update();
+
+            if (stage.Keyboard.WentDown(Key.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
 
             // Whatever can be pressed shows a hand, as desktop players expect.
             if (stage.Ui.Events.IsPointerOverPressable != handCursor)

@@ -1,7 +1,7 @@
 namespace Velto.Stage.Hosting;
 
 /// <summary>
-/// Runs a stage without a window at fixed 1/60 s frames with scripted pointer input: what scene tests,
+/// Runs a stage without a window at fixed 1/60 s frames with scripted pointer and keyboard input: what scene tests,
 /// benchmarks and --headless use. Two runs with the same script and seed go through the same states.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -25,12 +25,15 @@ public sealed class HeadlessHost : IDisposable
 
     public PointerScript? Script { get; set; }
 
+    public KeyboardScript? Keys { get; set; }
+
     public int FramesRun { get; private set; }
 
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Script?.Feed(Stage.Time.FrameCount + 1, Stage.Pointer);
+        Keys?.Feed(Stage.Time.FrameCount + 1, Stage.Keyboard);
         Stage.RunFrame(FrameDeltaTime);
         FramesRun++;
     }

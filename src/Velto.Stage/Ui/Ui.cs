@@ -98,6 +98,15 @@ public static class Ui
         return node;
     }
 
+    /// <summary>An image that flips the toggle when clicked, tinted by its state; looks that follow the value are added by the caller.</summary>
+    public static UiNode Toggle(string name, Anchors anchors, Vector2 size, Color color, out Toggle toggle, params UiNode[] children)
+    {
+        var node = Image(name, anchors, size, color, out var image, children);
+        toggle = node.Object.AddComponent<Toggle>();
+        toggle.TargetGraphic = image;
+        return node;
+    }
+
     /// <summary>A full-size transparent image that takes every press that reaches it, blocking what lies below.</summary>
     public static UiNode Blocker(string name, Color color, out Image image) =>
         Image(name, Anchors.Stretch, Vector2.Zero, color, out image);

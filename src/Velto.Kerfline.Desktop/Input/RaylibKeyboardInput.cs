@@ -1,0 +1,53 @@
+using Raylib_cs;
+using Velto.Stage.Input;
+
+namespace Velto.Kerfline.Desktop.Input;
+
+/// <summary>The keyboard as the stage sees it: the keys widgets use (held keys repeat as the system repeats them) and typed characters.</summary>
+public sealed class RaylibKeyboardInput
+{
+    private static readonly (KeyboardKey Raylib, Key Stage)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.LeftControl, Key.Control),
+        (KeyboardKey.RightControl, Key.Control),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.A, Key.A),
+    ];
+
+    public void Poll(KeyboardState keyboard)
+    {
+        ArgumentNullException.ThrowIfNull(keyboard);
+        foreach (var (raylib, key) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
+            {
+                keyboard.Enqueue(KeyboardEvent.Down(key));
+            }
+
+            if (Raylib.IsKeyReleased(raylib))
+            {
+                keyboard.Enqueue(KeyboardEvent.Up(key));
+            }
+        }
+
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            keyboard.Enqueue(KeyboardEvent.Typed(codepoint));
+        }
+    }
+}
