@@ -9,6 +9,7 @@ using Velto.Kerfline.Scene.Field;
 using Velto.Kerfline.Scene.Materials;
 using Velto.Kerfline.Scene.Obstacles;
 using Velto.Kerfline.Scene.Saw;
+using Velto.Kerfline.Scene.Screens;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Utils.Resourcing;
@@ -82,6 +83,8 @@ public static class KerflineScene
 
         var levelText = Text(root, "Level", string.Empty, LevelSize, LevelHeight);
         Text(root, "Title", "Kerfline", TitleSize, TitleHeight);
+
+        ScreenBuilder.Build(stage);
 
         var loopObject = new SceneObject("Wave Loop", root);
         var loop = loopObject.AddComponent<WaveLoop>();

@@ -17,6 +17,7 @@ public static class CommandLineParser
           --autoplay         drive the pointer with a scripted drag pattern
           --screenshot FILE  write the last frame to FILE as PNG before quitting (needs a window)
           --size WxH         open the window at W x H pixels (default 540x960)
+          --show NAME        development aid: open one screen with sample values (the level-up dialog, ...)
           --help             show this help
         """;
 
@@ -53,6 +54,9 @@ public static class CommandLineParser
                     break;
                 case "--data-dir":
                     options = options with { DataDir = Value(args, ref i, arg, "a folder") };
+                    break;
+                case "--show":
+                    options = options with { Show = Value(args, ref i, arg, "a screen name") };
                     break;
                 case "--screenshot":
                     options = options with { Screenshot = Value(args, ref i, arg, "a file name") };

@@ -25,5 +25,8 @@ public sealed record HostOptions
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
+    /// <summary>A development aid: the screen to open with sample values (see the scene's screen previews).</summary>
+    public string? Show { get; init; }
+
     public bool Help { get; init; }
 }

@@ -53,6 +53,7 @@ public static class DesktopHost
             using var audio = OpenAudio(stage);
             stage.Renderer = renderer;
             KerflineScene.Build(stage);
+            ScreenPreview.Open(stage, options);
             var (status, frames) = RunFrames(stage, options, audio);
             stage.NotifyApplicationQuit();
             if (options.Frames is not null)

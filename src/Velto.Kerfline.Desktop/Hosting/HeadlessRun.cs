@@ -17,6 +17,7 @@ public static class HeadlessRun
         var frames = options.Frames ?? throw new ArgumentException("A headless run needs a number of frames.", nameof(options));
         using var host = new HeadlessHost();
         KerflineScene.Build(host.Stage);
+        ScreenPreview.Open(host.Stage, options);
         for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested; frame++)
         {
             if (options.Autoplay)
