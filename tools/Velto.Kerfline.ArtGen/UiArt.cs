@@ -309,13 +309,13 @@ public static class UiArt
         {
             // Hooked teeth all leaning one way read as a blade that turns.
             using var blade = new SKPath();
-            const int teeth = 12;
+            const int teeth = 10;
             for (var i = 0; i < teeth; i++)
             {
                 var a = i * 360f / teeth;
-                var root = ShapePainter.Polar(50, 50, 34, a);
-                var tip = ShapePainter.Polar(50, 50, 47, a + 12);
-                var back = ShapePainter.Polar(50, 50, 34, a + 30);
+                var root = ShapePainter.Polar(50, 50, 32, a);
+                var tip = ShapePainter.Polar(50, 50, 47, a + 14);
+                var back = ShapePainter.Polar(50, 50, 32, a + 36);
                 if (i == 0)
                 {
                     blade.MoveTo(root);
@@ -326,7 +326,7 @@ public static class UiArt
                 }
 
                 blade.LineTo(tip);
-                blade.QuadTo(ShapePainter.Polar(50, 50, 39, a + 26), back);
+                blade.QuadTo(ShapePainter.Polar(50, 50, 40, a + 32), back);
             }
 
             blade.Close();
@@ -545,8 +545,9 @@ public static class UiArt
             FillWhite(c, hand);
             // Short gaps between the curled fingers, drawn from their tops, so the hand is not a mitten.
             using var crease = ShapePainter.Stroke(Outline, 3.5f);
-            c.DrawLine(57.5f, 50, 57.5f, 58, crease);
-            c.DrawLine(68.5f, 54, 68.5f, 61, crease);
+            c.DrawLine(45, 50, 45, 60, crease);
+            c.DrawLine(57.5f, 53, 57.5f, 63, crease);
+            c.DrawLine(69, 58, 69, 66, crease);
         });
     }
 
@@ -582,11 +583,11 @@ public static class UiArt
     /// <summary>A hand pointing up with the index finger, the other fingers curled into the palm.</summary>
     private static SKPath Hand()
     {
-        using var finger = RoundRect(new SKRect(30, 6, 46, 60), 8);
-        using var palm = RoundRect(new SKRect(28, 44, 82, 94), 16);
-        using var k1 = RoundRect(new SKRect(45, 46, 60, 74), 7.5f);
-        using var k2 = RoundRect(new SKRect(57, 49, 71, 76), 7);
-        using var k3 = RoundRect(new SKRect(68, 53, 82, 78), 7);
+        using var finger = RoundRect(new SKRect(30, 6, 46, 66), 8);
+        using var palm = RoundRect(new SKRect(28, 58, 82, 94), 16);
+        using var k1 = RoundRect(new SKRect(44, 44, 58.5f, 72), 7.25f);
+        using var k2 = RoundRect(new SKRect(56.5f, 48, 70, 74), 6.75f);
+        using var k3 = RoundRect(new SKRect(68, 53, 82, 76), 7);
         using var thumb = new SKPath();
         thumb.AddRoundRect(new SKRect(14, 52, 32, 84), 9, 9);
         thumb.Transform(SKMatrix.CreateRotationDegrees(-28, 23, 68));
