@@ -16,6 +16,10 @@ public static class UiArt
     // Greys of the tintable shapes: the face stays near white so a tint keeps its colour, the lip and rims darker.
     private static readonly SKColor FaceTop = SKColors.White;
     private static readonly SKColor FaceBottom = Palette.Hex("#ECECF2");
+
+    // Pressable and glossy pieces start a shade under white, so their white highlight still shows once tinted.
+    private static readonly SKColor RaisedTop = Palette.Hex("#F3F3F7");
+    private static readonly SKColor RaisedBottom = Palette.Hex("#D8D8E2");
     private static readonly SKColor Lip = Palette.Hex("#A9A9B8");
     private static readonly SKColor Rim = Palette.Hex("#CFCFD9");
     private static readonly SKColor Outline = Palette.Hex("#2E2633");
@@ -39,7 +43,7 @@ public static class UiArt
         using (var c = new SKCanvas(bmp))
         {
             var rect = new SKRect(0, 0, 192, 192);
-            Face(c, rect, 56);
+            Face(c, rect, 56, FaceTop, FaceBottom);
             TopHighlight(c, rect, 56);
             kit.NineSlice("panel", bmp, 64, 64, 64, 64);
         }
@@ -100,7 +104,7 @@ public static class UiArt
         using (var c = new SKCanvas(bmp))
         {
             var rect = new SKRect(0, 0, 140, 58);
-            Face(c, rect, 27);
+            Face(c, rect, 27, RaisedTop, RaisedBottom);
             using var gloss = ShapePainter.Fill(SKColors.White.WithAlpha(200));
             using var band = RoundRect(new SKRect(14, 8, 126, 22), 7);
             c.DrawPath(band, gloss);
@@ -176,7 +180,7 @@ public static class UiArt
         {
             var rect = new SKRect(0, 0, 128, 68);
             using var path = RoundRect(rect, 32);
-            GradientFill(c, path, FaceTop, Palette.Hex("#E0E0E8"));
+            GradientFill(c, path, RaisedTop, RaisedBottom);
             using var gloss = ShapePainter.Fill(SKColors.White.WithAlpha(180));
             using var band = RoundRect(new SKRect(16, 6, 112, 20), 7);
             c.DrawPath(band, gloss);
@@ -207,15 +211,21 @@ public static class UiArt
         using var lipPaint = ShapePainter.Fill(Lip);
         c.DrawPath(lipPath, lipPaint);
         var face = new SKRect(0, 0, width, faceHeight);
-        Face(c, face, radius);
+        Face(c, face, radius, RaisedTop, RaisedBottom);
         TopHighlight(c, face, radius);
+
+        // A gloss strip kept inside the top border, so stretching only lengthens it.
+        var inset = Math.Max(18f, radius * 0.5f);
+        using var strip = RoundRect(new SKRect(inset, 10, width - inset, 10 + Math.Min(40f, radius * 0.8f)), 12);
+        using var gloss = ShapePainter.Fill(SKColors.White.WithAlpha(170));
+        c.DrawPath(strip, gloss);
         return bmp;
     }
 
-    private static void Face(SKCanvas c, SKRect rect, float radius)
+    private static void Face(SKCanvas c, SKRect rect, float radius, SKColor top, SKColor bottom)
     {
         using var path = RoundRect(rect, radius);
-        GradientFill(c, path, FaceTop, FaceBottom);
+        GradientFill(c, path, top, bottom);
     }
 
     /// <summary>A bright band hugging the top edge inside the shape, faded out towards the middle.</summary>
@@ -284,7 +294,10 @@ public static class UiArt
         }
 
         using var band = RoundRect(new SKRect(64, 12, w - 64, 140), 14);
-        GradientFill(c, band, FaceTop, Palette.Hex("#E6E6EE"));
+        GradientFill(c, band, RaisedTop, RaisedBottom);
+        using var gloss = ShapePainter.Fill(SKColors.White.WithAlpha(210));
+        using var shine = RoundRect(new SKRect(72, 20, w - 72, 46), 10);
+        c.DrawPath(shine, gloss);
         using var edge = ShapePainter.Stroke(Palette.Hex("#D2D2DC"), 4f);
         using var line = new SKPath();
         line.MoveTo(64, 124);
@@ -365,12 +378,7 @@ public static class UiArt
 
         Icon(kit, "icon-check", c =>
         {
-            using var paint = ShapePainter.Stroke(SKColors.White, 17f);
-            using var path = new SKPath();
-            path.MoveTo(16, 52);
-            path.LineTo(39, 74);
-            path.LineTo(84, 26);
-            c.DrawPath(path, paint);
+            Polyline(c, 17f, new(16, 52), new(39, 74), new(84, 26));
         });
 
         Icon(kit, "icon-lock", c =>
@@ -415,17 +423,11 @@ public static class UiArt
             using var button = ShapePainter.Circle(50, 82.5f, 3.5f);
             using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
             c.DrawPath(button, clear);
-            using var wave = ShapePainter.Stroke(SKColors.White, 6.5f);
             foreach (var side in new[] { -1f, 1f })
             {
-                using var zig = new SKPath();
                 var x = 50 + side * 30;
-                zig.MoveTo(x, 30);
-                zig.LineTo(x + side * 6, 40);
-                zig.LineTo(x, 50);
-                zig.LineTo(x + side * 6, 60);
-                zig.LineTo(x, 70);
-                c.DrawPath(zig, wave);
+                var o = x + side * 6;
+                Polyline(c, 6.5f, new(x, 30), new(o, 40), new(x, 50), new(o, 60), new(x, 70));
             }
         });
 
@@ -501,24 +503,13 @@ public static class UiArt
 
         Icon(kit, "icon-back", c =>
         {
-            using var paint = ShapePainter.Stroke(SKColors.White, 15f);
-            using var path = new SKPath();
-            path.MoveTo(60, 18);
-            path.LineTo(28, 50);
-            path.LineTo(60, 82);
-            c.DrawPath(path, paint);
+            Polyline(c, 15f, new(60, 18), new(28, 50), new(60, 82));
         });
 
         Icon(kit, "icon-arrow", c =>
         {
-            using var paint = ShapePainter.Stroke(SKColors.White, 14f);
-            using var path = new SKPath();
-            path.MoveTo(16, 50);
-            path.LineTo(80, 50);
-            path.MoveTo(54, 22);
-            path.LineTo(82, 50);
-            path.LineTo(54, 78);
-            c.DrawPath(path, paint);
+            Polyline(c, 14f, new(16, 50), new(80, 50));
+            Polyline(c, 14f, new(54, 22), new(82, 50), new(54, 78));
         });
 
         Icon(kit, "icon-random", c =>
@@ -601,6 +592,14 @@ public static class UiArt
         draw(art.Canvas);
         art.Canvas.Flush();
         kit.Plain(name, art.Bitmap);
+    }
+
+    private static void Polyline(SKCanvas c, float width, params SKPoint[] points)
+    {
+        using var paint = ShapePainter.Stroke(SKColors.White, width);
+        using var path = new SKPath();
+        path.AddPoly(points, close: false);
+        c.DrawPath(path, paint);
     }
 
     private static void FillWhite(SKCanvas c, SKPath path)

@@ -25,9 +25,7 @@ internal static class UiContactSheet
         using var bitmap = new SKBitmap(new SKImageInfo(Width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(Palette.Hex("#4A4A52"));
-        using var typeface = File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")
-            ? SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")
-            : SKTypeface.Default;
+        using var typeface = ContactSheet.LoadTypeface();
         using var heading = new SKFont(typeface, 17);
         using var small = new SKFont(typeface, 10);
         using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
@@ -42,7 +40,7 @@ internal static class UiContactSheet
             var x = Margin + i % perRow * Cell;
             var top = y + i / perRow * (Cell + Label);
             var tile = new SKRect(x, top, x + Cell - 8, top + Cell - 8);
-            Checkerboard(canvas, tile);
+            ContactSheet.Checkerboard(canvas, tile);
             var scale = Math.Min(1f, Math.Min((tile.Width - 8) / bmp.Width, (tile.Height - 8) / bmp.Height));
             var dst = new SKRect(0, 0, bmp.Width * scale, bmp.Height * scale);
             dst.Offset(tile.MidX - dst.Width / 2, tile.MidY - dst.Height / 2);
@@ -200,24 +198,5 @@ internal static class UiContactSheet
         Sprite("coin", x0 + 40, area.Top + 560, SKColors.White, 1f);
         Sprite("coin-stack", x0 + 180, area.Top + 560, SKColors.White, 1f);
         Sprite("video-badge", x0 + 310, area.Top + 560, SKColors.White, 1f);
-    }
-
-    private static void Checkerboard(SKCanvas canvas, SKRect r)
-    {
-        using var a = new SKPaint { Color = Palette.Hex("#8E8E96") };
-        using var b = new SKPaint { Color = Palette.Hex("#A6A6AE") };
-        const int size = 10;
-        canvas.Save();
-        canvas.ClipRect(r);
-        for (var y = r.Top; y < r.Bottom; y += size)
-        {
-            for (var x = r.Left; x < r.Right; x += size)
-            {
-                var even = ((int)((x - r.Left) / size) + (int)((y - r.Top) / size)) % 2 == 0;
-                canvas.DrawRect(x, y, size, size, even ? a : b);
-            }
-        }
-
-        canvas.Restore();
     }
 }
