@@ -160,7 +160,7 @@ public sealed class ContactSheet
     private SKBitmap Find(string fileName) =>
         pictures.First(p => Path.GetFileName(p.Name) == fileName).Bitmap;
 
-    private static void Checkerboard(SKCanvas canvas, SKRect r)
+    internal static void Checkerboard(SKCanvas canvas, SKRect r)
     {
         using var a = new SKPaint { Color = Palette.Hex("#8E8E96") };
         using var b = new SKPaint { Color = Palette.Hex("#A6A6AE") };
@@ -179,7 +179,7 @@ public sealed class ContactSheet
         canvas.Restore();
     }
 
-    private static SKTypeface LoadTypeface()
+    internal static SKTypeface LoadTypeface()
     {
         const string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         return File.Exists(dejaVu) ? SKTypeface.FromFile(dejaVu) : SKTypeface.Default;

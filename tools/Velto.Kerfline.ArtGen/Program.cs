@@ -20,6 +20,7 @@ ColorSets.WriteAll(output, sheet);
 Catalogue.WriteAll(output);
 SoundSynth.WriteAll(output);
 FieldArt.WriteAll(output);
+UiArt.WriteAll(output);
 sheet.Write(output);
 
 Console.WriteLine($"wrote {output.WrittenFiles} files");
