@@ -7,12 +7,12 @@ namespace Velto.Kerfline.Desktop.Tests.Rendering;
 
 public sealed class RaylibTextRendererTests
 {
-    private const int Width = 320;
+    private const int Width = 400;
     private const int Height = 160;
     private const float BaselineY = 100f;
 
     [DisplayFact]
-    public void Glyphs_sit_on_the_layout_baseline_at_every_scale_and_a_missing_one_draws_a_box()
+    public void Glyphs_sit_on_the_layout_baseline_at_every_scale_and_turn_and_a_missing_one_draws_a_box()
     {
         var face = OpenTypeFace.Load(
             Path.Combine(AppContext.BaseDirectory, "content", "Velto.Kerfline", "Fonts", "NotoSansCJKjp-Regular.otf"),
@@ -25,6 +25,7 @@ public sealed class RaylibTextRendererTests
         {
             renderer.DrawRun(run, new Vector2(20f, BaselineY), 1f, 0f, Color.White);
             renderer.DrawRun(run, new Vector2(140f, BaselineY), 2f, 0f, Color.White);
+            renderer.DrawRun(run, new Vector2(370f, 150f), 1f, 90f, Color.White);
         });
 
         // The ideograph's ink stays inside its em square, from near the baseline to near the ascent.
@@ -38,6 +39,14 @@ public sealed class RaylibTextRendererTests
             Assert.InRange(y0, BaselineY - (0.95f * em), BaselineY - (0.7f * em));
             Assert.InRange(y1, BaselineY - (0.1f * em), BaselineY + (0.15f * em));
         }
+
+        // Turned a quarter counter-clockwise about the origin, the run reads upwards with its top to the left.
+        var turned = InkBounds(pixels, 320, Width);
+        Assert.True(turned.HasValue, "nothing drawn turned");
+        Assert.InRange(turned.Value.X0, 370 - (0.95f * 40), 370 - (0.7f * 40));
+        Assert.InRange(turned.Value.X1, 370 - (0.1f * 40), 370 + (0.15f * 40));
+        Assert.InRange(turned.Value.Y1, 150 - 10, 150);
+        Assert.InRange(turned.Value.Y0, 150 - 80, 150 - 40);
 
         // The box: an outline inside the advance, hollow in the middle.
         Assert.True(pixels[64 + (85 * Width)] > 128, "the box's left edge is not drawn");
