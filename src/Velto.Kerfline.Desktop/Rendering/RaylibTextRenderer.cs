@@ -71,21 +71,20 @@ public sealed class RaylibTextRenderer : IDisposable
 
             if (IsBlank(glyph.Codepoint)
                 || !atlases.TryGetValue((glyph.Face, Bucket(em)), out var atlas)
-                || !atlas.TryGet(glyph.Codepoint, out var info, out var source, out var padding))
+                || !atlas.TryGet(glyph.Codepoint, out var placed))
             {
                 continue;
             }
 
             var s = em / atlas.RasterEm;
-            var corner = pen + new Vector2((info.OffsetX - padding) * s, (info.OffsetY - atlas.Baseline - padding) * s);
-            var at = origin + Rotate(corner, sin, cos);
+            var at = origin + Rotate(pen + (placed.Offset * s), sin, cos);
             if (upright)
             {
                 // Bitmaps drawn near their own size stay sharp only on whole pixels.
                 at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             }
 
-            var from = new Rectangle(source.X - padding, source.Y - padding, source.Width + (2 * padding), source.Height + (2 * padding));
+            var from = placed.Source;
             var to = new Rectangle(at.X, at.Y, from.Width * s, from.Height * s);
             Raylib.DrawTexturePro(atlas.Texture, from, to, Vector2.Zero, -rotationDegrees, color);
         }
