@@ -8,6 +8,7 @@ public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
     private Vector4 border;
+    private float borderScale = 1f;
 
     public Sprite? Sprite { get; set; }
 
@@ -23,6 +24,15 @@ public sealed class Image : Graphic
         set => border = value.X >= 0f && value.Y >= 0f && value.Z >= 0f && value.W >= 0f && float.IsFinite(value.X + value.Y + value.Z + value.W)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "Borders are finite and not negative.");
+    }
+
+    /// <summary>Reference units a border's sprite pixel takes: art drawn at twice its shown size uses 0.5.</summary>
+    public float BorderScale
+    {
+        get => borderScale;
+        set => borderScale = float.IsFinite(value) && value > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The border scale is a finite number above 0.");
     }
 
     public FillMethod FillMethod { get; set; }
@@ -68,7 +78,7 @@ public sealed class Image : Graphic
         item.Color = DrawColor;
         if (kind == DrawItemKind.NineSlice)
         {
-            var scale = rect.CanvasScale;
+            var scale = rect.CanvasScale * borderScale;
             item.Border = border;
             item.BorderSize = new Vector4(border.X * MathF.Abs(scale.X), border.Y * MathF.Abs(scale.Y), border.Z * MathF.Abs(scale.X), border.W * MathF.Abs(scale.Y));
         }

@@ -51,6 +51,9 @@ public sealed class UiArt
     public const string IconRandom = "icon-random";
     public const string IconHand = "icon-hand";
 
+    /// <summary>The art is drawn at twice the size it is shown at, so its borders take half a unit a pixel.</summary>
+    public const float ArtScale = 0.5f;
+
     private static readonly Dictionary<ResourceStore, UiArt> ByStore = new();
 
     private readonly ResourceStore store;
@@ -118,6 +121,7 @@ public sealed class UiArt
         {
             image.Type = ImageType.Sliced;
             image.Border = border;
+            image.BorderScale = ArtScale;
         }
 
         return image;
