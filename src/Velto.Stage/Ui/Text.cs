@@ -26,6 +26,13 @@ public sealed class Text : Graphic
     private int fontsVersion = -1;
     private float laidOutSize;
     private Vector2 blockSize;
+    private GlyphRun? preferredRun;
+    private string? preferredFor;
+    private float preferredWidth;
+    private float preferredFontSize;
+    private int preferredFontsVersion;
+    private bool preferredDirty = true;
+    private Vector2 preferredSize;
 
     /// <summary>The string shown; null shows nothing.</summary>
     public string? Value
@@ -135,9 +142,23 @@ public sealed class Text : Graphic
     /// <summary>The size the text needs unwrapped at <see cref="FontSize"/>, for layout groups and size fitters.</summary>
     public Vector2 GetPreferredSize(float width = float.PositiveInfinity)
     {
-        var scratch = new GlyphRun();
+        // Asked every layout pass by size fitters: measured again only when something it depends on changed.
+        var fonts = Stage.Fonts;
+        if (preferredRun is not null && ReferenceEquals(preferredFor, value) && preferredWidth.Equals(width)
+            && preferredFontSize == fontSize && preferredFontsVersion == fonts.Version && !preferredDirty)
+        {
+            return preferredSize;
+        }
+
+        preferredRun ??= new GlyphRun();
+        preferredFor = value;
+        preferredWidth = width;
+        preferredFontSize = fontSize;
+        preferredFontsVersion = fonts.Version;
+        preferredDirty = false;
         var box = new Rect(0f, 0f, float.IsFinite(width) ? width : 0f, 0f);
-        return TextLayout.Layout(scratch, value, Settings(fontSize, box, float.IsFinite(width) && wrap));
+        preferredSize = TextLayout.Layout(preferredRun, value, Settings(fontSize, box, float.IsFinite(width) && wrap));
+        return preferredSize;
     }
 
     internal override void AppendToCanvas(DrawList list, RectTransform rect)
@@ -214,6 +235,7 @@ public sealed class Text : Graphic
         {
             field = newValue;
             layoutDirty = true;
+            preferredDirty = true;
         }
     }
 

@@ -13,6 +13,9 @@ public static class Ui
 {
     private const string HolderName = "Ui Builder";
 
+    // Space between an input field's edge and its text.
+    private const float InputPadding = 16f;
+
     /// <summary>A canvas at the root of the scene, filling the reference area.</summary>
     public static UiNode Canvas(Stage stage, string name, out Canvas canvas, int sortingOrder = 0, string? sortingLayer = null)
     {
@@ -104,6 +107,46 @@ public static class Ui
         var node = Image(name, anchors, size, color, out var image, children);
         toggle = node.Object.AddComponent<Toggle>();
         toggle.TargetGraphic = image;
+        return node;
+    }
+
+    /// <summary>
+    /// A scroll view: a transparent image that takes drags, its own rectangle the clipping viewport, and a
+    /// content rectangle pinned to its top (vertical) or left (horizontal) that holds the children.
+    /// </summary>
+    public static UiNode ScrollView(string name, Anchors anchors, Vector2 size, bool vertical, out ScrollRect scroll, out RectTransform content, params UiNode[] children)
+    {
+        var node = Image(name, anchors, size, Color.Clear, out _);
+        node.Object.AddComponent<RectMask>();
+        scroll = node.Object.AddComponent<ScrollRect>();
+        scroll.Vertical = vertical;
+        scroll.Horizontal = !vertical;
+        var contentNode = Panel("Content", vertical ? Anchors.StretchTop : Anchors.StretchLeft, Vector2.Zero, children);
+        node.Children(contentNode);
+        content = contentNode.Rect;
+        scroll.Content = content;
+        return node;
+    }
+
+    /// <summary>A one-line input field: a background image, the text, a caret and a placeholder.</summary>
+    public static UiNode InputField(string name, Anchors anchors, Vector2 size, Color color, float fontSize, string placeholder, out InputField field)
+    {
+        var node = Image(name, anchors, size, color, out var background);
+        var inner = new Vector2(-2f * InputPadding, 0f);
+        var textNode = Text("Text", Anchors.Stretch, inner, string.Empty, fontSize, out var text, TextAnchor.MiddleLeft);
+        text.Color = Color.Black;
+        text.Wrap = false;
+        var caretNode = Image("Caret", Anchors.MiddleLeft, new Vector2(3f, fontSize), new Color(0.2f, 0.4f, 1f, 0.5f), out var caret);
+        caret.RaycastTarget = false;
+        textNode.Children(caretNode);
+        var placeholderNode = Text("Placeholder", Anchors.Stretch, inner, placeholder, fontSize, out var hint, TextAnchor.MiddleLeft);
+        hint.Color = Color.Gray;
+        node.Children(placeholderNode, textNode);
+        field = node.Object.AddComponent<InputField>();
+        field.TargetGraphic = background;
+        field.TextComponent = text;
+        field.Caret = caret;
+        field.Placeholder = hint;
         return node;
     }
 
