@@ -12,6 +12,7 @@ public static class KerflineProgram
     public const int Success = 0;
     public const int Failure = 1;
     public const int UsageError = 2;
+    public const int AlreadyRunning = 3;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -45,6 +46,25 @@ public static class KerflineProgram
             return Failure;
         }
 
+        // Before the log and the save: a second game on the same folder must leave both as they are.
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine("kerfline: the data folder \"" + dataFolder + "\" cannot be locked: " + e.Message);
+            return Failure;
+        }
+
+        if (folderLock is null)
+        {
+            error.WriteLine(DataFolderLock.AlreadyRunningMessage);
+            return AlreadyRunning;
+        }
+
+        using var heldLock = folderLock;
         using var logFile = OpenLogFile(dataFolder, error);
         var console = new ConsolePlatformLog(error);
         StagePlatform.Log = logFile is null ? console : new TeePlatformLog(console, new ConsolePlatformLog(logFile));

@@ -15,6 +15,22 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     /// <summary>Runs with <paramref name="display"/> as DISPLAY (empty: none); null keeps the tests' own.</summary>
     public static ProgramRun StartWithDisplay(string? display, params string[] args)
     {
+        using var process = Launch(display, args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not end within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the program and leaves it running; the caller reads its streams and ends it.</summary>
+    public static Process Launch(string? display, params string[] args)
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -33,16 +49,6 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             info.ArgumentList.Add(arg);
         }
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program did not end within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
-        }
-
-        process.WaitForExit();
-        return new ProgramRun(process.ExitCode, output.Result, error.Result);
+        return Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
     }
 }

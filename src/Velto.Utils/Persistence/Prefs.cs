@@ -12,7 +12,7 @@ public static class Prefs
 
     /// <summary>Empty on a device; in editor mode the root folder of the file store ("&lt;data folder&gt;/AppEditorData").</summary>
     public static string RootPath =>
-        SaveToFile && StoredPreferences.Current is FileStoredPreferences files ? files.RootDirectory : string.Empty;
+        SaveToFile && FileBackEnd(StoredPreferences.Current) is { } files ? files.RootDirectory : string.Empty;
 
     public static string? GetString(string path, string? defaultValue) =>
         StoredPreferences.Current.GetString(ToKey(path)) ?? defaultValue;
@@ -39,6 +39,14 @@ public static class Prefs
 
         return locations;
     }
+
+    // The host puts its back-end behind a write guard; the file store may sit under it.
+    private static FileStoredPreferences? FileBackEnd(IStoredPreferences preferences) => preferences switch
+    {
+        FileStoredPreferences files => files,
+        GuardedStoredPreferences { Inner: FileStoredPreferences files } => files,
+        _ => null,
+    };
 
     private static string ToKey(string path) => ToKey(path, RootPath);
 

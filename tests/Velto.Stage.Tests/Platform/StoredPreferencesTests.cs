@@ -190,8 +190,8 @@ public sealed class StoredPreferencesTests : IDisposable
         var editor = StoredPreferences.OpenForHost(folder, isEditor: true);
         try
         {
-            Assert.IsType<SqliteStoredPreferences>(device);
-            Assert.Equal(Path.Combine(folder, "AppEditorData"), Assert.IsType<FileStoredPreferences>(editor).RootDirectory);
+            Assert.IsType<SqliteStoredPreferences>(device.Inner);
+            Assert.Equal(Path.Combine(folder, "AppEditorData"), Assert.IsType<FileStoredPreferences>(editor.Inner).RootDirectory);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using Velto.DomainDrivenDesign;
+using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Domain.Model.Coins;
 using Velto.Kerfline.Domain.Model.LocalNotifications;
 using Velto.Kerfline.Domain.Model.SystemSettings;
@@ -71,7 +72,9 @@ public sealed class SystemApplicationService
         setting.RecordApplicationQuit(now);
         systemSettingRepository.Save(setting);
 
-        var fireTime = now + (StagePlatform.IsDevelopmentBuild ? DevelopmentNotificationDelay : NotificationDelay);
+        // A clock set to the end of the calendar still gets its reminder, at the last moment there is.
+        var delay = StagePlatform.IsDevelopmentBuild ? DevelopmentNotificationDelay : NotificationDelay;
+        var fireTime = now <= DateTime.MaxValue - delay ? now + delay : DateTime.MaxValue;
         localNotificationService.Schedule(messageService.PushNotificationTitle, messageService.PushNotificationMessage, fireTime);
     }
 
@@ -103,6 +106,13 @@ public sealed class SystemApplicationService
         }
 
         var reward = OfflineReward.Compute(LocalNow() - lastQuit, waveRepository.Get().Level);
+        if (reward == Coin.Zero)
+        {
+            // A short break or a clock set back: nothing to offer, so no dialog at every return to the game.
+            // The quit time stays; the next pause writes a new one.
+            return;
+        }
+
         bool doubled;
         try
         {

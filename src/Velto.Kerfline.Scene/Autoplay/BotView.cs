@@ -1,0 +1,59 @@
+using System.Numerics;
+using Velto.Stage.Rendering;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Autoplay;
+
+/// <summary>What the bot can see of the interface: whether a named widget is on screen, whether a press there would land on it, and where it is in the window.</summary>
+public sealed class BotView
+{
+    private readonly Velto.Stage.Stage stage;
+
+    public BotView(Velto.Stage.Stage stage)
+    {
+        this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
+    }
+
+    /// <summary>The widget exists and is active: it may still be fading in or covered.</summary>
+    public bool IsShown(string path) => Find(path) is { SceneObject.ActiveInHierarchy: true };
+
+    /// <summary>A press at the widget's centre would reach it (or a widget inside it) and it would act on it.</summary>
+    public bool IsPressable(string path)
+    {
+        if (Find(path) is not { SceneObject.ActiveInHierarchy: true } rect)
+        {
+            return false;
+        }
+
+        var hit = stage.Ui.Events.Raycast(rect.CanvasRect.Center, out var interactable);
+        return interactable && hit is not null && IsInside(hit.Transform, rect);
+    }
+
+    /// <summary>The widget's centre in window pixels, or null when it is not on screen.</summary>
+    public Vector2? Center(string path) =>
+        Find(path) is { SceneObject.ActiveInHierarchy: true } rect ? View().CanvasToScreen(rect.CanvasRect.Center) : null;
+
+    public Vector2 WorldToWindow(Vector2 world) =>
+        Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : View().CanvasToScreen(world);
+
+    /// <summary>The text a label shows, or null when it is not on screen.</summary>
+    public string? TextOf(string path) =>
+        Find(path) is { SceneObject.ActiveInHierarchy: true } rect ? rect.SceneObject.GetComponent<Text>()?.Value : null;
+
+    private RectTransform? Find(string path) => stage.Scene.Find(path)?.Transform as RectTransform;
+
+    private CameraView View() => CameraView.Create(Vector2.Zero, 1f, stage.Rendering.Screen.Width, stage.Rendering.Screen.Height);
+
+    private static bool IsInside(Velto.Stage.Scene.Transform hit, RectTransform target)
+    {
+        for (var t = hit; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
