@@ -252,6 +252,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         angles[..count].Sort();
         var direction = MathF.Sign(sweep);
 
+        // A pie is drawn as one fan of triangles, whichever way it winds.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -275,6 +277,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static float Wrap(float angle, float sweep)

@@ -12,6 +12,9 @@ public sealed class RaylibTextRenderer : IDisposable
 {
     private const float BoxAscent = 0.7f;
 
+    // The built-in pixel font keeps its strokes only at whole multiples of its 10-pixel size.
+    private const float PixelFontSize = 10f;
+
     private static readonly string[] Ascii = Enumerable.Range(0, 128).Select(static c => ((char)c).ToString()).ToArray();
 
     /// <summary>Draws <paramref name="run"/>: a run point p lands at x = origin.X + p.X * scale, y = origin.Y - p.Y * scale, turned about the origin.</summary>
@@ -28,7 +31,9 @@ public sealed class RaylibTextRenderer : IDisposable
             var at = origin + new Vector2((top.X * cos) - (top.Y * sin), (top.X * sin) + (top.Y * cos));
             if (glyph.Codepoint is > 32 and < 127)
             {
-                Raylib.DrawTextPro(font, Ascii[glyph.Codepoint], at, Vector2.Zero, rotationDegrees == 0f ? 0f : -rotationDegrees, size * 0.8f, 0f, color);
+                var pixelSize = MathF.Max(1f, MathF.Floor(size * 0.8f / PixelFontSize)) * PixelFontSize;
+                var point = rotationDegrees == 0f ? new Vector2(MathF.Round(at.X), MathF.Round(at.Y + ((size * 0.8f) - pixelSize))) : at;
+                Raylib.DrawTextPro(font, Ascii[glyph.Codepoint], point, Vector2.Zero, -rotationDegrees, pixelSize, 0f, color);
             }
             else
             {
