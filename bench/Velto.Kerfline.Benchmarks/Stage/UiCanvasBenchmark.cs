@@ -21,45 +21,40 @@ public class UiCanvasBenchmark
     private const int Texts = 50;
 
     private readonly string[] contents = ["Coins 1,234", "Coins 1,235"];
-    private HeadlessHost? steady;
-    private HeadlessHost? drawn;
+    private HeadlessHost? host;
     private Text? changing;
     private int flip;
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        steady = Make(withRenderer: false, out _);
-        drawn = Make(withRenderer: true, out changing);
-    }
+    // One stage runs at a time: each benchmark gets its own (each runs in a process of its own anyway).
+    [GlobalSetup(Target = nameof(SteadyFrameHeadless))]
+    public void SetupHeadless() => host = Make(withRenderer: false, out changing);
+
+    [GlobalSetup(Targets = [nameof(SteadyFrameWithDrawList), nameof(FrameWithOneTextChanged)])]
+    public void SetupWithDrawList() => host = Make(withRenderer: true, out changing);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        drawn?.Dispose();
-        steady?.Dispose();
-    }
+    public void Cleanup() => host?.Dispose();
 
     [Benchmark]
     public int SteadyFrameHeadless()
     {
-        steady!.RunFrame();
-        return steady.FramesRun;
+        host!.RunFrame();
+        return host.FramesRun;
     }
 
     [Benchmark]
     public int SteadyFrameWithDrawList()
     {
-        drawn!.RunFrame();
-        return drawn.Stage.Rendering.DrawList.Count;
+        host!.RunFrame();
+        return host.Stage.Rendering.DrawList.Count;
     }
 
     [Benchmark]
     public int FrameWithOneTextChanged()
     {
         changing!.Value = contents[flip ^= 1];
-        drawn!.RunFrame();
-        return drawn.Stage.Rendering.DrawList.Count;
+        host!.RunFrame();
+        return host.Stage.Rendering.DrawList.Count;
     }
 
     private static HeadlessHost Make(bool withRenderer, out Text changed)

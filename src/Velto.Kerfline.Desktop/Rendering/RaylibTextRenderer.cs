@@ -12,7 +12,7 @@ public sealed class RaylibTextRenderer : IDisposable
 {
     private const float BoxAscent = 0.7f;
 
-    // The built-in pixel font keeps its strokes only at whole multiples of its 10-pixel size.
+    // Below its own 10 pixels the built-in font loses strokes; whole sizes keep them sharper.
     private const float PixelFontSize = 10f;
 
     private static readonly string[] Ascii = Enumerable.Range(0, 128).Select(static c => ((char)c).ToString()).ToArray();
@@ -31,7 +31,7 @@ public sealed class RaylibTextRenderer : IDisposable
             var at = origin + new Vector2((top.X * cos) - (top.Y * sin), (top.X * sin) + (top.Y * cos));
             if (glyph.Codepoint is > 32 and < 127)
             {
-                var pixelSize = MathF.Max(1f, MathF.Floor(size * 0.8f / PixelFontSize)) * PixelFontSize;
+                var pixelSize = MathF.Max(PixelFontSize, MathF.Round(size * 0.8f));
                 var point = rotationDegrees == 0f ? new Vector2(MathF.Round(at.X), MathF.Round(at.Y + ((size * 0.8f) - pixelSize))) : at;
                 Raylib.DrawTextPro(font, Ascii[glyph.Codepoint], point, Vector2.Zero, -rotationDegrees, pixelSize, 0f, color);
             }
