@@ -15,6 +15,7 @@ public static class CommandLineParser
           --headless         run without a window (needs --frames)
           --frames N         quit after N frames
           --autoplay         drive the pointer with a scripted drag pattern
+          --gallery          show a gallery of every interface widget (needs --dev)
           --screenshot FILE  write the last frame to FILE as PNG before quitting (needs a window)
           --size WxH         open the window at W x H pixels (default 540x960)
           --show NAME        development aid: open one screen with sample values (the level-up dialog, ...)
@@ -48,6 +49,9 @@ public static class CommandLineParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--gallery":
+                    options = options with { Gallery = true };
+                    break;
                 case "--help":
                 case "-h":
                     options = options with { Help = true };
@@ -78,6 +82,11 @@ public static class CommandLineParser
         if (options.Help)
         {
             return options;
+        }
+
+        if (options.Gallery && !options.Development)
+        {
+            throw new CommandLineException("--gallery is a development screen: it needs --dev.");
         }
 
         if (options.Headless && options.Frames is null)

@@ -19,6 +19,9 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Development builds only: show the widget gallery instead of the game.</summary>
+    public bool Gallery { get; init; }
+
     public string? Screenshot { get; init; }
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;

@@ -5,6 +5,7 @@ using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
 using Velto.Kerfline.Scene;
+using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
@@ -52,8 +53,16 @@ public static class DesktopHost
             using var renderer = new RaylibStageRenderer();
             using var audio = OpenAudio(stage);
             stage.Renderer = renderer;
-            KerflineScene.Build(stage);
-            ScreenPreview.Open(stage, options);
+            if (options.Gallery)
+            {
+                GalleryScreen.Build(stage);
+            }
+            else
+            {
+                KerflineScene.Build(stage);
+                ScreenPreview.Open(stage, options);
+            }
+
             var (status, frames) = RunFrames(stage, options, audio);
             stage.NotifyApplicationQuit();
             if (options.Frames is not null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Scene;
+using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Hosting;
 using Velto.Stage.Rendering;
 
@@ -16,8 +17,16 @@ public static class HeadlessRun
         ArgumentNullException.ThrowIfNull(output);
         var frames = options.Frames ?? throw new ArgumentException("A headless run needs a number of frames.", nameof(options));
         using var host = new HeadlessHost();
-        KerflineScene.Build(host.Stage);
-        ScreenPreview.Open(host.Stage, options);
+        if (options.Gallery)
+        {
+            GalleryScreen.Build(host.Stage);
+        }
+        else
+        {
+            KerflineScene.Build(host.Stage);
+            ScreenPreview.Open(host.Stage, options);
+        }
+
         for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested; frame++)
         {
             if (options.Autoplay)

@@ -186,7 +186,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         var amount = Math.Clamp(item.FillAmount, 0f, 1f);
         if (item.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(new Rectangle(left, top, size.X, size.Y), texture, textured, in item, amount, tint);
+            DrawRadial(new Rectangle(left, top, size.X, size.Y), in item, amount, tint);
             return;
         }
 
@@ -219,7 +219,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         }
     }
 
-    private static void DrawRadial(Rectangle area, Texture2D texture, bool textured, in DrawItem item, float amount, RColor tint)
+    private static void DrawRadial(Rectangle area, in DrawItem item, float amount, RColor tint)
     {
         // Mathematical angles (y up) about the centre; clockwise as seen is toward smaller angles.
         var start = item.FillOrigin switch
@@ -252,29 +252,15 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         angles[..count].Sort();
         var direction = MathF.Sign(sweep);
 
-        Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Each slice is handed over in both windings: raylib culls one of them, so the pie shows whichever
+        // way it sweeps. Pies are drawn in the image's tint; the sprite's pixels are left out.
         for (var i = 0; i + 1 < count; i++)
         {
-            // raylib wants counter-clockwise triangles as seen on screen.
             var a = Edge(area, centre, start + (direction * angles[i]));
             var b = Edge(area, centre, start + (direction * angles[i + 1]));
-            Vertex(area, centre);
-            if (direction > 0f)
-            {
-                Vertex(area, a);
-                Vertex(area, b);
-            }
-            else
-            {
-                Vertex(area, b);
-                Vertex(area, a);
-            }
+            Raylib.DrawTriangle(centre, a, b, tint);
+            Raylib.DrawTriangle(centre, b, a, tint);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static float Wrap(float angle, float sweep)
@@ -295,12 +281,6 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         var ty = dy == 0f ? float.PositiveInfinity : (area.Height / 2f) / MathF.Abs(dy);
         var t = MathF.Min(tx, ty);
         return centre + new Vector2(dx * t, dy * t);
-    }
-
-    private static void Vertex(Rectangle area, Vector2 point)
-    {
-        Rlgl.TexCoord2f((point.X - area.X) / area.Width, (point.Y - area.Y) / area.Height);
-        Rlgl.Vertex2f(point.X, point.Y);
     }
 
     private void DrawTextured(in DrawItem item, in CameraView view)

@@ -204,13 +204,27 @@ public sealed class ParticleSystem : Renderer
     internal override void AppendTo(DrawList list, int sortingLayer)
     {
         var texture = Sprite is { } sprite && sprite.IsAlive ? sprite.FilePath : null;
+
+        // Inside a canvas the particles keep their world offsets from the system, a world unit being a
+        // sprite's pixels per unit in reference units.
+        var origin = Vector2.Zero;
+        var offset = Vector2.Zero;
+        var scale = 1f;
+        if (list.InCanvas)
+        {
+            Ui.CanvasPlacement.Of(Transform, out origin, out var canvasScale);
+            var world = Transform.Position;
+            offset = new Vector2(world.X, world.Y);
+            scale = canvasScale.X * Sprite.DefaultPixelsPerUnit;
+        }
+
         for (var i = 0; i < ParticleCount; i++)
         {
             ref readonly var p = ref particles[i];
             ref var item = ref list.Add(DrawItemKind.Particle, sortingLayer, SortingOrder);
             item.TextureKey = texture;
-            item.Position = p.Position;
-            item.Size = new Vector2(p.Size, p.Size);
+            item.Position = list.InCanvas ? origin + ((p.Position - offset) * scale) : p.Position;
+            item.Size = new Vector2(p.Size, p.Size) * scale;
             item.Pivot = new Vector2(0.5f, 0.5f);
             item.Color = p.Color;
         }

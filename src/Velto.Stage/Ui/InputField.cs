@@ -183,14 +183,11 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         var text = char.ConvertFromUtf32(codepoint);
         if (ContentType == ContentType.IntegerNumber)
         {
-            // Digits anywhere; a minus only as the first character, and only once.
-            var isMinus = codepoint == '-' && start == 0 && !value.AsSpan(start + length).Contains('-');
-            if (!(codepoint is >= '0' and <= '9') && !isMinus)
-            {
-                return;
-            }
-
-            if (codepoint is >= '0' and <= '9' && start == 0 && value.Length > length && value[length] == '-' && length == 0)
+            // A minus only as the first character and only once; digits anywhere but in front of a minus.
+            var kept = value.AsSpan(start + length);
+            var keepsMinus = start == 0 && kept.StartsWith("-");
+            var allowed = codepoint == '-' ? start == 0 && !keepsMinus : codepoint is >= '0' and <= '9' && !keepsMinus;
+            if (!allowed)
             {
                 return;
             }

@@ -7,7 +7,8 @@ namespace Velto.Stage.Ui;
 /// The placement of an interface object inside its parent's rectangle, in canvas reference units (y up):
 /// anchors as fractions of the parent's rectangle, the pivot as a fraction of its own, the pivot's offset from
 /// the anchors and the size beyond the anchors' span. The computed rectangle is cached and recomputed only when
-/// this, an ancestor or a scale along the chain changed.
+/// this, an ancestor or a scale along the chain changed. A rectangle whose parent is not a rectangle (the
+/// canvas's own object, usually) is placed in the whole reference area.
 /// </summary>
 public sealed class RectTransform : Transform
 {

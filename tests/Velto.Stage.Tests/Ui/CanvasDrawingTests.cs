@@ -70,6 +70,55 @@ public sealed class CanvasDrawingTests
         Assert.Equal(8, item.Run!.Count);
     }
 
+    [Theory]
+    [InlineData("a simple image with a sprite", ImageType.Simple, true, 1f, DrawItemKind.Sprite)]
+    [InlineData("a plain colour rectangle", ImageType.Simple, false, 1f, DrawItemKind.Sprite)]
+    [InlineData("a sliced panel", ImageType.Sliced, true, 1f, DrawItemKind.NineSlice)]
+    [InlineData("slicing without a sprite draws a plain rectangle", ImageType.Sliced, false, 1f, DrawItemKind.Sprite)]
+    [InlineData("a filled bar", ImageType.Filled, true, 0.25f, DrawItemKind.Filled)]
+    public void Images_become_the_draw_item_their_type_needs(string because, ImageType type, bool withSprite, float fill, DrawItemKind expected)
+    {
+        using var f = new UiFixture(540, 960);
+        UiBuild.Root(f.CanvasRect, "Screen", Anchors.Stretch, UiBuild.Image("Bar", Anchors.Center, new Vector2(200f, 50f), Color.White, out var bar).Scale(2f));
+        bar.Type = type;
+        bar.Sprite = withSprite ? new Sprite("panel", "panel.png", 32, 32) : null;
+        bar.Border = new Vector4(8f, 8f, 8f, 8f);
+        bar.FillAmount = fill;
+
+        var item = f.Stage.Rendering.BuildDrawList()[0];
+
+        Assert.True(expected == item.Kind, because);
+        Assert.Equal((new Vector2(540f, 960f), new Vector2(400f, 100f)), (item.Position, item.Size));
+        if (expected == DrawItemKind.NineSlice)
+        {
+            // The corners keep their sprite pixels, scaled with the widget.
+            Assert.Equal((new Vector4(8f, 8f, 8f, 8f), new Vector4(16f, 16f, 16f, 16f)), (item.Border, item.BorderSize));
+        }
+
+        if (expected == DrawItemKind.Filled)
+        {
+            Assert.Equal((FillMethod.Horizontal, 0.25f), (item.FillMethod, item.FillAmount));
+        }
+    }
+
+    [Fact]
+    public void An_empty_fill_draws_nothing_and_a_preserved_aspect_fits_inside_the_rectangle()
+    {
+        using var f = new UiFixture();
+        UiBuild.Root(f.CanvasRect, "Screen", Anchors.Stretch,
+            UiBuild.Image("Empty", Anchors.Center, new Vector2(100f, 100f), Color.White, out var empty),
+            UiBuild.Image("Picture", Anchors.Center, new Vector2(400f, 100f), Color.White, out var picture));
+        empty.Type = ImageType.Filled;
+        empty.FillAmount = 0f;
+        picture.Sprite = new Sprite("wide", "wide.png", 200, 100);
+        picture.PreserveAspect = true;
+
+        var list = f.Stage.Rendering.BuildDrawList();
+
+        Assert.Equal(1, list.Count);
+        Assert.Equal(new Vector2(200f, 100f), list[0].Size);
+    }
+
     [Fact]
     public void World_text_is_laid_out_on_its_anchor_point()
     {

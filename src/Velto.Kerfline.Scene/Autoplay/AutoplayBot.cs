@@ -1,0 +1,269 @@
+using System.Numerics;
+using Velto.KerflineGame.Fields;
+using Velto.KerflineGame.MaterialManagements;
+using Velto.Stage.Input;
+using Velto.Stage.Platform.Advertising;
+using Velto.Stage.Scene;
+
+namespace Velto.Kerfline.Scene.Autoplay;
+
+/// <summary>
+/// Plays as a player's hand does, through the pointer only: it answers whatever dialog is up by pressing its
+/// buttons where they are on screen, and otherwise holds a finger on the play area and sweeps the saw across the
+/// dirty materials it sees. It takes the x3 video every third wave, declines suggestions, dismisses the rate
+/// appeal and closes advertisements when their close button appears.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    /// <summary>A hand waits a moment after a dialog settles before it presses.</summary>
+    public const float ReactionSeconds = 0.35f;
+
+    /// <summary>Every this-many waves the bot watches the video for the bonus.</summary>
+    public const int VideoEveryWaves = 3;
+
+    /// <summary>How long the bot keeps pressing a video button that does nothing (no video loaded) before it takes the plain reward.</summary>
+    public const float VideoPatienceSeconds = 3f;
+
+    // Editor mode puts system dialogs in place of advertisements; those are answered yes.
+    private static readonly string[] AdStandInTexts = ["reward?", "interstitial"];
+
+    private BotView? view;
+    private SweepHand? hand;
+    private bool fingerDown;
+    private bool releaseNext;
+    private Vector2 releaseAt;
+    private float waitTimer;
+    private float videoTimer;
+    private int dialogsAnswered;
+    private bool levelUpWasShown;
+
+    public BotTargets? Targets { get; set; }
+
+    /// <summary>Waves whose level-up dialog the bot answered.</summary>
+    public int WavesAnswered { get; private set; }
+
+    /// <summary>Waves the bot took the video bonus for.</summary>
+    public int VideosTaken { get; private set; }
+
+    protected override void Start()
+    {
+        view = new BotView(Stage);
+    }
+
+    protected override void Update()
+    {
+        if (Targets is not { } targets || view is null)
+        {
+            return;
+        }
+
+        var dt = Stage.Time.UnscaledDeltaTime;
+        if (releaseNext)
+        {
+            releaseNext = false;
+            Stage.Pointer.Enqueue(PointerEvent.Release(releaseAt));
+            return;
+        }
+
+        var dialogUp = IsAnyDialogUp(targets);
+        if (dialogUp && fingerDown)
+        {
+            LiftFinger();
+            return;
+        }
+
+        if (!dialogUp)
+        {
+            waitTimer = 0f;
+            if (levelUpWasShown)
+            {
+                levelUpWasShown = false;
+            }
+
+            Sweep(targets, dt);
+            return;
+        }
+
+        // A dialog is up: wait a moment, as a hand does, then answer the top-most thing.
+        waitTimer += dt;
+        if (waitTimer < ReactionSeconds)
+        {
+            return;
+        }
+
+        if (AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: { } ad })
+        {
+            // A rewarded video is watched to its reward; anything else is closed as soon as it can be.
+            if ((!ad.IsRewarded || ad.IsRewardEarned) && view.IsPressable(targets.AdCloseButton))
+            {
+                TapAt(targets.AdCloseButton);
+            }
+
+            return;
+        }
+
+        if (TopDialog(targets) is { } dialog)
+        {
+            var message = view.TextOf(dialog + "/" + targets.DialogMessage);
+            var yes = message is not null && Array.IndexOf(AdStandInTexts, message) >= 0;
+            var button = dialog + "/" + (yes || !view.IsShown(dialog + "/" + targets.DialogNoButton) ? targets.DialogYesButton : targets.DialogNoButton);
+            if (view.IsPressable(button))
+            {
+                dialogsAnswered++;
+                TapAt(button);
+            }
+
+            return;
+        }
+
+        if (view.IsPressable(targets.OfflineRewardClaimButton))
+        {
+            TapAt(targets.OfflineRewardClaimButton);
+            return;
+        }
+
+        if (view.IsPressable(targets.SuggestionCancelButton))
+        {
+            TapAt(targets.SuggestionCancelButton);
+            return;
+        }
+
+        if (view.IsShown(targets.LevelUpDialog))
+        {
+            AnswerLevelUp(targets, dt);
+        }
+    }
+
+    private void AnswerLevelUp(BotTargets targets, float dt)
+    {
+        levelUpWasShown = true;
+        if (!view!.IsPressable(targets.LevelUpOkButton))
+        {
+            // The claim group fades in last; until it is pressable the dialog is still playing its timeline.
+            videoTimer = 0f;
+            return;
+        }
+
+        var wantsVideo = (WavesAnswered + 1) % VideoEveryWaves == 0;
+        if (wantsVideo && videoTimer < VideoPatienceSeconds && view.IsPressable(targets.LevelUpAdButton))
+        {
+            if (videoTimer == 0f)
+            {
+                VideosTaken++;
+            }
+
+            videoTimer += dt;
+            TapAt(targets.LevelUpAdButton);
+            waitTimer = 0f;
+            return;
+        }
+
+        if (wantsVideo && videoTimer >= VideoPatienceSeconds)
+        {
+            // The video never loaded: the bonus was not had after all.
+            VideosTaken--;
+        }
+
+        WavesAnswered++;
+        videoTimer = 0f;
+        TapAt(targets.LevelUpOkButton);
+    }
+
+    private void Sweep(BotTargets targets, float dt)
+    {
+        if (!view!.IsPressable(targets.PlayArea) || !FieldManager.HasInstance)
+        {
+            return;
+        }
+
+        var field = FieldManager.Instance;
+        var centre = field.FieldPivot is { } pivot ? new Vector2(pivot.Position.X, pivot.Position.Y) + field.FieldCenter : field.FieldCenter;
+        hand ??= new SweepHand(centre, field.FieldRadius, margin: 0.6f, start: centre);
+        var (count, minX, maxX, meanY) = DirtyExtent();
+        var finger = view.WorldToWindow(hand.Step(dt, count, minX, maxX, meanY));
+        if (!fingerDown)
+        {
+            fingerDown = true;
+            Stage.Pointer.Enqueue(PointerEvent.Press(finger));
+        }
+        else
+        {
+            Stage.Pointer.Enqueue(PointerEvent.Move(finger));
+        }
+    }
+
+    private static (int Count, float MinX, float MaxX, float MeanY) DirtyExtent()
+    {
+        if (!MaterialManager.HasInstance || MaterialManager.Instance.DirtyParent is not { } dirty)
+        {
+            return (0, 0f, 0f, 0f);
+        }
+
+        var count = 0;
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
+        var sumY = 0f;
+        for (var i = 0; i < dirty.ChildCount; i++)
+        {
+            var child = dirty.GetChild(i);
+            if (!child.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var p = child.Position;
+            count++;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            sumY += p.Y;
+        }
+
+        return count == 0 ? (0, 0f, 0f, 0f) : (count, minX, maxX, sumY / count);
+    }
+
+    private bool IsAnyDialogUp(BotTargets targets) =>
+        AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: not null }
+        || TopDialog(targets) is not null
+        || view!.IsShown(targets.LevelUpDialog)
+        || view.IsShown(targets.SuggestionDialog)
+        || view.IsShown(targets.OfflineRewardDialog);
+
+    private string? TopDialog(BotTargets targets)
+    {
+        if (Stage.Scene.Find(targets.DialogParent) is not { ActiveInHierarchy: true } parent)
+        {
+            return null;
+        }
+
+        var children = parent.Transform;
+        for (var i = children.ChildCount - 1; i >= 0; i--)
+        {
+            var child = children.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy)
+            {
+                return targets.DialogParent + "/" + child.Name;
+            }
+        }
+
+        return null;
+    }
+
+    private void LiftFinger()
+    {
+        fingerDown = false;
+        Stage.Pointer.Enqueue(PointerEvent.Release(Stage.Pointer.Position));
+    }
+
+    private void TapAt(string path)
+    {
+        if (view!.Center(path) is not { } at)
+        {
+            return;
+        }
+
+        waitTimer = 0f;
+        Stage.Pointer.Enqueue(PointerEvent.Press(at));
+        releaseNext = true;
+        releaseAt = at;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Velto.Stage.Hosting;
+using Velto.Stage.Loop;
+using Velto.Stage.Rendering;
+using Velto.Stage.Ui;
+using UiBuild = Velto.Stage.Ui.Ui;
+
+namespace Velto.Stage.Tests.Ui;
+
+public sealed class SteadyCanvasAllocationTests
+{
+    [Fact]
+    public void A_steady_canvas_allocates_nothing_per_frame_and_a_changed_text_only_its_new_layout()
+    {
+        using var host = new HeadlessHost();
+        host.Stage.Renderer = new NoDraw();
+        UiBuild.Canvas(host.Stage, "Canvas", out var canvas);
+        var rows = Enumerable.Range(0, 20).Select(i => UiBuild.Button("Row " + i, Anchors.TopLeft, new Vector2(300f, 40f), Color.White, out _,
+            UiBuild.Text("Label", Anchors.Stretch, Vector2.Zero, "Row " + i, 24f))).ToArray();
+        UiBuild.Root(canvas.Transform, "Screen", Anchors.Stretch,
+            UiBuild.Panel("Column", Anchors.Center, new Vector2(300f, 1000f), rows).With<VerticalLayoutGroup>().With<ContentSizeFitter>(fit => fit.VerticalFit = FitMode.PreferredSize),
+            UiBuild.Text("Counter", Anchors.TopCenter, new Vector2(400f, 60f), "0", 40f, out var counter));
+        host.RunFrames(5);
+        string[] values = ["1", "2"];
+        var flip = 0;
+
+        var steady = Quietest(() => host.RunFrames(10));
+        var changing = Quietest(() =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                counter.Value = values[flip ^= 1];
+                host.RunFrame();
+            }
+        });
+
+        Assert.Equal(0, steady);
+        Assert.Equal(0, changing); // the run's glyph array is reused; the strings were made beforehand
+    }
+
+    private static long Quietest(Action window)
+    {
+        var quietest = long.MaxValue;
+        for (var i = 0; i < 5; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            window();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return quietest;
+    }
+
+    private sealed class NoDraw : IStageRenderer
+    {
+        public void Draw(Stage stage)
+        {
+        }
+    }
+}
