@@ -1,4 +1,18 @@
 using BenchmarkDotNet.Running;
+using Velto.Kerfline.Benchmarks.PlayField;
 
 // Run with: dotnet run -c Release --project bench/Velto.Kerfline.Benchmarks -- --filter '*'
+// or, for the five headline figures of the real field in play: ... -- --quick
+// or, for the types that a long play allocates (sampled): ... -- --allocations
+if (args.Contains("--quick"))
+{
+    return QuickRun.Run(Console.Out);
+}
+
+if (args.Contains("--allocations"))
+{
+    return QuickRun.SampleAllocations(Console.Out, 60_000);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
