@@ -41,6 +41,49 @@ public sealed class StepTests
         Assert.True(ball.Position.X > paddle.Position.X, $"the paddle at {paddle.Position} passed the ball at {ball.Position}");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0f)]
+    public void A_split_step_applies_gravity_once_per_step_time(float gravityScale)
+    {
+        var world = new PhysicsWorld2D();
+        PhysicsBody2D slow = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(0f, 0f));
+        slow.AddCircle(0.1f);
+        // Fast across: its steps are split into four.
+        PhysicsBody2D fast = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(10f, 0f));
+        fast.AddCircle(0.1f);
+        fast.LinearVelocity = new Vector2(20f, 0f);
+        slow.GravityScale = gravityScale;
+        fast.GravityScale = gravityScale;
+
+        Run(world, 0.5f);
+
+        float expected = -0.5f * 9.81f * gravityScale * 0.25f;
+        AssertNear(expected, slow.Position.Y, 0.1f);
+        AssertNear(expected, fast.Position.Y, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(40f)]
+    public void A_collider_made_a_trigger_under_a_resting_body_lets_it_fall_through(float speed)
+    {
+        var world = new PhysicsWorld2D();
+        PhysicsFixture2D shelf = world.CreateBody(RigidbodyType2D.Static).AddBox(new Vector2(4f, 0.1f));
+        PhysicsBody2D ball = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(0f, 0.5f));
+        ball.AddCircle(0.2f);
+        Run(world, 1f);
+        Assert.True(ball.Position.Y > 0f, $"the shelf did not hold the ball: {ball.Position}");
+
+        shelf.IsTrigger = true;
+        ball.LinearVelocity = new Vector2(0f, -speed);
+        Run(world, 0.5f);
+
+        Assert.True(ball.Position.Y < -0.5f, $"the trigger held the ball at {ball.Position}");
+        Assert.True(world.IsTouching(shelf, new ContactFilter2D { UseTriggers = true }) == false);
+    }
+
     public static TheoryData<string> Scenes => new() { "pile", "trigger", "pusher" };
 
     // The engine's sweeps against walls and its overlap test for triggers allocate on every step; the world keeps
