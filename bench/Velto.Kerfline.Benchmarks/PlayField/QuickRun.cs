@@ -42,6 +42,25 @@ public static class QuickRun
         return 0;
     }
 
+    /// <summary>
+    /// The cost of the first seconds of play in a fresh process (code still being compiled and tiered up) against
+    /// the steady frame, from the real scene's build on.
+    /// </summary>
+    public static int FirstFrames(TextWriter output)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        using var session = new PlayFieldSession(new SweepDriver());
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene build: {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
+        (int From, int To)[] spans = [(1, 1), (2, 60), (61, 300), (301, 1200), (1201, 2400)];
+        foreach (var (from, to) in spans)
+        {
+            PlayFieldFigures figures = session.Measure(to - from + 1);
+            output.WriteLine(figures.ToString());
+        }
+
+        return 0;
+    }
+
     /// <summary>Plays the field long and lists the sampled allocations by type.</summary>
     public static int SampleAllocations(TextWriter output, int frames)
     {
