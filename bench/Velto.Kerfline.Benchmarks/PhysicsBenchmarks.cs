@@ -12,8 +12,9 @@ using Vector3 = System.Numerics.Vector3;
 namespace Velto.Kerfline.Benchmarks;
 
 /// <summary>
-/// One step of the basin with 50 resting balls: the bare engine world against the same scene through our world
-/// and through the stage's scene components, and a circle cast that reports 20 hits.
+/// One step of the basin with a pile of 50 balls kept awake (each step one ball in turn, if low in the pile, is tossed up and falls
+/// back into the pile, as the saw keeps the real field moving): the bare engine world against the same scene
+/// through our world and through the stage's scene components, and circle casts into the pile.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -29,6 +30,12 @@ public class PhysicsBenchmarks
     private PhysicsWorld2D _ours = null!;
     private StageRoot _stage = null!;
     private StagePhysics2D _scene = null!;
+    private readonly List<Body> _bareBalls = [];
+    private readonly List<PhysicsBody2D> _ourBalls = [];
+    private readonly List<Rigidbody2D> _sceneBalls = [];
+    private int _bareSteps;
+    private int _ourSteps;
+    private int _sceneSteps;
 
     [GlobalSetup]
     public void Setup()
@@ -47,13 +54,16 @@ public class PhysicsBenchmarks
             ball.AngularDamping = PhysicsBody2D.DefaultAngularDamping;
             // Density that gives the same mass of 1 as our bodies.
             ball.CreateCircle(BallRadius, 1f / (MathF.PI * BallRadius * BallRadius)).Friction = 0.4f;
+            _bareBalls.Add(ball);
         }
 
         _ours = new PhysicsWorld2D();
         _ours.CreateBody(RigidbodyType2D.Static).AddEdgeChain(BasinPoints());
         foreach (Vector2 p in StartPoints())
         {
-            _ours.CreateBody(RigidbodyType2D.Dynamic, p).AddCircle(BallRadius);
+            PhysicsBody2D body = _ours.CreateBody(RigidbodyType2D.Dynamic, p);
+            body.AddCircle(BallRadius);
+            _ourBalls.Add(body);
         }
 
         _stage = new StageRoot();
@@ -64,16 +74,18 @@ public class PhysicsBenchmarks
         {
             var ball = new SceneObject("ball");
             ball.Transform.Position = new Vector3(p.X, p.Y, 0f);
-            ball.AddComponent<Rigidbody2D>();
+            _sceneBalls.Add(ball.AddComponent<Rigidbody2D>());
             ball.AddComponent<CircleCollider2D>().Radius = BallRadius;
         }
 
         for (int i = 0; i < 600; i++)
         {
-            _bare.Step(Dt);
-            _ours.Step(Dt);
-            _scene.Simulate(Dt);
+            BareEngineStep();
+            OurWorldStep();
+            SceneStep();
         }
+
+        CheckAwake();
 
         int hits = CircleCast20();
         if (hits != _hits.Length)
@@ -83,16 +95,48 @@ public class PhysicsBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void BareEngineStep() => _bare.Step(Dt);
+    public void BareEngineStep()
+    {
+        Body ball = _bareBalls[_bareSteps++ % Balls];
+        if (ball.Position.Y < TossBelow)
+        {
+            ball.LinearVelocity = new AVector2(Toss.X, Toss.Y);
+        }
+
+        _bare.Step(Dt);
+    }
 
     [Benchmark]
-    public void OurWorldStep() => _ours.Step(Dt);
+    public void OurWorldStep()
+    {
+        PhysicsBody2D ball = _ourBalls[_ourSteps++ % Balls];
+        if (ball.Position.Y < TossBelow)
+        {
+            ball.LinearVelocity = Toss;
+        }
+
+        _ours.Step(Dt);
+    }
 
     [Benchmark]
-    public void SceneStep() => _scene.Simulate(Dt);
+    public void SceneStep()
+    {
+        Rigidbody2D ball = _sceneBalls[_sceneSteps++ % Balls];
+        if (ball.Body!.Position.Y < TossBelow)
+        {
+            ball.Velocity = Toss;
+        }
+
+        _scene.Simulate(Dt);
+    }
 
     [GlobalCleanup]
-    public void Cleanup() => _stage.Dispose();
+    public void Cleanup()
+    {
+        // A pile that fell asleep during the run would have made the figures meaningless.
+        CheckAwake();
+        _stage.Dispose();
+    }
 
     [Benchmark]
     public int CircleCast20() =>
@@ -102,6 +146,22 @@ public class PhysicsBenchmarks
     [Benchmark]
     public int BladeProbe() =>
         _ours.CircleCast(new Vector2(0f, 0.5f), 0.1f, -Vector2.UnitY, 3f, -1, _oneHit);
+
+    // A ball low in the pile is tossed up through it; one already in the air is left alone.
+    private const float TossBelow = -2f;
+
+    private static Vector2 Toss => new(0f, 3f);
+
+    private void CheckAwake()
+    {
+        int bare = _bareBalls.Count(static b => b.Awake);
+        int ours = _ourBalls.Count(static b => b.IsAwake);
+        int scene = _sceneBalls.Count(static b => b.IsAwake);
+        if (Math.Min(bare, Math.Min(ours, scene)) < Balls * 9 / 10)
+        {
+            throw new InvalidOperationException($"The pile is asleep: {bare}, {ours} and {scene} of {Balls} balls awake.");
+        }
+    }
 
     private static Vector2[] BasinPoints()
     {

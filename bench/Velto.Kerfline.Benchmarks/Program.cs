@@ -1,4 +1,31 @@
 using BenchmarkDotNet.Running;
+using Velto.Kerfline.Benchmarks.Growth;
+using Velto.Kerfline.Benchmarks.PlayField;
 
 // Run with: dotnet run -c Release --project bench/Velto.Kerfline.Benchmarks -- --filter '*'
+// or, for the five headline figures of the real field in play: ... -- --quick
+// or, for the types that a long play allocates (sampled): ... -- --allocations
+// or, for the first seconds of play in a fresh process against the steady frame: ... -- --first-frames
+// or, for the cost per body at 50, 200 and 800 awake materials: ... -- --growth
+if (args.Contains("--quick"))
+{
+    return QuickRun.Run(Console.Out);
+}
+
+if (args.Contains("--first-frames"))
+{
+    return QuickRun.FirstFrames(Console.Out);
+}
+
+if (args.Contains("--growth"))
+{
+    return GrowthRun.Run(Console.Out);
+}
+
+if (args.Contains("--allocations"))
+{
+    return QuickRun.SampleAllocations(Console.Out, 60_000);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

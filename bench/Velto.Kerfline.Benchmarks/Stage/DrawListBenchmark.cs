@@ -50,6 +50,12 @@ public class DrawListBenchmark
 
         // Let the particle systems fill up and the list reach its steady size.
         host.RunFrames(120);
+        int drawn = host.Stage.Rendering.DrawList.Count;
+        Console.WriteLine($"draw list: {drawn} items");
+        if (drawn <= 550)
+        {
+            throw new InvalidOperationException($"The draw list holds {drawn} items: the particles or the scene did not come up.");
+        }
     }
 
     [GlobalCleanup]

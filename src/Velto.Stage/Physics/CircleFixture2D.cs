@@ -29,6 +29,7 @@ public sealed class CircleFixture2D : PhysicsFixture2D
             _radius = value;
             Native!.Shape.Radius = value;
             AetherInterop.ProxyRadius(ref ChildProxies[0]) = value;
+            MeasureExtent();
             Body.ApplyMassData();
             Body.RefreshBroadPhase();
         }
@@ -45,6 +46,7 @@ public sealed class CircleFixture2D : PhysicsFixture2D
             _offset = value;
             ((CircleShape)Native!.Shape).Position = value.ToAether();
             RebuildProxies();
+            MeasureExtent();
             Body.ApplyMassData();
             Body.RefreshBroadPhase();
         }

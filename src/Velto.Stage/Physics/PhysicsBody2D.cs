@@ -176,6 +176,9 @@ public sealed class PhysicsBody2D
 
     internal Body Native { get; }
 
+    // Written and read by the world within one step.
+    internal float TravelShareScratch;
+
     public CircleFixture2D AddCircle(float radius, Vector2 offset = default)
     {
         BeforeAdd();
@@ -263,6 +266,65 @@ public sealed class PhysicsBody2D
         if (centralInertia > 0f && naturalMass > 0f)
         {
             Native.Inertia = (centralInertia * (_mass / naturalMass)) + (_mass * centerSq);
+        }
+    }
+
+    /// <summary>
+    /// How far the coming step of <paramref name="deltaTime"/> moves the body, as a share of half its thinnest
+    /// width (0 for a static, sleeping or disabled body, or one with no solid collider).
+    /// </summary>
+    internal float TravelShare(float deltaTime, float gravityLength)
+    {
+        Body native = Native;
+        var type = native.BodyType;
+        if (type == nkast.Aether.Physics2D.Dynamics.BodyType.Static || !native.Enabled || !native.Awake)
+        {
+            return 0f;
+        }
+
+        float thinnest = float.MaxValue;
+        float reach = 0f;
+        for (int i = 0; i < _fixtures.Count; i++)
+        {
+            PhysicsFixture2D fixture = _fixtures[i];
+            if (fixture.Enabled && !fixture.IsTrigger)
+            {
+                thinnest = MathF.Min(thinnest, fixture.Thickness);
+                reach = MathF.Max(reach, fixture.Reach);
+            }
+        }
+
+        if (thinnest == float.MaxValue)
+        {
+            return 0f;
+        }
+
+        // This step's gravity is counted in, since it acts before the bodies move.
+        float gravity = type == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic ? gravityLength * MathF.Abs(_gravityScale) : 0f;
+        float travel = ((native.LinearVelocity.Length() + (gravity * deltaTime)) * deltaTime) + (MathF.Abs(native.AngularVelocity) * deltaTime * reach);
+        return thinnest > 0f ? travel / (thinnest * 0.5f) : (travel > 0f ? float.PositiveInfinity : 0f);
+    }
+
+    /// <summary>
+    /// Chooses whether the engine sweeps this body's contacts in the coming step (continuous collision). The engine
+    /// would sweep every contact against a static or kinematic body each step, and each sweep allocates; a body
+    /// that moves less than half its thinnest width in a step cannot pass through anything, so only a body that
+    /// moves farther is swept: a dynamic one as a bullet, a kinematic one against what it meets. Static bodies
+    /// never ask for a sweep themselves.
+    /// </summary>
+    internal void SetContinuousCollision(bool sweep)
+    {
+        Body native = Native;
+        var type = native.BodyType;
+        if (type == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+        {
+            native.IgnoreCCD = false;
+            native.IsBullet = sweep;
+        }
+        else
+        {
+            native.IgnoreCCD = !sweep || type == nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+            native.IsBullet = false;
         }
     }
 

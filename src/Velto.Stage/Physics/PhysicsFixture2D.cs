@@ -20,6 +20,11 @@ public abstract class PhysicsFixture2D
     // One distance proxy per child (a chain has one per segment), built once: making one allocates.
     internal DistanceProxy[] ChildProxies = [];
 
+    // Half the shape's thinnest width, and how far its farthest corner lies from the body's origin: what decides
+    // whether a step moves it far enough to need continuous collision.
+    internal float Thickness;
+    internal float Reach;
+
     // Per-query bookkeeping so that a chain reached through many segments yields one hit.
     internal int QueryStamp;
     internal int QueryIndex;
@@ -56,14 +61,9 @@ public abstract class PhysicsFixture2D
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            _isTrigger = value;
-            if (Native is not null)
-            {
-                Native.IsSensor = value;
-            }
-        }
+        // The engine never sees a trigger as a sensor: its sensor test allocates on every step of an overlap. The
+        // world keeps trigger contacts out of the solver instead (see PhysicsWorld2D.OnPreSolve).
+        set => _isTrigger = value;
     }
 
     /// <summary>The surface; applies at once, also to contacts that already touch.</summary>
@@ -149,7 +149,6 @@ public abstract class PhysicsFixture2D
         var fixture = new Fixture(shape)
         {
             Tag = this,
-            IsSensor = _isTrigger,
             Friction = _material.Friction,
             Restitution = _material.Bounciness,
         };
@@ -161,7 +160,49 @@ public abstract class PhysicsFixture2D
         }
 
         RebuildProxies();
+        MeasureExtent();
         Body.ApplyMassData();
+    }
+
+    private protected void MeasureExtent()
+    {
+        switch (Native!.Shape)
+        {
+            case CircleShape circle:
+                // A circle's spin moves no surface: only its centre's orbit counts.
+                Thickness = circle.Radius;
+                Reach = circle.Position.Length();
+                break;
+            case PolygonShape polygon:
+                var centroid = polygon.MassData.Centroid;
+                float thinnest = float.MaxValue;
+                float reach = 0f;
+                for (int i = 0; i < polygon.Vertices.Count; i++)
+                {
+                    var vertex = polygon.Vertices[i];
+                    var normal = polygon.Normals[i];
+                    thinnest = MathF.Min(thinnest, (normal.X * (vertex.X - centroid.X)) + (normal.Y * (vertex.Y - centroid.Y)));
+                    reach = MathF.Max(reach, vertex.Length());
+                }
+
+                Thickness = MathF.Max(thinnest, 0f);
+                Reach = reach;
+                break;
+            case ChainShape chain:
+                float farthest = 0f;
+                for (int i = 0; i < chain.Vertices.Count; i++)
+                {
+                    farthest = MathF.Max(farthest, chain.Vertices[i].Length());
+                }
+
+                Thickness = 0f;
+                Reach = farthest;
+                break;
+            default:
+                Thickness = 0f;
+                Reach = 0f;
+                break;
+        }
     }
 
     private protected void RebuildProxies()

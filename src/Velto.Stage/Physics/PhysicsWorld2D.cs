@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -15,6 +16,9 @@ public sealed class PhysicsWorld2D
 {
     /// <summary>Casts longer than this are cut to it (an endless cast has no sweep to compute).</summary>
     public const float MaxCastDistance = 100_000f;
+
+    /// <summary>The most equal parts one step is split into when bodies move fast (see <see cref="Step"/>).</summary>
+    public const int MaxSubsteps = 4;
 
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
@@ -38,6 +42,7 @@ public sealed class PhysicsWorld2D
         _native = new World(gravity.ToAether());
         Array.Fill(_collisionMasks, -1);
         _native.ContactManager.BeginContact = OnBeginContact;
+        _native.ContactManager.PreSolve = OnPreSolve;
         _queries = new ShapeQueries(this);
     }
 
@@ -63,6 +68,9 @@ public sealed class PhysicsWorld2D
 
     public IReadOnlyList<PhysicsBody2D> Bodies => _bodies;
 
+    /// <summary>When set, collects the time of each engine step (benchmarks); off by default.</summary>
+    public PhysicsStepTimer? StepTimer { get; set; }
+
     internal World Native => _native;
 
     public PhysicsBody2D CreateBody(RigidbodyType2D type, Vector2 position = default, float rotationDegrees = 0f)
@@ -80,8 +88,9 @@ public sealed class PhysicsWorld2D
     }
 
     /// <summary>
-    /// Advances the world by exactly <paramref name="deltaTime"/> seconds in one step, then reports the contacts
-    /// that began. A step of 0 does nothing.
+    /// Advances the world by exactly <paramref name="deltaTime"/> seconds, then reports the contacts that began.
+    /// A step in which a body would move more than half its thinnest width runs as up to <see cref="MaxSubsteps"/>
+    /// equal engine steps, so that nothing passes through a thin wall. A step of 0 does nothing.
     /// </summary>
     public void Step(float deltaTime)
     {
@@ -100,8 +109,23 @@ public sealed class PhysicsWorld2D
             return;
         }
 
-        ApplyScaledGravity();
-        _native.Step(deltaTime);
+        int substeps = PrepareContinuousCollision(deltaTime);
+        float substep = deltaTime / substeps;
+        for (int i = 0; i < substeps; i++)
+        {
+            ApplyScaledGravity();
+            if (StepTimer is { } timer)
+            {
+                long start = Stopwatch.GetTimestamp();
+                _native.Step(substep);
+                timer.Add(Stopwatch.GetTimestamp() - start);
+            }
+            else
+            {
+                _native.Step(substep);
+            }
+        }
+
         Stepped?.Invoke();
         DeliverContacts();
     }
@@ -229,6 +253,32 @@ public sealed class PhysicsWorld2D
         }
     }
 
+    /// <summary>
+    /// Splits a step in which some body would move more than half its thinnest width into as many equal steps as
+    /// keep every body under that (at most <see cref="MaxSubsteps"/>), so that the engine need not sweep contacts,
+    /// which allocates; a body still too fast after the split is swept.
+    /// </summary>
+    private int PrepareContinuousCollision(float deltaTime)
+    {
+        float gravity = _native.Gravity.Length();
+        float largest = 0f;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            float share = _bodies[i].TravelShare(deltaTime, gravity);
+            _bodies[i].TravelShareScratch = share;
+            largest = MathF.Max(largest, share);
+        }
+
+        int substeps = largest <= 1f ? 1 : largest >= MaxSubsteps ? MaxSubsteps : (int)MathF.Ceiling(largest);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            // A body's share of a shorter step shrinks with it; the gravity term only errs on the safe side.
+            _bodies[i].SetContinuousCollision(_bodies[i].TravelShareScratch > substeps);
+        }
+
+        return substeps;
+    }
+
     private void SetBit(int layer, int other, bool on)
     {
         if (on)
@@ -266,6 +316,17 @@ public sealed class PhysicsWorld2D
 
         _pending[_pendingCount++] = new PendingContact(a, b, isTrigger, point.ToNumerics(), normal.ToNumerics(), relative.ToNumerics());
         return true;
+    }
+
+    // Called by the engine for each contact it updates, touching or not. A trigger's contact still tracks its
+    // overlap (so it begins and ends like any other) but is switched off for the solver and the sweeps; the engine
+    // switches it back on at its next update, so this runs every step.
+    private static void OnPreSolve(Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag is PhysicsFixture2D { IsTrigger: true }) || (contact.FixtureB.Tag is PhysicsFixture2D { IsTrigger: true }))
+        {
+            contact.Enabled = false;
+        }
     }
 
     private void DeliverContacts()

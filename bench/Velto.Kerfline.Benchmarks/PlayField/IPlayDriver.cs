@@ -1,0 +1,10 @@
+using Velto.Stage.Input;
+
+namespace Velto.Kerfline.Benchmarks.PlayField;
+
+/// <summary>The finger that plays the measured field: queues the pointer events of one frame. Must not allocate.</summary>
+public interface IPlayDriver
+{
+    /// <param name="frame">The stage's frame count during which the events are seen (the first frame is 1).</param>
+    void Feed(int frame, PointerState pointer);
+}

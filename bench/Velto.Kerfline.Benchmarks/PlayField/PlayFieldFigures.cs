@@ -1,0 +1,37 @@
+namespace Velto.Kerfline.Benchmarks.PlayField;
+
+/// <summary>Means over a window of frames of the real scene in play.</summary>
+public readonly record struct PlayFieldFigures(
+    int FirstFrame,
+    int Frames,
+    double FrameMicroseconds,
+    double PhysicsStepMicroseconds,
+    double DrawListMicroseconds,
+    double AllocatedBytesPerFrame,
+    double AwakeBodies,
+    double Bodies,
+    int WaveFrames)
+{
+    public double FrameVsPhysicsRatio => PhysicsStepMicroseconds > 0 ? FrameMicroseconds / PhysicsStepMicroseconds : double.NaN;
+
+    /// <summary>The means of two windows, weighted by their frames.</summary>
+    public static PlayFieldFigures Combine(PlayFieldFigures a, PlayFieldFigures b)
+    {
+        int frames = a.Frames + b.Frames;
+        double Mean(double x, double y) => ((x * a.Frames) + (y * b.Frames)) / frames;
+        return new PlayFieldFigures(
+            Math.Min(a.FirstFrame, b.FirstFrame),
+            frames,
+            Mean(a.FrameMicroseconds, b.FrameMicroseconds),
+            Mean(a.PhysicsStepMicroseconds, b.PhysicsStepMicroseconds),
+            Mean(a.DrawListMicroseconds, b.DrawListMicroseconds),
+            Mean(a.AllocatedBytesPerFrame, b.AllocatedBytesPerFrame),
+            Mean(a.AwakeBodies, b.AwakeBodies),
+            Mean(a.Bodies, b.Bodies),
+            a.WaveFrames + b.WaveFrames);
+    }
+
+    public override string ToString() => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"frames {FirstFrame}-{FirstFrame + Frames - 1} (wave running in {WaveFrames}): frame {FrameMicroseconds:F1} us, engine step {PhysicsStepMicroseconds:F1} us, draw list {DrawListMicroseconds:F1} us, {AllocatedBytesPerFrame:F1} B/frame, {AwakeBodies:F1} of {Bodies:F1} dynamic bodies awake");
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Velto.Kerfline.Scene;
+using Velto.KerflineGame.Waves;
+using Velto.Stage.Hosting;
+using Velto.Stage.Physics;
+
+namespace Velto.Kerfline.Benchmarks.PlayField;
+
+/// <summary>
+/// The scene as the program builds it, on a headless host, played by a driver. A frame here is the stage's frame
+/// plus the draw-list build a window would ask for, so it costs what the window's frame costs short of the backend.
+/// </summary>
+public sealed class PlayFieldSession : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly IPlayDriver driver;
+    private readonly PhysicsStepTimer stepTimer = new();
+    private readonly PhysicsWorld2D world;
+
+    public PlayFieldSession(IPlayDriver driver)
+    {
+        this.driver = driver ?? throw new ArgumentNullException(nameof(driver));
+        KerflineScene.Build(host.Stage);
+        world = StagePhysics2D.For(host.Stage).World;
+    }
+
+    public Velto.Stage.Stage Stage => host.Stage;
+
+    public PhysicsWorld2D World => world;
+
+    public int FramesRun => host.FramesRun;
+
+    public void RunFrame()
+    {
+        driver.Feed(host.Stage.Time.FrameCount + 1, host.Stage.Pointer);
+        host.RunFrame();
+        host.Stage.Rendering.BuildDrawList();
+    }
+
+    /// <summary>Runs frames until <see cref="FramesRun"/> reaches <paramref name="frame"/>.</summary>
+    public void RunTo(int frame)
+    {
+        while (FramesRun < frame)
+        {
+            RunFrame();
+        }
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames and returns their means, timing the engine's step within them.</summary>
+    public PlayFieldFigures Measure(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        int first = FramesRun + 1;
+        long frameTicks = 0;
+        long drawTicks = 0;
+        long allocated = 0;
+        long awake = 0;
+        long bodies = 0;
+        int waveFrames = 0;
+        stepTimer.Reset();
+        world.StepTimer = stepTimer;
+        try
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                driver.Feed(host.Stage.Time.FrameCount + 1, host.Stage.Pointer);
+                host.RunFrame();
+                long drawStart = Stopwatch.GetTimestamp();
+                host.Stage.Rendering.BuildDrawList();
+                long end = Stopwatch.GetTimestamp();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                frameTicks += end - start;
+                drawTicks += end - drawStart;
+                CountBodies(ref awake, ref bodies);
+                if (WaveManager.Instance.IsWaveRunning)
+                {
+                    waveFrames++;
+                }
+            }
+        }
+        finally
+        {
+            world.StepTimer = null;
+        }
+
+        return new PlayFieldFigures(
+            first,
+            frames,
+            Microseconds(frameTicks) / frames,
+            Microseconds(stepTimer.ElapsedTicks) / frames,
+            Microseconds(drawTicks) / frames,
+            allocated / (double)frames,
+            awake / (double)frames,
+            bodies / (double)frames,
+            waveFrames);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static double Microseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+
+    private void CountBodies(ref long awake, ref long bodies)
+    {
+        var all = world.Bodies;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].BodyType == Velto.Stage.Physics.RigidbodyType2D.Dynamic && all[i].Enabled)
+            {
+                bodies++;
+                if (all[i].IsAwake)
+                {
+                    awake++;
+                }
+            }
+        }
+    }
+}

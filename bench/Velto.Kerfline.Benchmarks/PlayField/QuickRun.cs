@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Velto.Kerfline.Benchmarks.PlayField;
+
+/// <summary>
+/// The quick measure: the real scene played by the sweep, measured over two windows (early in the first wave and
+/// late in the fifth), three times on fresh scenes after a warm-up play; the run with the median frame cost gives
+/// the figures (frame_us and the rest are means over both windows of that run).
+/// </summary>
+public static class QuickRun
+{
+    public const int Runs = 3;
+
+    public static int Run(TextWriter output)
+    {
+        // The first frames of a process run unoptimised code: play a while before measuring.
+        using (var warmUp = new PlayFieldSession(new SweepDriver()))
+        {
+            warmUp.RunTo(PlayWindow.EarlyStart + PlayWindow.Frames);
+        }
+
+        var runs = new List<PlayFieldFigures>();
+        for (int run = 0; run < Runs; run++)
+        {
+            using var session = new PlayFieldSession(new SweepDriver());
+            session.RunTo(PlayWindow.EarlyStart);
+            PlayFieldFigures early = session.Measure(PlayWindow.Frames);
+            session.RunTo(PlayWindow.DeepStart);
+            PlayFieldFigures deep = session.Measure(PlayWindow.Frames);
+            output.WriteLine($"run {run + 1} early: {early}");
+            output.WriteLine($"run {run + 1} deep:  {deep}");
+            runs.Add(PlayFieldFigures.Combine(early, deep));
+        }
+
+        PlayFieldFigures median = runs.OrderBy(static f => f.FrameMicroseconds).ElementAt(runs.Count / 2);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us: {median.FrameMicroseconds:F1}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"physics_step_us: {median.PhysicsStepMicroseconds:F1}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_vs_physics_ratio: {median.FrameVsPhysicsRatio:F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated_bytes_per_frame: {median.AllocatedBytesPerFrame:F1}"));
+        // A headless run has no window backend to draw with.
+        output.WriteLine("draw_item_us: n/a");
+        return 0;
+    }
+
+    /// <summary>
+    /// The cost of the first seconds of play in a fresh process (code still being compiled and tiered up) against
+    /// the steady frame, from the real scene's build on.
+    /// </summary>
+    public static int FirstFrames(TextWriter output)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        using var session = new PlayFieldSession(new SweepDriver());
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene build: {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
+        (int From, int To)[] spans = [(1, 1), (2, 60), (61, 300), (301, 1200), (1201, 2400)];
+        foreach (var (from, to) in spans)
+        {
+            PlayFieldFigures figures = session.Measure(to - from + 1);
+            output.WriteLine(figures.ToString());
+        }
+
+        return 0;
+    }
+
+    /// <summary>Plays the field long and lists the sampled allocations by type.</summary>
+    public static int SampleAllocations(TextWriter output, int frames)
+    {
+        using var session = new PlayFieldSession(new SweepDriver());
+        session.RunTo(PlayWindow.EarlyStart);
+        using var sampler = new AllocationSampler();
+        PlayFieldFigures figures = session.Measure(frames);
+        output.WriteLine(figures.ToString());
+        foreach (var (type, bytes) in sampler.Totals())
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ~{bytes / 1024.0:F0} KB  {type}"));
+        }
+
+        return 0;
+    }
+}
