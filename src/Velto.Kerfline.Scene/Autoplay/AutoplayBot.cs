@@ -34,7 +34,6 @@ public sealed class AutoplayBot : Behaviour
     private Vector2 releaseAt;
     private float waitTimer;
     private float videoTimer;
-    private int dialogsAnswered;
     private bool levelUpWasShown;
 
     public BotTargets? Targets { get; set; }
@@ -104,13 +103,13 @@ public sealed class AutoplayBot : Behaviour
 
         if (TopDialog(targets) is { } dialog)
         {
-            var message = view.TextOf(dialog + "/" + targets.DialogMessage);
-            var yes = message is not null && Array.IndexOf(AdStandInTexts, message) >= 0;
-            var button = dialog + "/" + (yes || !view.IsShown(dialog + "/" + targets.DialogNoButton) ? targets.DialogYesButton : targets.DialogNoButton);
+            var message = BotView.TextOf(BotView.FindUnder(dialog, targets.DialogMessage));
+            var no = BotView.FindUnder(dialog, targets.DialogNoButton);
+            var yes = (message is not null && Array.IndexOf(AdStandInTexts, message) >= 0) || no is not { SceneObject.ActiveInHierarchy: true };
+            var button = yes ? BotView.FindUnder(dialog, targets.DialogYesButton) : no;
             if (view.IsPressable(button))
             {
-                dialogsAnswered++;
-                TapAt(button);
+                TapAt(view.Center(button));
             }
 
             return;
@@ -228,7 +227,7 @@ public sealed class AutoplayBot : Behaviour
         || view.IsShown(targets.SuggestionDialog)
         || view.IsShown(targets.OfflineRewardDialog);
 
-    private string? TopDialog(BotTargets targets)
+    private Transform? TopDialog(BotTargets targets)
     {
         if (Stage.Scene.Find(targets.DialogParent) is not { ActiveInHierarchy: true } parent)
         {
@@ -238,10 +237,10 @@ public sealed class AutoplayBot : Behaviour
         var children = parent.Transform;
         for (var i = children.ChildCount - 1; i >= 0; i--)
         {
-            var child = children.GetChild(i).SceneObject;
-            if (child.ActiveInHierarchy)
+            var child = children.GetChild(i);
+            if (child.SceneObject.ActiveInHierarchy)
             {
-                return targets.DialogParent + "/" + child.Name;
+                return child;
             }
         }
 
@@ -254,9 +253,11 @@ public sealed class AutoplayBot : Behaviour
         Stage.Pointer.Enqueue(PointerEvent.Release(Stage.Pointer.Position));
     }
 
-    private void TapAt(string path)
+    private void TapAt(string path) => TapAt(view!.Center(path));
+
+    private void TapAt(Vector2? point)
     {
-        if (view!.Center(path) is not { } at)
+        if (point is not { } at)
         {
             return;
         }

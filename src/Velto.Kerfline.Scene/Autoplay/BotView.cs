@@ -18,9 +18,11 @@ public sealed class BotView
     public bool IsShown(string path) => Find(path) is { SceneObject.ActiveInHierarchy: true };
 
     /// <summary>A press at the widget's centre would reach it (or a widget inside it) and it would act on it.</summary>
-    public bool IsPressable(string path)
+    public bool IsPressable(string path) => IsPressable(Find(path));
+
+    public bool IsPressable(RectTransform? widget)
     {
-        if (Find(path) is not { SceneObject.ActiveInHierarchy: true } rect)
+        if (widget is not { SceneObject.ActiveInHierarchy: true } rect)
         {
             return false;
         }
@@ -30,15 +32,23 @@ public sealed class BotView
     }
 
     /// <summary>The widget's centre in window pixels, or null when it is not on screen.</summary>
-    public Vector2? Center(string path) =>
-        Find(path) is { SceneObject.ActiveInHierarchy: true } rect ? View().CanvasToScreen(rect.CanvasRect.Center) : null;
+    public Vector2? Center(string path) => Center(Find(path));
+
+    public Vector2? Center(RectTransform? widget) =>
+        widget is { SceneObject.ActiveInHierarchy: true } rect ? View().CanvasToScreen(rect.CanvasRect.Center) : null;
+
+    /// <summary>The widget at <paramref name="relativePath"/> below <paramref name="root"/> (for one of several windows of the same name).</summary>
+    public static RectTransform? FindUnder(Velto.Stage.Scene.Transform root, string relativePath) =>
+        root.Find(relativePath) as RectTransform;
 
     public Vector2 WorldToWindow(Vector2 world) =>
         Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : View().CanvasToScreen(world);
 
     /// <summary>The text a label shows, or null when it is not on screen.</summary>
-    public string? TextOf(string path) =>
-        Find(path) is { SceneObject.ActiveInHierarchy: true } rect ? rect.SceneObject.GetComponent<Text>()?.Value : null;
+    public string? TextOf(string path) => TextOf(Find(path));
+
+    public static string? TextOf(RectTransform? widget) =>
+        widget is { SceneObject.ActiveInHierarchy: true } rect ? rect.SceneObject.GetComponent<Text>()?.Value : null;
 
     private RectTransform? Find(string path) => stage.Scene.Find(path)?.Transform as RectTransform;
 
