@@ -17,9 +17,6 @@ public sealed class LevelCompleteEffect : Behaviour
 
     public TextMesh? TextMesh { get; set; }
 
-    /// <summary>Caption meshes drawn with the caption (its shadow), kept showing the same words.</summary>
-    public IReadOnlyList<TextMesh> CaptionCopies { get; set; } = [];
-
     /// <summary>The caption's format in the other languages; the mesh's own text is the English one.</summary>
     public string? JapaneseFormat { get; set; }
 
@@ -42,11 +39,6 @@ public sealed class LevelCompleteEffect : Behaviour
 
         var caption = string.Format(CultureInfo.InvariantCulture, Format(LocalizationManager.LangaugeCode), level);
         mesh.Text = caption;
-        foreach (var copy in CaptionCopies)
-        {
-            copy.Text = caption;
-            copy.Language = mesh.Language;
-        }
 
         textMeshTween?.Kill();
         mesh.SceneObject.SetActive(true);
