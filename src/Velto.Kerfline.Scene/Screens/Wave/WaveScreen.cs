@@ -50,15 +50,15 @@ public static class WaveScreen
     public const string NextLevelText = Level + "/Next/Number";
     public const string Gauge = Level + "/Gauge/Fill";
     public const string LevelUpDialog = Root + "/Level Up Dialog";
-    public const string AdButton = LevelUpDialog + "/Window/Bonus Button";
-    public const string ClaimGroup = LevelUpDialog + "/Window/Claim";
+    public const string AdButton = LevelUpDialog + "/Window/Body/Bonus Button";
+    public const string ClaimGroup = LevelUpDialog + "/Window/Body/Claim";
     public const string OkButton = ClaimGroup + "/OK Button";
-    public const string BonusText = LevelUpDialog + "/Window/Earned Coins/Amount";
+    public const string BonusText = LevelUpDialog + "/Window/Body/Earned Coins/Amount";
     public const string SuggestionDialog = Root + "/Skin Suggestion Dialog";
-    public const string SuggestionOkButton = SuggestionDialog + "/Window/OK Button";
-    public const string SuggestionCancelButton = SuggestionDialog + "/Window/Cancel Button";
-    public const string SuggestionCost = SuggestionDialog + "/Window/Cost/Amount";
-    public const string SuggestionPicture = SuggestionDialog + "/Window/Picture";
+    public const string SuggestionOkButton = SuggestionDialog + "/Window/Body/OK Button";
+    public const string SuggestionCancelButton = SuggestionDialog + "/Window/Body/Cancel Button";
+    public const string SuggestionCost = SuggestionDialog + "/Window/Body/Cost/Amount";
+    public const string SuggestionPicture = SuggestionDialog + "/Window/Body/Picture/Holder";
     public const string LevelCompleteEffect = "Level Complete Effect";
 
     private static readonly Words YouEarned = new("You earned", "獲得コイン", "获得金币");
@@ -146,9 +146,9 @@ public static class WaveScreen
                 Ui.Button("Bonus Button", Anchors.TopCenter, BonusSize, Theme.Bonus, out var ad,
                     Kit.Icon("Play Icon", UiArt.IconPlay, Theme.TextLight, Anchors.MiddleLeft, new Vector2(110f, 110f)).At(50f, 14f),
                     Kit.Number("Times", Anchors.Stretch, Vector2.Zero, "x", Theme.TitleSize, Theme.TextLight, out var times, TextAnchor.MiddleRight)
-                        .Insets(0f, 40f, BonusSize.X / 2f - 10f, 0f),
+                        .Insets(0f, 40f, BonusSize.X / 2f + 4f, 0f),
                     Kit.Number("Multiplier", Anchors.Stretch, Vector2.Zero, "3", Theme.TitleSize * 1.25f, Theme.TextLight, out var multiplier, TextAnchor.MiddleLeft)
-                        .Insets(BonusSize.X / 2f - 10f, 40f, 0f, 0f),
+                        .Insets(BonusSize.X / 2f + 4f, 40f, 0f, 0f),
                     Kit.Label("Caption", Anchors.StretchBottom, new Vector2(0f, 60f), Video, Theme.SmallSize, Theme.TextLight, out var caption).At(0f, 18f)),
                 Ui.Panel("Claim", Anchors.BottomCenter, ClaimSize,
                     Kit.Button("OK Button", Anchors.Stretch, Vector2.Zero, Theme.Neutral, NoThanks, out var ok))
@@ -204,7 +204,8 @@ public static class WaveScreen
             Ui.Blocker("Overlay", OverlayColor, out _),
             Kit.Panel("Window", Anchors.Center, SuggestionSize, Theme.Panel,
                 Kit.Label("Title", Anchors.TopCenter, new Vector2(760f, 120f), NewSkin, Theme.TitleSize, Theme.TextDark, out var title).At(0f, -70f),
-                Ui.Image("Picture", Anchors.TopCenter, PictureBox, Theme.PanelTint, out var card).At(0f, -220f),
+                Ui.Image("Picture", Anchors.TopCenter, PictureBox, Theme.PanelTint, out var card,
+                    Ui.Panel("Holder", Anchors.Center, Vector2.Zero).Out(out var holder)).At(0f, -220f),
                 Ui.Panel("Cost", Anchors.BottomCenter, new Vector2(500f, 110f),
                     Kit.Icon("Coin Icon", UiArt.Coin, Color.White, Anchors.MiddleLeft, new Vector2(90f, 90f)).At(70f, 0f),
                     Kit.Number("Amount", Anchors.Stretch, Vector2.Zero, "0", Theme.CoinSize * 1.2f, Theme.Coin, out var cost, TextAnchor.MiddleLeft)
@@ -222,7 +223,7 @@ public static class WaveScreen
         dialog.OkButton = ok;
         dialog.CancelButton = cancel;
         dialog.CostText = cost;
-        dialog.ImageContainer = card.Transform;
+        dialog.ImageContainer = holder;
         return node;
     }
 

@@ -5,6 +5,7 @@ using Velto.Kerfline.Application.Processes.CompleteWaves;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Games;
 using Velto.Kerfline.Settings;
+using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
@@ -19,8 +20,8 @@ public sealed class WavePresenter : Behaviour, IWavePresenter, ICompleteWavePres
     /// <summary>A short beat after the wave ends before the celebration, so the last ball is seen to drop.</summary>
     public const float ShowDelay = 0.2f;
 
-    /// <summary>Saw pictures are made at world scale; the canvas counts in interface units.</summary>
-    public const float SawImageScale = 100f;
+    /// <summary>How much of the picture box the saw spans.</summary>
+    public const float SawImageFill = 0.8f;
 
     private IGameService? gameService;
 
@@ -95,9 +96,38 @@ public sealed class WavePresenter : Behaviour, IWavePresenter, ICompleteWavePres
         this.LogTrace();
         var dialog = Require(SkinSuggestionDialog);
         var image = Require(gameService).GetSawImage(data.Id);
-        image.Transform.LocalScale *= SawImageScale;
-        UiSpriteImageConfigurator.ConfigureImage(image, Require(dialog.ImageContainer), dialog.Canvas.SortingOrder);
+        var container = Require(dialog.ImageContainer);
+        image.Transform.LocalScale *= SawImageScaleFor(image, container);
+        UiSpriteImageConfigurator.ConfigureImage(image, container, dialog.Canvas.SortingOrder);
         return await dialog.Open(data.Cost, image);
+    }
+
+    /// <summary>
+    /// The canvas already draws a world unit as a sprite's pixels per unit, so a fixed blow-up of the world-sized
+    /// picture would overflow the dialog; the saw is fitted to its box instead, whatever its skin's size.
+    /// </summary>
+    private static float SawImageScaleFor(SceneObject image, Transform container)
+    {
+        var renderers = new List<SpriteRenderer>();
+        image.GetComponentsInChildren(true, renderers);
+        var extent = 0f;
+        foreach (var renderer in renderers)
+        {
+            if ((renderer.Size ?? renderer.Sprite?.Size) is { } size)
+            {
+                var scale = MathF.Abs(renderer.Transform.LocalScale.X);
+                extent = MathF.Max(extent, MathF.Max(size.X, size.Y) * (renderer.Transform == image.Transform ? 1f : scale));
+            }
+        }
+
+        // The container may be a point at the middle of the picture's box.
+        var box = 0f;
+        for (var t = container; t is not null && box <= 0f; t = t.Parent)
+        {
+            box = t is RectTransform rect ? MathF.Min(rect.Rect.Width, rect.Rect.Height) : 0f;
+        }
+
+        return extent > 0f && box > 0f ? box * SawImageFill / (extent * Sprite.DefaultPixelsPerUnit) : 1f;
     }
 
     private static T Require<T>(T? value)
