@@ -2,6 +2,7 @@ using Velto.Kerfline.Scene.Screens;
 using Velto.Kerfline.Settings;
 using Velto.Kerfline.Tests.Application;
 using Velto.Stage.Hosting;
+using Velto.Stage.Loop;
 using Velto.Stage.Platform;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
@@ -9,7 +10,7 @@ using Velto.Stage.Ui;
 namespace Velto.Kerfline.Scene.Tests.Screens;
 
 /// <summary>A headless stage with the game's fonts and an interface canvas, over the application fixture.</summary>
-public sealed class ScreenFixture : IDisposable
+public sealed class ScreenFixture : IDisposable, IStageRenderer
 {
     private readonly IPlatformLog previousLog = StagePlatform.Log;
     private readonly SettingManager previousCatalogue = SettingManager.Instance;
@@ -19,6 +20,9 @@ public sealed class ScreenFixture : IDisposable
         StagePlatform.Log = Log;
         App = new AppFixture();
         KerflineFonts.Register(Host.Stage);
+
+        // A renderer, so each frame fills the draw list the tests read.
+        Host.Stage.Renderer = this;
         Canvas = Ui.Canvas(Host.Stage, ScreenBuilder.CanvasName, out _, sortingLayer: null).Rect;
         Driver = new UiDriver(Host);
     }
@@ -45,6 +49,10 @@ public sealed class ScreenFixture : IDisposable
 
     public void AssertNothingLogged() =>
         Assert.DoesNotContain(Log.Entries, e => e.Level != PlatformLogLevel.Info);
+
+    void IStageRenderer.Draw(Velto.Stage.Stage stage)
+    {
+    }
 
     public void Dispose()
     {
