@@ -26,7 +26,7 @@ public static class WaveScreen
     public const float LevelSlide = 360f;
 
     public static readonly Color OverlayColor = new(0.03f, 0.07f, 0.16f, 0.72f);
-    public static readonly Vector2 WindowSize = new(880f, 1060f);
+    public static readonly Vector2 WindowSize = new(880f, 980f);
     public const float YouEarnedY = -120f;
     public const float EarnedY = -270f;
     public const float EarnedIcon = 120f;
@@ -43,6 +43,14 @@ public static class WaveScreen
     public const int EffectOrder = ScreenBuilder.AdCanvasOrder / 2;
     public const float EffectHeight = 5.6f;
     public const float CaptionSize = 1.15f;
+
+    private static readonly Color Rim = new(0.45f, 0.22f, 0f, 1f);
+    private static readonly (float X, float Y, Color Color)[] CaptionRim =
+    [
+        (0f, -0.12f, new Color(0.03f, 0.07f, 0.16f, 0.45f)),
+        (-0.04f, 0f, Rim), (0.04f, 0f, Rim), (0f, -0.04f, Rim), (0f, 0.04f, Rim),
+        (-0.03f, -0.03f, Rim), (0.03f, 0.03f, Rim), (-0.03f, 0.03f, Rim), (0.03f, -0.03f, Rim),
+    ];
 
     public const string Root = ScreenBuilder.CanvasName + "/Wave";
     public const string Level = Root + "/Level";
@@ -299,9 +307,21 @@ public static class WaveScreen
         caption.CharacterSize = CaptionSize;
         caption.Color = Theme.Coin;
 
+        // A dark rim all round and a drop below, so the gold reads on the bright sky.
+        var backing = new List<TextMesh>();
+        foreach (var (x, y, color) in CaptionRim)
+        {
+            var copy = new SceneObject("Rim", caption.Transform).AddComponent<TextMesh>();
+            copy.Transform.LocalPosition = new Vector3(x, y, 0f);
+            copy.CharacterSize = CaptionSize;
+            copy.Color = color;
+            backing.Add(copy);
+        }
+
         var effect = obj.AddComponent<LevelCompleteEffect>();
         effect.Particle = particles;
         effect.TextMesh = caption;
+        effect.CaptionBacking = backing;
         effect.JapaneseFormat = LevelComplete.Japanese;
         effect.ChineseFormat = LevelComplete.Chinese;
         return effect;

@@ -17,6 +17,9 @@ public sealed class LevelCompleteEffect : Behaviour
 
     public TextMesh? TextMesh { get; set; }
 
+    /// <summary>Copies under the caption that give it an outline and a drop shadow; they show the caption's words.</summary>
+    public IReadOnlyList<TextMesh> CaptionBacking { get; set; } = [];
+
     /// <summary>The caption's format in the other languages; the mesh's own text is the English one.</summary>
     public string? JapaneseFormat { get; set; }
 
@@ -39,6 +42,11 @@ public sealed class LevelCompleteEffect : Behaviour
 
         var caption = string.Format(CultureInfo.InvariantCulture, Format(LocalizationManager.LangaugeCode), level);
         mesh.Text = caption;
+        foreach (var backing in CaptionBacking)
+        {
+            backing.Text = caption;
+            backing.Language = mesh.Language;
+        }
 
         textMeshTween?.Kill();
         mesh.SceneObject.SetActive(true);
@@ -57,6 +65,12 @@ public sealed class LevelCompleteEffect : Behaviour
         particle.SceneObject.SetActive(false);
         mesh.SortingLayerName = particle.SortingLayerName;
         mesh.SortingOrder = particle.SortingOrder + 1;
+        foreach (var backing in CaptionBacking)
+        {
+            // Over the particles, under the caption.
+            backing.SortingLayerName = particle.SortingLayerName;
+            backing.SortingOrder = particle.SortingOrder;
+        }
     }
 
     private static T Require<T>(T? value)
