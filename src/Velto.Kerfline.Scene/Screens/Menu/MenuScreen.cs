@@ -40,6 +40,7 @@ public static class MenuScreen
     public const float SlideDistance = 420f;
 
     public const string PlayArea = ScreenBuilder.CanvasName + "/Play Area";
+    public const string PlayAreaHandle = PlayArea + "/Surface";
     public const string Root = ScreenBuilder.CanvasName + "/Menu";
     public const string Title = Root + "/Intro/Title";
     public const string DragHint = Root + "/Intro";

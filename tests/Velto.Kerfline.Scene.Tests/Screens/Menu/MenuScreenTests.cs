@@ -123,6 +123,23 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void Without_fitting_the_saw_moves_by_the_finger_movement_not_to_the_finger()
+    {
+        menu.Input.FitDestination = false;
+        var from = screen.Driver.WindowCenter(MenuScreen.PlayAreaHandle);
+        screen.Driver.DragAt(from, new Vector2(120f, 0f), 6);
+        screen.Host.RunFrames(10);
+
+        var entries = saw.Entries;
+        Assert.Equal("Activate (wave running)", entries[0]);
+        Assert.Equal("MoveDestination " + Vector2.Zero, entries[1]);
+        var moves = entries.Where(static e => e.StartsWith("MoveDestination", StringComparison.Ordinal)).Skip(1).ToList();
+        Assert.NotEmpty(moves);
+        Assert.DoesNotContain(entries, static e => e.StartsWith("SetDestination", StringComparison.Ordinal));
+        Assert.Equal("ClearDestination", entries[^1]);
+    }
+
+    [Fact]
     public void Lifting_and_pressing_again_deactivates_and_reactivates_the_saw()
     {
         screen.Tap(MenuScreen.PlayArea);
