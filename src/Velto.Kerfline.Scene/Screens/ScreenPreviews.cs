@@ -10,6 +10,12 @@ public static class ScreenPreviews
     private static readonly SortedDictionary<string, Action<Velto.Stage.Stage>> Previews = new(StringComparer.Ordinal)
     {
         // "name" = the screen class's own Preview method; one line per screen.
+        ["menu"] = Menu.MenuScreen.Preview,
+        ["play"] = Wave.WaveScreen.PreviewPlay,
+        ["level-up"] = Wave.WaveScreen.PreviewLevelUp,
+        ["level-complete"] = Wave.WaveScreen.PreviewLevelComplete,
+        ["suggest-saw"] = Wave.WaveScreen.PreviewSuggestSaw,
+        ["suggest-material"] = Wave.WaveScreen.PreviewSuggestMaterial,
     };
 
     public static IEnumerable<string> Names => Previews.Keys;

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Velto.Kerfline.Presentation.Menus;
+using Velto.Kerfline.Scene.Screens.Common;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+using Velto.Stage.Tweening;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Screens.Menu;
+
+/// <summary>
+/// The menu over the field: the title, the settings button, the two skin buttons, the coin display and the drag
+/// hint, plus the play area behind everything that takes the presses no button takes.
+/// </summary>
+public static class MenuScreen
+{
+    // The edge margin of every corner widget.
+    public const float Margin = 40f;
+    public const float SettingDiameter = 140f;
+    public const float SkinDiameter = 210f;
+
+    // The bottom strip belongs to the banner, so the skin buttons sit above it.
+    public const float BannerHeight = 150f;
+    public const float SkinButtonsBottom = BannerHeight + 60f;
+    public const float SkinCaptionHeight = 60f;
+
+    public const float TitleTop = 230f;
+    public const float TitleSize = 150f;
+    public static readonly Vector2 TitleBox = new(980f, 200f);
+    public static readonly Vector2 CoinPill = new(330f, 110f);
+    public const float CoinIcon = 84f;
+
+    // The hint floats under the middle of the basin, where a first drag would go.
+    public const float HintY = -380f;
+    public static readonly Vector2 HintBox = new(700f, 300f);
+    public static readonly Vector2 HandSize = new(150f, 150f);
+    public const float HintRange = 160f;
+
+    // Hidden panels slide past their nearest edge.
+    public const float SlideDistance = 420f;
+
+    public const string PlayArea = ScreenBuilder.CanvasName + "/Play Area";
+    public const string PlayAreaHandle = PlayArea + "/Surface";
+    public const string Root = ScreenBuilder.CanvasName + "/Menu";
+    public const string Title = Root + "/Intro/Title";
+    public const string DragHint = Root + "/Intro";
+    public const string SettingButton = Root + "/Setting Button";
+    public const string SawButton = Root + "/Saw Button";
+    public const string MaterialButton = Root + "/Material Button";
+    public const string CoinView = ScreenBuilder.CanvasName + "/Coin View";
+    public const string CoinText = CoinView + "/Count";
+
+    private static readonly Words DragToPlay = new("Drag to play", "ドラッグでスタート", "拖动开始游戏");
+    private static readonly Words SawCaption = new("Saws", "ノコギリ", "锯片");
+    private static readonly Words MaterialCaption = new("Items", "アイテム", "物品");
+
+    /// <summary>Builds the menu; the perspective presenter still needs the level display from the wave screen.</summary>
+    public static MenuParts Build(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+
+        // The play area is the canvas's first child, so every widget drawn over it takes its own presses.
+        var playArea = Ui.Root(canvas, "Play Area", Anchors.Stretch,
+            Ui.Blocker("Surface", Theme.Transparent, out var handle).With<HandlePointerEvents>());
+        playArea.Rect.SetAsFirstSibling();
+        var input = playArea.Object.AddComponent<GameInputController>();
+        input.Handle = handle;
+
+        Ui.Root(canvas, "Menu", Anchors.Stretch,
+            Ui.Panel("Intro", Anchors.Stretch, Vector2.Zero,
+                Title_(),
+                Ui.Panel("Hint", Anchors.Center, HintBox,
+                    Kit.Label("Label", Anchors.StretchBottom, new Vector2(0f, 80f), DragToPlay, Theme.HeadingSize, Theme.TextLight, out var hintText),
+                    Kit.Icon("Hand", UiArt.IconHand, Theme.TextLight, Anchors.TopCenter, HandSize).Out(out var thumb)).At(0f, HintY))
+                .With<DragToMoveView>(v =>
+                {
+                    v.Thumb = thumb;
+                    v.MoveRange = HintRange;
+                }).Out(out var intro),
+            Kit.IconButton("Setting Button", Anchors.TopLeft, SettingDiameter, Theme.Secondary, UiArt.IconSettings, out var setting)
+                .At(Margin, -Margin).Out(out var settingRect),
+            SkinButton("Saw Button", Anchors.BottomLeft, UiArt.IconSaw, Theme.Bonus, SawCaption, out var saw)
+                .At(Margin + 20f, SkinButtonsBottom).Out(out var sawRect),
+            SkinButton("Material Button", Anchors.BottomRight, UiArt.IconMaterial, Theme.Primary, MaterialCaption, out var material)
+                .At(-Margin - 20f, SkinButtonsBottom).Out(out var materialRect))
+            .With<MenuController>(m =>
+            {
+                m.SettingButton = setting;
+                m.SawButton = saw;
+                m.MaterialButton = material;
+            });
+        hintText.Outline = true;
+        hintText.OutlineColor = Theme.Outline;
+        hintText.OutlineWidth = 4f;
+
+        var coin = Ui.Root(canvas, "Coin View", Anchors.TopRight,
+            Ui.Image("Pill", Anchors.Stretch, Vector2.Zero, new Color(0.08f, 0.16f, 0.32f, 0.55f), out var pill,
+                Kit.Icon("Coin Icon", UiArt.Coin, Color.White, Anchors.MiddleLeft, new Vector2(CoinIcon, CoinIcon)).At(14f, 0f),
+                Kit.Number("Count", Anchors.Stretch, Vector2.Zero, "0", Theme.CoinSize, Theme.Coin, out var count, TextAnchor.MiddleRight)
+                    .Insets(CoinIcon + 24f, 0f, 30f, 0f)))
+            .Size(CoinPill).At(-Margin, -Margin - 15f);
+        UiArt.Current.Apply(pill, UiArt.ButtonPill);
+        pill.RaycastTarget = false;
+        count.Outline = true;
+        count.OutlineColor = Theme.Outline;
+
+        return new MenuParts(
+            input,
+            new PositionAnimation(settingRect, new Vector2(0f, SlideDistance)) { HideEase = Ease.InBack, ShowEase = Ease.OutBack },
+            new PositionAnimation(materialRect, new Vector2(SlideDistance, 0f)) { HideEase = Ease.InBack, ShowEase = Ease.OutBack },
+            new PositionAnimation(sawRect, new Vector2(-SlideDistance, 0f)) { HideEase = Ease.InBack, ShowEase = Ease.OutBack },
+            new PositionAnimation(coin.Rect, new Vector2(0f, SlideDistance)) { HideEase = Ease.InBack, ShowEase = Ease.OutBack },
+            intro.SceneObject,
+            count);
+    }
+
+    private static UiNode Title_()
+    {
+        var node = Ui.Text("Title", Anchors.TopCenter, TitleBox, "Kerfline", TitleSize, out var title).At(0f, -TitleTop);
+        title.Role = Velto.Stage.Text.FontRole.Heading;
+        title.Color = Theme.TextLight;
+        title.Outline = true;
+        title.OutlineColor = new Color(0.10f, 0.22f, 0.48f);
+        title.OutlineWidth = 8f;
+        title.Shadow = true;
+        title.ShadowColor = new Color(0.04f, 0.10f, 0.25f, 0.45f);
+        title.ShadowOffset = new Vector2(0f, -12f);
+        return node;
+    }
+
+    private static UiNode SkinButton(string name, Anchors anchors, string icon, Color color, Words caption, out Button button)
+    {
+        var node = Kit.IconButton(name, anchors, SkinDiameter, color, icon, out button);
+        node.Children(
+            Kit.Label("Caption", Anchors.BottomCenter, new Vector2(SkinDiameter + 80f, SkinCaptionHeight), caption, Theme.SmallSize, Theme.TextLight, out var text)
+                .At(0f, -SkinCaptionHeight + 6f));
+        text.Outline = true;
+        text.OutlineColor = Theme.Outline;
+        text.OutlineWidth = 3f;
+        return node;
+    }
+
+    /// <summary>Sample values for looking at the menu: `--show menu`.</summary>
+    public static void Preview(Velto.Stage.Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        var canvas = Wave.PreviewCanvas.Get(stage);
+        var parts = Build(canvas);
+        parts.Input.Enabled = false;
+        parts.CoinText.Value = "1250";
+    }
+}
