@@ -10,6 +10,15 @@ public static class ScreenPreviews
     private static readonly SortedDictionary<string, Action<Velto.Stage.Stage>> Previews = new(StringComparer.Ordinal)
     {
         // "name" = the screen class's own Preview method; one line per screen.
+        ["dialog-yes-no"] = SystemDialogs.SystemDialogsScreen.PreviewYesNo,
+        ["dialog-like-game"] = SystemDialogs.SystemDialogsScreen.PreviewLikeGame,
+        ["dialog-rate"] = SystemDialogs.SystemDialogsScreen.PreviewRate,
+        ["dialog-save-kept"] = SystemDialogs.SystemDialogsScreen.PreviewSaveKept,
+        ["notice"] = SystemDialogs.NoticeScreen.Preview,
+        ["offline-reward"] = OfflineReward.OfflineRewardScreen.Preview,
+        ["banner"] = Ads.AdsScreen.PreviewBanner,
+        ["ad-interstitial"] = Ads.AdsScreen.PreviewInterstitial,
+        ["ad-rewarded"] = Ads.AdsScreen.PreviewRewarded,
     };
 
     public static IEnumerable<string> Names => Previews.Keys;

@@ -63,7 +63,7 @@ public sealed class AdDisplay : Behaviour
 
     protected override void Update()
     {
-        var sdk = Sdk ?? AdvertisingSdk.Current as SimulatedAdvertisingSdk;
+        var sdk = Sdk ?? AdvertisingSdk.Installed as SimulatedAdvertisingSdk;
         ShowBanner(sdk?.VisibleBanner is not null);
         var ad = sdk?.CurrentFullScreenAd;
         if (!ReferenceEquals(ad, current))
