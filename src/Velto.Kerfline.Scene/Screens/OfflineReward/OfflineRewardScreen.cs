@@ -42,7 +42,7 @@ public static class OfflineRewardScreen
     public const string Amount = Dialog + "/Window/Body/Amount/Value";
 
     public static readonly Words Title = new("Welcome back!", "おかえりなさい！", "欢迎回来！");
-    public static readonly Words Subtitle = new("Coins piled up while you were away", "留守のあいだにコインがたまりました", "离开期间攒下了金币");
+    public static readonly Words Subtitle = new("Coins piled up while you were away", "留守中にコインがたまりました", "离开期间攒下了金币");
     public static readonly Words Claim = new("Claim", "受け取る", "领取");
     public static readonly Words DoubleVideo = new("x2 Video", "動画で2倍", "看视频 x2");
 

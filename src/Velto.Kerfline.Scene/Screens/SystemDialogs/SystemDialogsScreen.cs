@@ -22,7 +22,7 @@ public static class SystemDialogsScreen
     // Contents ask for their own size; the window grows around them.
     public static readonly Vector2 ConfirmSize = new(788f, 480f);
     public static readonly Vector2 QuestionWithStarsSize = new(788f, 600f);
-    public static readonly Vector2 SaveKeptSize = new(788f, 620f);
+    public static readonly Vector2 SaveKeptSize = new(788f, 520f);
 
     public static readonly Vector2 ButtonSize = new(370f, 150f);
     public const float MessageGap = 40f;
@@ -50,10 +50,10 @@ public static class SystemDialogsScreen
     public static readonly Words No = new("No", "いいえ", "取消");
     public static readonly Words Ok = new("OK", "OK", "好的");
     public static readonly Words AreYouSure = new("Are you sure?", "よろしいですか？", "确定要这样做吗？");
-    public static readonly Words LikeGame = new("Do you like this game?", "このゲーム、気に入りましたか？", "你喜欢这款游戏吗？");
+    public static readonly Words LikeGame = new("Do you like this game?", "このゲーム、好きですか？", "你喜欢这款游戏吗？");
     public static readonly Words LikeYes = new("Love it!", "好き！", "喜欢！");
     public static readonly Words LikeNo = new("Not really", "いまいち", "一般般");
-    public static readonly Words Rate = new("Would you rate it in the store?", "ストアで評価してもらえますか？", "愿意去应用商店给个好评吗？");
+    public static readonly Words Rate = new("Would you rate it in the store?", "ストアで評価しませんか？", "愿意去应用商店给个好评吗？");
     public static readonly Words RateYes = new("Rate", "評価する", "去评分");
     public static readonly Words RateNo = new("Later", "あとで", "以后再说");
     public static readonly Words SaveKept = new(
@@ -68,10 +68,12 @@ public static class SystemDialogsScreen
         var presenter = root.Object.AddComponent<SystemUiPresenter>();
         presenter.DialogParent = root.Rect;
         presenter.DialogTemplate = DialogTemplate();
-        presenter.CommonConfirmTemplate = QuestionTemplate(ConfirmSize, AreYouSure, Yes, No, stars: false);
-        presenter.LikeGameConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, LikeGame, LikeYes, LikeNo, stars: true);
-        presenter.RateConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, Rate, RateYes, RateNo, stars: true);
-        presenter.SaveKeptTemplate = QuestionTemplate(SaveKeptSize, SaveKept, Ok, No, stars: false);
+        presenter.CommonConfirmTemplate = QuestionTemplate(ConfirmSize, AreYouSure, Yes, No, stars: false, Theme.HeadingSize);
+        presenter.LikeGameConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, LikeGame, LikeYes, LikeNo, stars: true, Theme.HeadingSize);
+        presenter.RateConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, Rate, RateYes, RateNo, stars: true, Theme.HeadingSize);
+        
+        // A longer explanation reads better in body type than as a heading.
+        presenter.SaveKeptTemplate = QuestionTemplate(SaveKeptSize, SaveKept, Ok, No, stars: false, Theme.BodySize);
         root.Object.SetActive(true);
         return presenter;
     }
@@ -118,7 +120,7 @@ public static class SystemDialogsScreen
             return nodes;
         });
 
-    private static SceneTemplate QuestionTemplate(Vector2 size, Words question, Words yes, Words no, bool stars) =>
+    private static SceneTemplate QuestionTemplate(Vector2 size, Words question, Words yes, Words no, bool stars, float messageSize) =>
         Kit.Template<YesNoDialogContent>(QuestionName, Anchors.Center, size, active: true, (content, _) =>
         {
             var top = stars ? StarsHeight + MessageGap : 0f;
@@ -131,7 +133,7 @@ public static class SystemDialogsScreen
                     Kit.Icon("Star 3", UiArt.IconStar, Theme.Coin, Anchors.Center, StarSize).At(StarSpacing, 0f)));
             }
 
-            nodes.Add(Kit.Label("Message", Anchors.Stretch, Vector2.Zero, question, Theme.HeadingSize, Theme.TextDark, out var message)
+            nodes.Add(Kit.Label("Message", Anchors.Stretch, Vector2.Zero, question, messageSize, Theme.TextDark, out var message)
                 .Insets(0f, ButtonSize.Y + MessageGap, 0f, top));
             message.Role = Velto.Stage.Text.FontRole.Heading;
             message.Wrap = true;
