@@ -54,6 +54,18 @@ public sealed class AdDisplay : Behaviour
     /// <summary>The advertisement on screen, or null.</summary>
     public ShownAd? Current => current;
 
+    /// <summary>The platform's back button: closes the advertisement once its close button shows; true when an advertisement is up.</summary>
+    public bool Back()
+    {
+        if (current is null)
+        {
+            return false;
+        }
+
+        CloseButton?.Click();
+        return true;
+    }
+
     protected override void Awake()
     {
         CloseButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.current?.Close()).AddTo(subscriptions);

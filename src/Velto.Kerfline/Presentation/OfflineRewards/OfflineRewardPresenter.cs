@@ -48,6 +48,18 @@ public sealed class OfflineRewardPresenter : Behaviour, IOfflineRewardPresenter
         return await answer;
     }
 
+    /// <summary>The platform's back button: takes the plain reward while the dialog is up; false when it is not.</summary>
+    public bool Back()
+    {
+        if (DialogAnimation is not { } animation || !animation.SceneObject.ActiveInHierarchy || animation.IsClosing)
+        {
+            return false;
+        }
+
+        Require(ClaimButton, nameof(ClaimButton)).Click();
+        return true;
+    }
+
     protected override void Awake()
     {
         Require(ClaimButton, nameof(ClaimButton)).OnClickAsObservable().Subscribe(this, static (_, self) => self.Submit(false)).AddTo(subscriptions);

@@ -31,9 +31,13 @@ public sealed class CommonDialogAnimation : Behaviour
     /// <summary>True while an open or close is still moving.</summary>
     public bool IsAnimating => tweens.Count > 0;
 
+    /// <summary>True from a close until the next open.</summary>
+    public bool IsClosing { get; private set; }
+
     public void Open()
     {
         Kill();
+        IsClosing = false;
         SceneObject.SetActive(true);
         var overlay = Require(Overlay, nameof(Overlay));
         var group = Require(WindowCanvasGroup, nameof(WindowCanvasGroup));
@@ -49,6 +53,7 @@ public sealed class CommonDialogAnimation : Behaviour
     public void Close()
     {
         Kill();
+        IsClosing = true;
         var overlay = Require(Overlay, nameof(Overlay));
         var group = Require(WindowCanvasGroup, nameof(WindowCanvasGroup));
         tweens.Add(overlay.DoFade(0f, OverlayDuration));

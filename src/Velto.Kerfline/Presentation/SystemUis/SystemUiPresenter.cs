@@ -70,6 +70,41 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
         (UrlOpener ?? WebPlatform.UrlOpener).OpenUrl(DeploymentSettings.Current.PrivacyPolicyUrl);
     }
 
+    /// <summary>
+    /// The platform's back button: answers the top-most open dialog as its no button would (OK for a notice).
+    /// False when no dialog is waiting, so the caller may pass the press on.
+    /// </summary>
+    public bool Back()
+    {
+        var parent = DialogParent;
+        for (var i = (parent?.ChildCount ?? 0) - 1; i >= 0; i--)
+        {
+            var child = parent!.GetChild(i);
+            if (!child.IsAlive || !child.SceneObject.ActiveInHierarchy || child.SceneObject.GetComponent<ModalDialog>() is not { } dialog)
+            {
+                continue;
+            }
+
+            // A dialog already closing has its answer; the press belongs to the one under it.
+            if (dialog.Animation.IsClosing)
+            {
+                continue;
+            }
+
+            var content = child.SceneObject.GetComponentInChildren<YesNoDialogContent>();
+            var button = content?.NoButton is { IsActiveAndEnabled: true } no ? no : content?.YesButton;
+            if (button is null)
+            {
+                return false;
+            }
+
+            button.Click();
+            return true;
+        }
+
+        return false;
+    }
+
     private IDialog<bool> OpenYesNoDialog(SceneTemplate template, string? message)
     {
         var (dialog, content) = CreateDialog<YesNoDialogContent>(template);

@@ -83,6 +83,22 @@ public sealed class AdsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Back_is_taken_by_an_advertisement_but_closes_it_only_once_its_close_button_shows()
+    {
+        Assert.False(display.Back());
+        var shown = Show(AdFormat.Interstitial);
+
+        Assert.True(display.Back());
+        Step();
+        Assert.False(shown.IsClosed);
+
+        RunFor(AdDisplay.InterstitialCloseDelay + Tick);
+        Assert.True(display.Back());
+        Step();
+        Assert.True(shown.IsClosed);
+    }
+
+    [Fact]
     public void A_rewarded_video_grants_its_reward_only_at_the_end_of_its_countdown()
     {
         sdk.Options.RewardedDuration = TimeSpan.FromSeconds(12);

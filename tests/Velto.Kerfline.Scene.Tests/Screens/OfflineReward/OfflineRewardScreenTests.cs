@@ -44,6 +44,19 @@ public sealed class OfflineRewardScreenTests : IDisposable
     }
 
     [Fact]
+    public void Back_takes_the_plain_reward_and_does_nothing_once_the_dialog_is_gone()
+    {
+        Assert.False(presenter.Back());
+        var answer = presenter.ShowDialog(Coin.Of(40));
+        fixture.Host.RunFrame();
+
+        Assert.True(presenter.Back());
+        fixture.Host.RunFrame();
+        Assert.False(ScreenFixture.ResultOf(answer));
+        Assert.False(presenter.Back());
+    }
+
+    [Fact]
     public void A_zero_reward_answers_no_at_once_and_shows_nothing()
     {
         var answer = presenter.ShowDialog(Coin.Zero);

@@ -166,6 +166,28 @@ public sealed class SystemDialogsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Back_answers_the_top_most_dialog_as_its_no_button_then_the_one_under_it_and_then_nothing()
+    {
+        var under = presenter.Info("interstitial").Wait(CancellationToken.None);
+        var top = presenter.Confirm("Sure?").Wait(CancellationToken.None);
+        fixture.Host.RunFrame();
+
+        Assert.True(presenter.Back());
+        fixture.Host.RunFrame();
+        Assert.False(ScreenFixture.ResultOf(top));
+        Assert.False(under.IsCompleted);
+
+        Assert.True(presenter.Back());
+        fixture.Host.RunFrame();
+        Assert.True(ScreenFixture.ResultOf(under));
+
+        Assert.False(presenter.Back());
+        fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
+        Assert.False(presenter.Back());
+        Assert.Null(SystemDialogsScreen.TopMost(fixture.Stage));
+    }
+
+    [Fact]
     public void An_open_dialog_takes_every_press_so_nothing_below_reacts()
     {
         Ui.Root(fixture.Canvas, "Below", Anchors.Stretch, Ui.Button("Under", Anchors.BottomCenter, new Vector2(400f, 200f), Velto.Stage.Rendering.Color.White, out var under).At(0f, 100f));
