@@ -152,11 +152,11 @@ public static class SystemDialogsScreen
             return nodes.ToArray();
         });
 
-    /// <summary>Preview: a confirmation with a message of its own.</summary>
+    /// <summary>Preview: the confirmation with its authored question, so it shows in every language.</summary>
     public static void PreviewYesNo(Velto.Stage.Stage stage)
     {
         PreviewLanguage.Apply();
-        Presenter(stage).Confirm("Use 120 coins to unlock the Crimson saw?");
+        Presenter(stage).Confirm(null);
     }
 
     public static void PreviewLikeGame(Velto.Stage.Stage stage)
