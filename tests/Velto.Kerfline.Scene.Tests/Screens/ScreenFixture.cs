@@ -49,9 +49,10 @@ internal sealed class ScreenFixture : IDisposable, IStageRenderer
     }
 
     /// <summary>The texts drawn in the last frame, in draw order.</summary>
-    public List<string> Texts()
+    public List<string> Texts() => TextsOf(Stage.Rendering.DrawList);
+
+    public static List<string> TextsOf(DrawList list)
     {
-        var list = Stage.Rendering.DrawList;
         var texts = new List<string>();
         for (var i = 0; i < list.Count; i++)
         {

@@ -6,7 +6,6 @@ using Velto.Kerfline.Settings;
 using Velto.Stage.Hosting;
 using Velto.Stage.Loop;
 using Velto.Stage.Platform;
-using Velto.Stage.Rendering;
 
 namespace Velto.Kerfline.Scene.Tests.Screens;
 
@@ -60,16 +59,7 @@ public sealed class SystemScreenPreviewTests : IDisposable, IStageRenderer
             ads.Sdk?.WaitForCallbacks();
         }
 
-        var list = host.Stage.Rendering.DrawList;
-        var texts = new List<string>();
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].Kind == DrawItemKind.Text && list[i].Text is { } text)
-            {
-                texts.Add(text);
-            }
-        }
-
+        var texts = ScreenFixture.TextsOf(host.Stage.Rendering.DrawList);
         Assert.Contains(texts, t => t.StartsWith(expected, StringComparison.Ordinal));
         Assert.True(log.Entries.Count == 0, string.Join("\n", log.Entries.Select(static e => e.Message)));
     }
