@@ -25,8 +25,10 @@ public static class ScreenBuilder
         var adCanvas = Ui.Canvas(stage, AdCanvasName, out _, sortingOrder: AdCanvasOrder, sortingLayer: InterfaceLayer).Rect;
 
         // Back to front: the play area and menu, the play displays, the skin lists and settings, the wave dialogs,
-        // the system dialogs, the offline reward, the debug view. One line per screen builder.
-        _ = canvas;
-        _ = adCanvas;
+        // the system dialogs, the offline reward, the notice, the debug view. One line per screen builder.
+        SystemDialogs.SystemDialogsScreen.Build(canvas);
+        OfflineReward.OfflineRewardScreen.Build(canvas);
+        SystemDialogs.NoticeScreen.Build(canvas);
+        Ads.AdsScreen.Build(adCanvas);
     }
 }

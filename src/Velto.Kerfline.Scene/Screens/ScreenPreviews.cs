@@ -16,6 +16,15 @@ public static class ScreenPreviews
         ["level-complete"] = Wave.WaveScreen.PreviewLevelComplete,
         ["suggest-saw"] = Wave.WaveScreen.PreviewSuggestSaw,
         ["suggest-material"] = Wave.WaveScreen.PreviewSuggestMaterial,
+        ["dialog-yes-no"] = SystemDialogs.SystemDialogsScreen.PreviewYesNo,
+        ["dialog-like-game"] = SystemDialogs.SystemDialogsScreen.PreviewLikeGame,
+        ["dialog-rate"] = SystemDialogs.SystemDialogsScreen.PreviewRate,
+        ["dialog-save-kept"] = SystemDialogs.SystemDialogsScreen.PreviewSaveKept,
+        ["notice"] = SystemDialogs.NoticeScreen.Preview,
+        ["offline-reward"] = OfflineReward.OfflineRewardScreen.Preview,
+        ["banner"] = Ads.AdsScreen.PreviewBanner,
+        ["ad-interstitial"] = Ads.AdsScreen.PreviewInterstitial,
+        ["ad-rewarded"] = Ads.AdsScreen.PreviewRewarded,
     };
 
     public static IEnumerable<string> Names => Previews.Keys;

@@ -1,15 +1,20 @@
+using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Scene.Screens;
 using Velto.Kerfline.Settings;
 using Velto.Kerfline.Tests.Application;
 using Velto.Stage.Hosting;
 using Velto.Stage.Loop;
 using Velto.Stage.Platform;
-using Velto.Stage.Scene;
+using Velto.Stage.Rendering;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Tests.Screens;
 
-/// <summary>A headless stage with the game's fonts and an interface canvas, over the application fixture.</summary>
+/// <summary>
+/// A headless stage with the game's fonts, the interface and advertisement canvases, a driver and a captured log,
+/// over the application fixture.
+/// </summary>
 public sealed class ScreenFixture : IDisposable, IStageRenderer
 {
     private readonly IPlatformLog previousLog = StagePlatform.Log;
@@ -19,11 +24,14 @@ public sealed class ScreenFixture : IDisposable, IStageRenderer
     {
         StagePlatform.Log = Log;
         App = new AppFixture();
-        KerflineFonts.Register(Host.Stage);
 
         // A renderer, so each frame fills the draw list the tests read.
-        Host.Stage.Renderer = this;
-        Canvas = Ui.Canvas(Host.Stage, ScreenBuilder.CanvasName, out _, sortingLayer: null).Rect;
+        Stage.Renderer = this;
+        Stage.Rendering.Screen.Resize(1080, 1920);
+        KerflineFonts.Register(Stage);
+        Stage.Rendering.SortingLayers.Register(ScreenBuilder.InterfaceLayer);
+        Canvas = Ui.Canvas(Stage, ScreenBuilder.CanvasName, out _, 0, ScreenBuilder.InterfaceLayer).Rect;
+        AdCanvas = Ui.Canvas(Stage, ScreenBuilder.AdCanvasName, out _, ScreenBuilder.AdCanvasOrder, ScreenBuilder.InterfaceLayer).Rect;
         Driver = new UiDriver(Host);
     }
 
@@ -33,11 +41,15 @@ public sealed class ScreenFixture : IDisposable, IStageRenderer
 
     public HeadlessHost Host => App.Host;
 
-    public Transform Canvas { get; }
+    public Velto.Stage.Stage Stage => Host.Stage;
+
+    public RectTransform Canvas { get; }
+
+    public RectTransform AdCanvas { get; }
 
     public UiDriver Driver { get; }
 
-    /// <summary>Runs frames for that many seconds of game time.</summary>
+    /// <summary>Enough frames for <paramref name="seconds"/> of game time to pass, and one more for what follows it.</summary>
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds / HeadlessHost.FrameDeltaTime) + 1);
 
     /// <summary>Taps a widget and runs the frames the tap takes.</summary>
@@ -50,14 +62,39 @@ public sealed class ScreenFixture : IDisposable, IStageRenderer
     public void AssertNothingLogged() =>
         Assert.DoesNotContain(Log.Entries, e => e.Level != PlatformLogLevel.Info);
 
-    void IStageRenderer.Draw(Velto.Stage.Stage stage)
+    /// <summary>The answer of a finished task; frames run on this thread, so a task that is not done yet never will be by waiting.</summary>
+    public static T ResultOf<T>(Task<T> task)
     {
+        Assert.True(task.IsCompleted, "the task has not finished");
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The texts drawn in the last frame, in draw order.</summary>
+    public List<string> Texts() => TextsOf(Stage.Rendering.DrawList);
+
+    public static List<string> TextsOf(DrawList list)
+    {
+        var texts = new List<string>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Kind == DrawItemKind.Text && list[i].Text is { } text)
+            {
+                texts.Add(text);
+            }
+        }
+
+        return texts;
     }
 
     public void Dispose()
     {
         App.Dispose();
+        LocalizationManager.ChangeLangaugeCode(LangaugeCode.English);
         StagePlatform.Log = previousLog;
         SettingManager.Instance = previousCatalogue;
+    }
+
+    void IStageRenderer.Draw(Velto.Stage.Stage stage)
+    {
     }
 }

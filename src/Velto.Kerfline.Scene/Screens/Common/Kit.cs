@@ -2,6 +2,7 @@ using System.Numerics;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Screens.Common;
@@ -32,10 +33,15 @@ public static class Kit
         Panel(name, anchors, size, color, out _, children);
 
     /// <summary>A pressable rounded button with a localized label and the standard pressed and disabled looks.</summary>
-    public static UiNode Button(string name, Anchors anchors, Vector2 size, Color color, Words label, out Button button, params UiNode[] extra)
+    public static UiNode Button(string name, Anchors anchors, Vector2 size, Color color, Words label, out Button button, params UiNode[] extra) =>
+        Button(name, anchors, size, color, label, out button, out _, extra);
+
+    /// <summary>The same, handing back the label so its text or its place can change later.</summary>
+    public static UiNode Button(string name, Anchors anchors, Vector2 size, Color color, Words label, out Button button, out Text labelText, params UiNode[] extra)
     {
         var node = Ui.Button(name, anchors, size, color, out button,
             Label("Label", Anchors.Stretch, Vector2.Zero, label, Theme.ButtonSize, Theme.TextLight, out var text));
+        labelText = text;
         text.Outline = true;
         text.OutlineColor = new Color(0f, 0f, 0f, 0.18f);
         text.Role = Velto.Stage.Text.FontRole.Heading;
@@ -89,6 +95,29 @@ public static class Kit
         text.Color = color;
         text.Role = Velto.Stage.Text.FontRole.Heading;
         return node;
+    }
+
+    /// <summary>
+    /// A template of an interface tree, for windows made afresh each time they are needed: every copy builds its
+    /// children anew and wires <typeparamref name="T"/>, the root's component, before anything wakes.
+    /// </summary>
+    public static SceneTemplate Template<T>(string name, Anchors anchors, Vector2 size, bool active, Func<T, SceneObject, UiNode[]> build)
+        where T : Component, new()
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        return new SceneTemplate(name) { Active = active, TransformFactory = static () => new RectTransform() }
+            .With<T>((component, root) =>
+            {
+                var rect = (RectTransform)root.Transform;
+                rect.AnchorMin = anchors.Min;
+                rect.AnchorMax = anchors.Max;
+                rect.Pivot = anchors.Pivot;
+                rect.SizeDelta = size;
+                foreach (var child in build(component, root))
+                {
+                    Ui.Attach(rect, child);
+                }
+            });
     }
 
     private static UiNode Shadow(string name, string sprite)

@@ -11,4 +11,7 @@ public static class AdvertisingSdk
         get => current ??= new SimulatedAdvertisingSdk(new SimulatedAdOptions(), TimeProvider.System);
         set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The SDK a host set, without making the default one: for views that only show what is there.</summary>
+    public static IAdvertisingSdk? Installed => current;
 }

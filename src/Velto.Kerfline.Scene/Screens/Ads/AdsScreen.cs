@@ -1,0 +1,192 @@
+using System.Numerics;
+using Velto.Kerfline.Presentation.Ads;
+using Velto.Kerfline.Presentation.Localizations;
+using Velto.Kerfline.Scene.Screens.Common;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+using Velto.Stage.Platform.Advertising;
+using Velto.Stage.Tasks;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Screens.Ads;
+
+/// <summary>
+/// What the advertising SDK puts on screen, on the advertisement canvas above everything: a banner strip along
+/// the bottom, and full-screen advertisements with a countdown and a close button that comes after a while.
+/// Each is plainly marked as a test advertisement.
+/// </summary>
+public static class AdsScreen
+{
+    public const float BannerHeight = 150f;
+    public static readonly Vector2 BannerBadgeSize = new(110f, 70f);
+    public const float BannerBadgeLeft = 30f;
+    public const float BannerTextLeft = 170f;
+
+    public static readonly Vector2 CardSize = new(900f, 1180f);
+    public const float CardY = 60f;
+    public static readonly Vector2 CardTitleSize = new(800f, 110f);
+    public const float CardTitleTop = -70f;
+    public static readonly Vector2 CardCaptionSize = new(780f, 84f);
+
+    /// <summary>Just above the progress bar, on the card's meadow where the art leaves room.</summary>
+    public const float CardCaptionBottom = 130f;
+    public static readonly Vector2 ProgressSize = new(760f, 28f);
+    public const float ProgressBottom = 70f;
+    public static readonly Vector2 CountdownSize = new(900f, 90f);
+    /// <summary>Under the card: the card is 1180 high around y 60.</summary>
+    public const float CountdownY = -640f;
+    public static readonly Vector2 HintSize = new(900f, 70f);
+    public const float HintY = CountdownY - 80f;
+
+    /// <summary>Clear of the window's top edge and big enough for a thumb.</summary>
+    public const float CloseSize = 130f;
+    public const float CloseInset = 50f;
+
+    public static readonly Color Backdrop = new(0.04f, 0.07f, 0.14f, 0.94f);
+    public static readonly Color BannerColor = new(0.97f, 0.98f, 1f);
+    public static readonly Color CardColor = new(0.92f, 0.95f, 1f);
+
+    public const string Root = "Ads";
+    public const string Banner = ScreenBuilder.AdCanvasName + "/" + Root + "/Banner";
+    public const string FullScreen = ScreenBuilder.AdCanvasName + "/" + Root + "/Full Screen";
+
+    /// <summary>Shown once the advertisement may be closed; the bot presses it.</summary>
+    public const string CloseButton = FullScreen + "/Close Button";
+    public const string Countdown = FullScreen + "/Countdown";
+
+    public static readonly Words TestAdvertisement = new("Test advertisement", "テスト広告", "测试广告");
+    public static readonly Words AdBadge = new("AD", "広告", "广告");
+    public static readonly Words Caption = new("No real advertisement is shown in this build", "このビルドでは実際の広告は表示されません", "此版本不会显示真实广告");
+    public static readonly Words ForfeitHint = new("Closing now forfeits the reward", "今閉じると報酬はもらえません", "现在关闭将拿不到奖励");
+    public static readonly Words InterstitialCountdown = new("Ad closes in {0} s", "あと{0}秒で閉じます", "广告将在 {0} 秒后关闭");
+    public static readonly Words RewardedCountdown = new("Reward in {0} s", "あと{0}秒で報酬ゲット", "{0} 秒后获得奖励");
+    public static readonly Words RewardEarned = new("Reward earned!", "報酬ゲット！", "已获得奖励！");
+
+    public static AdDisplay Build(Transform adCanvas)
+    {
+        ArgumentNullException.ThrowIfNull(adCanvas);
+        var root = Ui.Root(adCanvas, Root, Anchors.Stretch, active: false,
+            BannerStrip(out var banner),
+            Ui.Panel("Full Screen", Anchors.Stretch, Vector2.Zero,
+                    // Takes every press: nothing under a full-screen advertisement may react.
+                    Ui.Blocker("Backdrop", Backdrop, out _),
+                    Card(out var progress),
+                    Kit.Label("Countdown", Anchors.Center, CountdownSize, RewardedCountdown, Theme.HeadingSize, Theme.TextLight, out var countdown)
+                        .At(0f, CountdownY),
+                    Kit.Label("Forfeit Hint", Anchors.Center, HintSize, ForfeitHint, Theme.SmallSize, Theme.Bonus, out var hint)
+                        .At(0f, HintY),
+                    Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close)
+                        .At(-CloseInset, -CloseInset))
+                .Out(out var full));
+        countdown.Role = Velto.Stage.Text.FontRole.Heading;
+        countdown.BestFit = true;
+        hint.BestFit = true;
+        hint.SceneObject.SetActive(false);
+        close.SceneObject.SetActive(false);
+
+        var display = root.Object.AddComponent<AdDisplay>();
+        display.Banner = banner;
+        display.FullScreen = full.SceneObject;
+        display.Countdown = countdown.GetComponent<TextLocalizer>();
+        display.ForfeitHint = hint.SceneObject;
+        display.CloseButton = close;
+        display.Progress = progress;
+        display.InterstitialCountdown = Setting(InterstitialCountdown);
+        display.RewardedCountdown = Setting(RewardedCountdown);
+        display.RewardEarned = Setting(RewardEarned);
+        root.Object.SetActive(true);
+        return display;
+    }
+
+    private static UiNode BannerStrip(out SceneObject banner)
+    {
+        var node = Ui.Image("Banner", Anchors.StretchBottom, new Vector2(0f, BannerHeight), BannerColor, out var image,
+            Ui.Image("Badge", Anchors.MiddleLeft, BannerBadgeSize, Theme.Bonus, out var badge,
+                    Kit.Label("Label", Anchors.Stretch, Vector2.Zero, AdBadge, Theme.SmallSize, Theme.TextLight, out var badgeText))
+                .At(BannerBadgeLeft, 0f),
+            Kit.Label("Label", Anchors.Stretch, Vector2.Zero, TestAdvertisement, Theme.BodySize, Theme.TextDark, out var label, TextAnchor.MiddleLeft)
+                .Insets(BannerTextLeft, 0f, 30f, 0f));
+        UiArt.Current.Apply(image, UiArt.AdTestCard);
+        UiArt.Current.Apply(badge, UiArt.Badge);
+        badge.RaycastTarget = false;
+        badgeText.Role = Velto.Stage.Text.FontRole.Heading;
+        badgeText.BestFit = true;
+        label.Role = Velto.Stage.Text.FontRole.Heading;
+        banner = node.Object;
+        return node;
+    }
+
+    private static UiNode Card(out Image progress)
+    {
+        var node = Ui.Image("Card", Anchors.Center, CardSize, CardColor, out var card,
+            Kit.Label("Title", Anchors.TopCenter, CardTitleSize, TestAdvertisement, Theme.TitleSize, Theme.TextDark, out var title).At(0f, CardTitleTop),
+            Ui.Image("Caption", Anchors.BottomCenter, CardCaptionSize, new Color(1f, 1f, 1f, 0.85f), out var captionPill,
+                    Kit.Label("Label", Anchors.Stretch, Vector2.Zero, Caption, Theme.SmallSize, Theme.TextDark, out var caption).Insets(24f, 0f, 24f, 0f))
+                .At(0f, CardCaptionBottom),
+            Ui.Image("Progress Track", Anchors.BottomCenter, ProgressSize, new Color(0.80f, 0.85f, 0.93f), out var track,
+                    Ui.Image("Fill", Anchors.Stretch, Vector2.Zero, Theme.Primary, out progress))
+                .At(0f, ProgressBottom));
+        UiArt.Current.Apply(card, UiArt.AdTestCard);
+        UiArt.Current.Apply(track, UiArt.GaugeTrack);
+        UiArt.Current.Apply(captionPill, UiArt.ButtonPill);
+        captionPill.RaycastTarget = false;
+        UiArt.Current.Apply(progress, UiArt.GaugeFill);
+        title.Role = Velto.Stage.Text.FontRole.Heading;
+        title.BestFit = true;
+        caption.BestFit = true;
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Horizontal;
+        progress.FillAmount = 0f;
+        progress.RaycastTarget = false;
+        track.RaycastTarget = false;
+        card.RaycastTarget = false;
+        return node.At(0f, CardY);
+    }
+
+    private static LocalizedStringSetting Setting(Words words) => new(words.English, words.Japanese, words.Chinese);
+
+    public static void PreviewBanner(Velto.Stage.Stage stage)
+    {
+        var sdk = PreviewSdk(stage);
+        sdk.CreateBannerView("preview-banner", AdSize.SmartBanner, AdPosition.Bottom).LoadAd(PreviewRequest(sdk));
+    }
+
+    public static void PreviewInterstitial(Velto.Stage.Stage stage)
+    {
+        var sdk = PreviewSdk(stage);
+        sdk.Options.InterstitialDuration = TimeSpan.FromSeconds(8);
+        var ad = sdk.CreateInterstitialAd("preview-interstitial");
+        ad.LoadAd(PreviewRequest(sdk));
+        ShowWhenLoaded(ad.IsLoaded, ad.Show).Forget();
+    }
+
+    public static void PreviewRewarded(Velto.Stage.Stage stage)
+    {
+        var sdk = PreviewSdk(stage);
+        var ad = sdk.CreateRewardedAd("preview-rewarded");
+        ad.LoadAd(PreviewRequest(sdk));
+        ShowWhenLoaded(ad.IsLoaded, ad.Show).Forget();
+    }
+
+    // Previews get an SDK of their own that loads at once and never fails, on the stage's clock.
+    private static SimulatedAdvertisingSdk PreviewSdk(Velto.Stage.Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        PreviewLanguage.Apply();
+        var display = stage.Scene.FindObjectOfType<AdDisplay>(includeInactive: true)
+            ?? throw new InvalidOperationException("The scene has no advertisement display.");
+        var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions { LoadTime = TimeSpan.Zero, LoadFailureRate = 0, RandomSeed = 1 }, stage.TimeProvider);
+        sdk.Initialize("preview");
+        display.Sdk = sdk;
+        display.SceneObject.AddComponent<Velto.Kerfline.Scene.Boot.SdkOwner>().Sdk = sdk;
+        return sdk;
+    }
+
+    private static AdRequest PreviewRequest(SimulatedAdvertisingSdk sdk) => sdk.CreateRequestBuilder().AddTestDevice("SIMULATOR").Build();
+
+    private static async Task ShowWhenLoaded(Func<bool> isLoaded, Action show)
+    {
+        await StageTasks.WaitUntil(isLoaded);
+        show();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Velto.Kerfline.Presentation.Localizations;
+using Velto.Kerfline.Presentation.SystemUis;
+using Velto.Kerfline.Scene.Screens.Common;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Screens.SystemDialogs;
+
+/// <summary>A short notice that drops in under the top bar and fades away; play goes on underneath.</summary>
+public static class NoticeScreen
+{
+    public static readonly Vector2 PillSize = new(900f, 130f);
+
+    /// <summary>Below the menu's top bar, so the coins and settings stay readable.</summary>
+    public const float TopOffset = -300f;
+
+    public static readonly Vector2 IconSize = new(76f, 76f);
+    public const float IconLeft = 36f;
+    public const float TextLeft = 130f;
+    public const float TextRight = 36f;
+
+    public static readonly Color PillColor = new(0.16f, 0.22f, 0.34f, 0.92f);
+
+    public const string Root = "Notice";
+    public const string Pill = ScreenBuilder.CanvasName + "/" + Root + "/Pill";
+    public const string Message = Pill + "/Message";
+
+    public static readonly Words CannotSave = new(
+        "Progress can't be saved right now",
+        "いまは進行状況を保存できません",
+        "暂时无法保存进度");
+
+    public static NoticeToast Build(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var root = Ui.Root(canvas, Root, Anchors.Stretch, active: false,
+            Ui.Image("Pill", Anchors.TopCenter, PillSize, PillColor, out var pill,
+                    Kit.Icon("Icon", UiArt.IconPrivacy, Theme.Coin, Anchors.MiddleLeft, IconSize).At(IconLeft, 0f),
+                    Kit.Label("Message", Anchors.Stretch, Vector2.Zero, CannotSave, Theme.BodySize, Theme.TextLight, out var message, TextAnchor.MiddleLeft)
+                        .Insets(TextLeft, 0f, TextRight, 0f))
+                .At(0f, TopOffset)
+                .With<CanvasGroup>(out var group));
+        UiArt.Current.Apply(pill, UiArt.ButtonPill);
+        pill.RaycastTarget = false;
+        message.BestFit = true;
+        message.MinFontSize = Theme.SmallSize * 0.8f;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        group.SceneObject.SetActive(false);
+
+        var toast = root.Object.AddComponent<NoticeToast>();
+        toast.Group = group;
+        toast.Label = message.GetComponent<TextLocalizer>();
+        root.Object.SetActive(true);
+        return toast;
+    }
+
+    /// <summary>Preview: the save-failure notice, shown again and again so a screenshot catches it.</summary>
+    public static void Preview(Velto.Stage.Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        PreviewLanguage.Apply();
+        var toast = stage.Scene.FindObjectOfType<NoticeToast>(includeInactive: true)
+            ?? throw new InvalidOperationException("The scene has no notice.");
+        Repeat(toast).Forget();
+    }
+
+    private static async Task Repeat(NoticeToast toast)
+    {
+        while (toast.IsAlive)
+        {
+            toast.Show();
+            await StageTasks.Delay(NoticeToast.FadeInDuration + NoticeToast.HoldDuration);
+        }
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Velto.Kerfline.Presentation.Localizations;
+using Velto.Kerfline.Presentation.SystemUis;
+using Velto.Kerfline.Scene.Screens.Common;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Screens.SystemDialogs;
+
+/// <summary>
+/// The system's questions: an empty layer near the top of the interface under which each question builds its
+/// own window from the templates here, a rounded panel over a dimmed screen with the question and two buttons.
+/// </summary>
+public static class SystemDialogsScreen
+{
+    public static readonly Vector2 WindowSize = new(900f, 700f);
+
+    /// <summary>Room between the window's edge and its content: left, bottom, right, top.</summary>
+    public static readonly Vector4 WindowPadding = new(56f, 56f, 56f, 64f);
+
+    // Contents ask for their own size; the window grows around them.
+    public static readonly Vector2 ConfirmSize = new(788f, 480f);
+    public static readonly Vector2 QuestionWithStarsSize = new(788f, 600f);
+    public static readonly Vector2 SaveKeptSize = new(788f, 520f);
+
+    public static readonly Vector2 ButtonSize = new(370f, 150f);
+    public const float MessageGap = 40f;
+    public const float StarsHeight = 110f;
+    public static readonly Vector2 StarSize = new(110f, 110f);
+    public const float StarSpacing = 120f;
+
+    public const string Root = "System Dialogs";
+    public const string DialogName = "Dialog";
+    public const string QuestionName = "Question";
+
+    /// <summary>Where the dialogs are stacked, newest last.</summary>
+    public const string Dialogs = ScreenBuilder.CanvasName + "/" + Root;
+
+    /// <summary>Paths inside one dialog: the bot presses these on the top-most dialog (see <see cref="TopMost"/>).</summary>
+    public const string YesButtonInDialog = "Window/Body/Content Area/" + QuestionName + "/Yes Button";
+    public const string NoButtonInDialog = "Window/Body/Content Area/" + QuestionName + "/No Button";
+    public const string MessageInDialog = "Window/Body/Content Area/" + QuestionName + "/Message";
+
+    /// <summary>The buttons of the first dialog, for a scene where only one is open.</summary>
+    public const string YesButton = Dialogs + "/" + DialogName + "/" + YesButtonInDialog;
+    public const string NoButton = Dialogs + "/" + DialogName + "/" + NoButtonInDialog;
+
+    public static readonly Words Yes = new("Yes", "はい", "确定");
+    public static readonly Words No = new("No", "いいえ", "取消");
+    public static readonly Words Ok = new("OK", "OK", "好的");
+    public static readonly Words AreYouSure = new("Are you sure?", "よろしいですか？", "确定要这样做吗？");
+    public static readonly Words LikeGame = new("Do you like this game?", "このゲーム、好きですか？", "你喜欢这款游戏吗？");
+    public static readonly Words LikeYes = new("Love it!", "好き！", "喜欢！");
+    public static readonly Words LikeNo = new("Not really", "いまいち", "一般般");
+    public static readonly Words Rate = new("Would you rate it in the store?", "ストアで評価しませんか？", "愿意去应用商店给个好评吗？");
+    public static readonly Words RateYes = new("Rate", "評価する", "去评分");
+    public static readonly Words RateNo = new("Later", "あとで", "以后再说");
+    public static readonly Words SaveKept = new(
+        "Your old save could not be read. It was kept aside, and a new game has started.",
+        "前回のセーブデータを読み込めませんでした。データは別に残してあります。新しいゲームを始めます。",
+        "无法读取之前的存档。旧存档已单独保留，现在开始新游戏。");
+
+    public static SystemUiPresenter Build(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var root = Ui.Root(canvas, Root, Anchors.Stretch, active: false);
+        var presenter = root.Object.AddComponent<SystemUiPresenter>();
+        presenter.DialogParent = root.Rect;
+        presenter.DialogTemplate = DialogTemplate();
+        presenter.CommonConfirmTemplate = QuestionTemplate(ConfirmSize, AreYouSure, Yes, No, stars: false, Theme.HeadingSize);
+        presenter.LikeGameConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, LikeGame, LikeYes, LikeNo, stars: true, Theme.HeadingSize);
+        presenter.RateConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, Rate, RateYes, RateNo, stars: true, Theme.HeadingSize);
+        
+        // A longer explanation reads better in body type than as a heading.
+        presenter.SaveKeptTemplate = QuestionTemplate(SaveKeptSize, SaveKept, Ok, No, stars: false, Theme.BodySize);
+        root.Object.SetActive(true);
+        return presenter;
+    }
+
+    /// <summary>The open dialog that is drawn on top, or null when none is open.</summary>
+    public static SceneObject? TopMost(Velto.Stage.Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        var parent = stage.Scene.Find(Dialogs)?.Transform;
+        for (var i = (parent?.ChildCount ?? 0) - 1; i >= 0; i--)
+        {
+            var dialog = parent!.GetChild(i);
+            if (dialog.IsAlive && dialog.SceneObject.ActiveInHierarchy)
+            {
+                return dialog.SceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A widget of the top-most dialog by its path inside the dialog (<see cref="YesButtonInDialog"/>), or null.</summary>
+    public static RectTransform? TopMost(Velto.Stage.Stage stage, string pathInDialog) =>
+        TopMost(stage)?.Transform.Find(pathInDialog) as RectTransform;
+
+    private static SceneTemplate DialogTemplate() =>
+        Kit.Template<ModalDialog>(DialogName, Anchors.Stretch, Vector2.Zero, active: false, (dialog, root) =>
+        {
+            var animation = root.AddComponent<CommonDialogAnimation>();
+            animation.DestroyOnClose = true;
+            var nodes = new[]
+            {
+                // The overlay takes every press that misses the window, so nothing below reacts.
+                Ui.Blocker("Overlay", new Color(0f, 0f, 0f, 0f), out var overlay),
+                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel,
+                        Ui.Panel("Content Area", Anchors.Stretch, Vector2.Zero).Out(out var area)
+                            .Insets(WindowPadding.X, WindowPadding.Y, WindowPadding.Z, WindowPadding.W))
+                    .With<CanvasGroup>(out var group).Out(out var window),
+            };
+            animation.Overlay = overlay;
+            animation.WindowCanvasGroup = group;
+            dialog.Window = window;
+            dialog.ContentParent = area;
+            return nodes;
+        });
+
+    private static SceneTemplate QuestionTemplate(Vector2 size, Words question, Words yes, Words no, bool stars, float messageSize) =>
+        Kit.Template<YesNoDialogContent>(QuestionName, Anchors.Center, size, active: true, (content, _) =>
+        {
+            var top = stars ? StarsHeight + MessageGap : 0f;
+            var nodes = new List<UiNode>();
+            if (stars)
+            {
+                nodes.Add(Ui.Panel("Stars", Anchors.StretchTop, new Vector2(0f, StarsHeight),
+                    Kit.Icon("Star 1", UiArt.IconStar, Theme.Coin, Anchors.Center, StarSize).At(-StarSpacing, 0f),
+                    Kit.Icon("Star 2", UiArt.IconStar, Theme.Coin, Anchors.Center, StarSize * 1.2f),
+                    Kit.Icon("Star 3", UiArt.IconStar, Theme.Coin, Anchors.Center, StarSize).At(StarSpacing, 0f)));
+            }
+
+            nodes.Add(Kit.Label("Message", Anchors.Stretch, Vector2.Zero, question, messageSize, Theme.TextDark, out var message)
+                .Insets(0f, ButtonSize.Y + MessageGap, 0f, top));
+            message.Role = Velto.Stage.Text.FontRole.Heading;
+            message.Wrap = true;
+            message.BestFit = true;
+            message.MinFontSize = Theme.SmallSize;
+            nodes.Add(Kit.Button("No Button", Anchors.BottomLeft, ButtonSize, Theme.Neutral, no, out var noButton));
+            nodes.Add(Kit.Button("Yes Button", Anchors.BottomRight, ButtonSize, Theme.Primary, yes, out var yesButton, out var yesLabel,
+                Kit.Label("OK Label", Anchors.Stretch, Vector2.Zero, Ok, Theme.ButtonSize, Theme.TextLight, out var okLabel)));
+            okLabel.Role = Velto.Stage.Text.FontRole.Heading;
+            okLabel.SceneObject.SetActive(false);
+            content.Text = message;
+            content.YesButton = yesButton;
+            content.NoButton = noButton;
+            content.YesLabel = yesLabel.SceneObject;
+            content.OkLabel = okLabel.SceneObject;
+            return nodes.ToArray();
+        });
+
+    /// <summary>Preview: the confirmation with its authored question, so it shows in every language.</summary>
+    public static void PreviewYesNo(Velto.Stage.Stage stage)
+    {
+        PreviewLanguage.Apply();
+        Presenter(stage).Confirm(null);
+    }
+
+    public static void PreviewLikeGame(Velto.Stage.Stage stage)
+    {
+        PreviewLanguage.Apply();
+        Presenter(stage).ConfirmLikeGame();
+    }
+
+    public static void PreviewRate(Velto.Stage.Stage stage)
+    {
+        PreviewLanguage.Apply();
+        Presenter(stage).ConfirmRate();
+    }
+
+    public static void PreviewSaveKept(Velto.Stage.Stage stage)
+    {
+        PreviewLanguage.Apply();
+        Presenter(stage).ShowSaveKept();
+    }
+
+    private static SystemUiPresenter Presenter(Velto.Stage.Stage stage) =>
+        stage.Scene.FindObjectOfType<SystemUiPresenter>(includeInactive: true)
+            ?? throw new InvalidOperationException("The scene has no system dialogs.");
+}

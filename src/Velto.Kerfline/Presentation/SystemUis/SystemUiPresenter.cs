@@ -1,0 +1,139 @@
+using Velto.Kerfline.Application.SystemUis;
+using Velto.Kerfline.Settings;
+using Velto.Stage.Platform.Web;
+using Velto.Stage.Scene;
+using Velto.Utils.Logging;
+
+namespace Velto.Kerfline.Presentation.SystemUis;
+
+/// <summary>
+/// Asks the system's questions: each call builds a new dialog window from the templates, stacked over any that
+/// are open, and opens it; the caller's wait gives the answer and closes it.
+/// </summary>
+public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
+{
+    public Transform? DialogParent { get; set; }
+
+    public SceneTemplate? DialogTemplate { get; set; }
+
+    public SceneTemplate? CommonConfirmTemplate { get; set; }
+
+    public SceneTemplate? LikeGameConfirmTemplate { get; set; }
+
+    public SceneTemplate? RateConfirmTemplate { get; set; }
+
+    /// <summary>The notice that an unreadable save was put aside and a new one started.</summary>
+    public SceneTemplate? SaveKeptTemplate { get; set; }
+
+    /// <summary>Opens addresses; the platform's opener unless a test sets another.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>A notice with one OK button; it still answers true for OK.</summary>
+    public IDialog<bool> Info(string? message)
+    {
+        this.LogTrace();
+        var (dialog, content) = CreateDialog<YesNoDialogContent>(Require(CommonConfirmTemplate, nameof(CommonConfirmTemplate)));
+        content.ShowAsInfo();
+        return Show(dialog, content, message);
+    }
+
+    public IDialog<bool> Confirm(string? message)
+    {
+        this.LogTrace();
+        return OpenYesNoDialog(Require(CommonConfirmTemplate, nameof(CommonConfirmTemplate)), message);
+    }
+
+    public IDialog<bool> ConfirmLikeGame()
+    {
+        this.LogTrace();
+        return OpenYesNoDialog(Require(LikeGameConfirmTemplate, nameof(LikeGameConfirmTemplate)), null);
+    }
+
+    public IDialog<bool> ConfirmRate()
+    {
+        this.LogTrace();
+        return OpenYesNoDialog(Require(RateConfirmTemplate, nameof(RateConfirmTemplate)), null);
+    }
+
+    /// <summary>Tells the player, once, that the old save could not be read and was kept aside.</summary>
+    public IDialog<bool> ShowSaveKept()
+    {
+        this.LogTrace();
+        var (dialog, content) = CreateDialog<YesNoDialogContent>(Require(SaveKeptTemplate, nameof(SaveKeptTemplate)));
+        content.ShowAsInfo();
+        return Show(dialog, content, null);
+    }
+
+    public void OpenPrivacyPolicy()
+    {
+        this.LogTrace();
+        (UrlOpener ?? WebPlatform.UrlOpener).OpenUrl(DeploymentSettings.Current.PrivacyPolicyUrl);
+    }
+
+    /// <summary>
+    /// The platform's back button: answers the top-most open dialog as its no button would (OK for a notice).
+    /// False when no dialog is waiting, so the caller may pass the press on.
+    /// </summary>
+    public bool Back()
+    {
+        var parent = DialogParent;
+        for (var i = (parent?.ChildCount ?? 0) - 1; i >= 0; i--)
+        {
+            var child = parent!.GetChild(i);
+            if (!child.IsAlive || !child.SceneObject.ActiveInHierarchy || child.SceneObject.GetComponent<ModalDialog>() is not { } dialog)
+            {
+                continue;
+            }
+
+            // A dialog already closing has its answer; the press belongs to the one under it.
+            if (dialog.Animation.IsClosing)
+            {
+                continue;
+            }
+
+            var content = child.SceneObject.GetComponentInChildren<YesNoDialogContent>();
+            var button = content?.NoButton is { IsActiveAndEnabled: true } no ? no : content?.YesButton;
+            if (button is null)
+            {
+                return false;
+            }
+
+            button.Click();
+            return true;
+        }
+
+        return false;
+    }
+
+    private IDialog<bool> OpenYesNoDialog(SceneTemplate template, string? message)
+    {
+        var (dialog, content) = CreateDialog<YesNoDialogContent>(template);
+        return Show(dialog, content, message);
+    }
+
+    private static DialogHandle<bool> Show(ModalDialog dialog, YesNoDialogContent content, string? message)
+    {
+        content.SetDialog(dialog);
+        if (message is not null)
+        {
+            content.SetMessage(message);
+        }
+
+        dialog.Open();
+        return new DialogHandle<bool>(dialog, content.OnResponseAsTask);
+    }
+
+    private (ModalDialog Dialog, T Content) CreateDialog<T>(SceneTemplate contentTemplate)
+        where T : Component
+    {
+        var parent = Require(DialogParent, nameof(DialogParent));
+        var window = Require(DialogTemplate, nameof(DialogTemplate)).Instantiate(parent);
+        var dialog = window.GetComponent<ModalDialog>()
+            ?? throw new InvalidOperationException($"The dialog template \"{window.Name}\" has no {nameof(ModalDialog)}.");
+        return (dialog, dialog.CreateContent<T>(contentTemplate));
+    }
+
+    private T Require<T>(T? field, string name)
+        where T : class =>
+        field ?? throw new InvalidOperationException($"{nameof(SystemUiPresenter)} \"{Name}\" has no {name}.");
+}

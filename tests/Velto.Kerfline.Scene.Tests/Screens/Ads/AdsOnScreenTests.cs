@@ -1,0 +1,124 @@
+using Velto.Kerfline.Application.SystemUis;
+using Velto.Kerfline.Domain.Model.Ads;
+using Velto.Kerfline.Infrastructure.Ads;
+using Velto.Kerfline.Presentation.Ads;
+using Velto.Kerfline.Scene.Screens.Ads;
+using Velto.Stage.Platform;
+using Velto.Stage.Platform.Advertising;
+using Velto.Stage.Platform.Web;
+using Velto.Stage.Scene;
+
+namespace Velto.Kerfline.Scene.Tests.Screens.Ads;
+
+/// <summary>The application's advertising service through the manager and the simulated SDK to what the player sees and presses.</summary>
+public sealed class AdsOnScreenTests : IDisposable
+{
+    private readonly PlatformFlags previousFlags = StagePlatform.Flags;
+    private readonly NetworkReachability previousReachability = WebPlatform.Reachability;
+    private readonly ScreenFixture fixture = new();
+    private readonly SimulatedAdvertisingSdk sdk;
+    private readonly AdService service = new(new NoDialogs());
+
+    public AdsOnScreenTests()
+    {
+        StagePlatform.Flags = new PlatformFlags(false, false);
+        WebPlatform.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        sdk = new SimulatedAdvertisingSdk(
+            new SimulatedAdOptions { LoadTime = TimeSpan.FromSeconds(0.5), LoadFailureRate = 0, RewardedDuration = TimeSpan.FromSeconds(8), RandomSeed = 5 },
+            fixture.Stage.TimeProvider);
+        AdsScreen.Build(fixture.AdCanvas).Sdk = sdk;
+        new SceneTemplate("Ads Manager")
+            .With<AdManager>(manager =>
+            {
+                manager.Sdk = sdk;
+                manager.AdmobAndroidSetting = new AdMobSetting("test-app", "unit/banner", "unit/interstitial", "unit/rewarded", []);
+                manager.UseSampleUnitInDevelopmentBuild = false;
+            })
+            .Instantiate();
+        Step(3);
+    }
+
+    public void Dispose()
+    {
+        fixture.Dispose();
+        sdk.Dispose();
+        StagePlatform.Flags = previousFlags;
+        WebPlatform.Reachability = previousReachability;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_rewarded_video_earns_only_when_watched_to_the_end(bool watch, bool earned)
+    {
+        Assert.True(RunUntil(service.IsRewardedAdLoaded, 200), "no rewarded video loaded");
+        var result = service.ShowRewardedAd();
+        Step();
+        Assert.True(fixture.Stage.Scene.Find(AdsScreen.FullScreen)!.ActiveInHierarchy);
+
+        if (watch)
+        {
+            Assert.True(RunUntil(() => result.IsCompleted, 60 * 10), "the reward never came");
+            Assert.True(fixture.Stage.Scene.Find(AdsScreen.FullScreen)!.ActiveInHierarchy, "a granted reward does not close the video");
+        }
+        else
+        {
+            Assert.True(RunUntil(() => fixture.Stage.Scene.Find(AdsScreen.CloseButton)!.ActiveInHierarchy, 60 * 10));
+        }
+
+        fixture.Driver.Tap(AdsScreen.CloseButton);
+        Step(3);
+
+        Assert.Equal(new VideoAdResult(earned, false), ScreenFixture.ResultOf(result));
+        Assert.False(fixture.Stage.Scene.Find(AdsScreen.FullScreen)!.ActiveInHierarchy);
+        Assert.DoesNotContain(fixture.Log.Entries, static e => e.Level >= PlatformLogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_banner_strip_follows_what_the_game_asks_for()
+    {
+        var strip = fixture.Stage.Scene.Find(AdsScreen.Banner)!;
+        service.SetBannerVisible(true);
+        Assert.True(RunUntil(() => strip.ActiveInHierarchy, 200), "the banner never showed");
+
+        service.SetBannerVisible(false);
+        Step(2);
+        Assert.False(strip.ActiveInHierarchy);
+    }
+
+    private bool RunUntil(Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            fixture.Host.RunFrame();
+            Assert.True(sdk.WaitForCallbacks());
+        }
+    }
+
+    private sealed class NoDialogs : ISystemUiPresenter
+    {
+        public IDialog<bool> Info(string? message) => throw new InvalidOperationException("no dialog outside editor mode");
+
+        public IDialog<bool> Confirm(string? message) => throw new InvalidOperationException("no dialog outside editor mode");
+
+        public IDialog<bool> ConfirmLikeGame() => throw new InvalidOperationException("no dialog outside editor mode");
+
+        public IDialog<bool> ConfirmRate() => throw new InvalidOperationException("no dialog outside editor mode");
+
+        public void OpenPrivacyPolicy() => throw new InvalidOperationException("no dialog outside editor mode");
+    }
+}
