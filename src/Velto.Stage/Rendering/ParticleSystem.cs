@@ -204,13 +204,28 @@ public sealed class ParticleSystem : Renderer
     internal override void AppendTo(DrawList list, int sortingLayer)
     {
         var texture = Sprite is { } sprite && sprite.IsAlive ? sprite.FilePath : null;
+
+        // Inside a canvas the particles are drawn around the system's place in the canvas, a world unit being a
+        // sprite pixel's worth of reference units there, as sprites are.
+        var origin = Vector2.Zero;
+        var at = Vector2.Zero;
+        var unit = 1f;
+        var inCanvas = list.InCanvas;
+        if (inCanvas)
+        {
+            var position = Transform.Position;
+            origin = new Vector2(position.X, position.Y);
+            Ui.CanvasPlacement.Of(Transform, out at, out var scale);
+            unit = scale.X * Sprite.DefaultPixelsPerUnit;
+        }
+
         for (var i = 0; i < ParticleCount; i++)
         {
             ref readonly var p = ref particles[i];
             ref var item = ref list.Add(DrawItemKind.Particle, sortingLayer, SortingOrder);
             item.TextureKey = texture;
-            item.Position = p.Position;
-            item.Size = new Vector2(p.Size, p.Size);
+            item.Position = inCanvas ? at + ((p.Position - origin) * unit) : p.Position;
+            item.Size = new Vector2(p.Size * unit, p.Size * unit);
             item.Pivot = new Vector2(0.5f, 0.5f);
             item.Color = p.Color;
         }

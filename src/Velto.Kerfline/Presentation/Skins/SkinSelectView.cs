@@ -1,5 +1,6 @@
 using R3;
 using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Presentation.Skins;
@@ -20,11 +21,40 @@ public sealed class SkinSelectView : Behaviour
     /// <summary>The object shown and hidden as the list; the view's own object unless set.</summary>
     public SceneObject? Root { get; set; }
 
+    /// <summary>Springs the window open and shut; without one the list just appears and goes.</summary>
+    public Widgets.ViewAnimator? Animator { get; set; }
+
+    public bool IsShown => List.ActiveSelf;
+
     private SceneObject List => Root ?? SceneObject;
 
-    public void Show() => List.SetActive(true);
+    public void Show()
+    {
+        var wasShown = List.ActiveSelf;
+        List.SetActive(true);
+        if (!wasShown)
+        {
+            _ = Animator?.Open();
+        }
+    }
 
     public void Hide() => List.SetActive(false);
+
+    /// <summary>The close button's way out: the window springs shut, then the list hides.</summary>
+    public async Task Close()
+    {
+        if (!List.ActiveSelf)
+        {
+            return;
+        }
+
+        if (Animator is { } animator)
+        {
+            await animator.Close();
+        }
+
+        Hide();
+    }
 
     /// <summary>Scrolls so the selected item's top edge is at the viewport's top, as far as the content allows.</summary>
     public void ScrollIntoSelection()
@@ -59,7 +89,7 @@ public sealed class SkinSelectView : Behaviour
 
     protected override void Awake()
     {
-        CloseButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.Hide()).AddTo(subscriptions);
+        CloseButton?.OnClickAsObservable().Subscribe(this, static (click, self) => self.Close().Forget()).AddTo(subscriptions);
     }
 
     protected override void OnDestroy() => subscriptions.Dispose();
