@@ -10,6 +10,8 @@ public static class ScreenPreviews
     private static readonly SortedDictionary<string, Action<Velto.Stage.Stage>> Previews = new(StringComparer.Ordinal)
     {
         // "name" = the screen class's own Preview method; one line per screen.
+        ["materials"] = Skins.MaterialSelectScreen.Preview,
+        ["saws"] = Skins.SawSelectScreen.Preview,
     };
 
     public static IEnumerable<string> Names => Previews.Keys;

@@ -83,7 +83,7 @@ internal static class SkinListPanel
         var node = Ui.Panel(name, Anchors.TopLeft, CardSize,
             Ui.Toggle(ToggleName, Anchors.Stretch, Vector2.Zero, Theme.PanelTint, out var toggle,
                 Ui.Image("Outline", Anchors.Stretch, new Vector2(OutlineSpread, OutlineSpread), Theme.Primary, out var outline),
-                Ui.Panel("Pictures", Anchors.TopCenter, PictureSize).At(0f, PictureTop).Out(out pictures)),
+                Ui.Panel("Pictures", Anchors.TopCenter, PictureSize).Pivot(new Vector2(0.5f, 0.5f)).At(0f, PictureTop - (PictureSize.Y / 2f)).Out(out pictures)),
             Ui.Button(UnlockButtonName, Anchors.BottomCenter, UnlockSize, Theme.Primary, out var unlock,
                 Kit.Icon("Coin", UiArt.Coin, Color.White, Anchors.MiddleLeft, PriceCoinSize).At(22f, 0f),
                 Kit.Number("Cost", Anchors.Stretch, Vector2.Zero, "0", Theme.BodySize, Theme.TextLight, out var cost).Insets(78f, 0f, 14f, 0f),

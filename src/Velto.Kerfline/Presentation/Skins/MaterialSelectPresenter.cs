@@ -22,8 +22,8 @@ public sealed class MaterialSelectPresenter : Behaviour, IMaterialSelectPresente
     /// <summary>Makes the random toggle under the given container.</summary>
     public Func<Transform, Toggle>? RandomToggleTemplate { get; set; }
 
-    /// <summary>Makes one list item under the given container.</summary>
-    public Func<Transform, MaterialView>? MaterialTemplate { get; set; }
+    /// <summary>Makes the list item of a material under the given container.</summary>
+    public Func<Transform, MaterialId, MaterialView>? MaterialTemplate { get; set; }
 
     public Toggle? RandomButton => randomButton;
 
@@ -56,7 +56,7 @@ public sealed class MaterialSelectPresenter : Behaviour, IMaterialSelectPresente
         foreach (var dto in dtos)
         {
             var id = dto.Id;
-            var view = template(container);
+            var view = template(container, id);
             var setting = SettingManager.Instance.GetMaterialSetting(id);
             view.SetData(dto, setting.InColoredSprite, setting.InSilhouetteSprite, group);
             view.Selected.Subscribe((this, id), static (_, s) => s.Item1.Service.SelectMaterial(s.id)).AddTo(subscriptions);

@@ -18,8 +18,8 @@ public sealed class SawSelectPresenter : Behaviour, ISawSelectPresenter
 
     public SkinSelectView? SkinSelectView { get; set; }
 
-    /// <summary>Makes one list item under the given container.</summary>
-    public Func<Transform, SawView>? SawTemplate { get; set; }
+    /// <summary>Makes the list item of a saw under the given container.</summary>
+    public Func<Transform, SawId, SawView>? SawTemplate { get; set; }
 
     public IReadOnlyDictionary<SawId, SawView> Views => views;
 
@@ -43,7 +43,7 @@ public sealed class SawSelectPresenter : Behaviour, ISawSelectPresenter
         foreach (var dto in dtos)
         {
             var id = dto.Id;
-            var view = template(container);
+            var view = template(container, id);
             view.SetData(dto, game.GetSawImage(id), game.GetSawImage(id), group);
             view.Selected.Subscribe((this, id), static (_, s) => s.Item1.Service.SelectSaw(s.id)).AddTo(subscriptions);
             view.Unlocked.Subscribe((this, id), static (_, s) => s.Item1.Service.Unlock(s.id)).AddTo(subscriptions);

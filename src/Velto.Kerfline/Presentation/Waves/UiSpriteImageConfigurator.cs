@@ -16,8 +16,10 @@ public static class UiSpriteImageConfigurator
         ArgumentNullException.ThrowIfNull(obj);
         ArgumentNullException.ThrowIfNull(parent);
         obj.Transform.SetParent(parent, false);
+        // Active means active within the picture: the parent may well be a hidden list still being filled.
         var renderers = new List<SpriteRenderer>();
-        obj.GetComponentsInChildren(false, renderers);
+        obj.GetComponentsInChildren(true, renderers);
+        renderers.RemoveAll(r => !r.Enabled || !ActiveWithin(r.Transform, obj.Transform));
         if (renderers.Count == 0)
         {
             return obj;
@@ -42,5 +44,23 @@ public static class UiSpriteImageConfigurator
         }
 
         return obj;
+    }
+
+    private static bool ActiveWithin(Transform transform, Transform root)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+            {
+                return false;
+            }
+
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return true;
     }
 }
