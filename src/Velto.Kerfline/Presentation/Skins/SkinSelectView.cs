@@ -84,7 +84,13 @@ public sealed class SkinSelectView : Behaviour
         var t = container.SceneObject.GetComponent<LayoutGroup>()?.Padding.Top ?? 0f;
         var range = container.Rect.Height - (scroll.Viewport ?? (RectTransform)scroll.Transform).Rect.Height;
         var position = range > 0f ? 1f - Math.Clamp(-(y + (0.5f * h) + t) / range, 0f, 1f) : 1f;
-        scroll.NormalizedPosition = new System.Numerics.Vector2(scroll.NormalizedPosition.X, position);
+
+        // Placed in the content's own units: the window may be scaled to nothing while it springs open.
+        if (scroll.Content is { } content)
+        {
+            content.AnchoredPosition = content.AnchoredPosition with { Y = (1f - position) * Math.Max(range, 0f) };
+            scroll.Velocity = System.Numerics.Vector2.Zero;
+        }
     }
 
     protected override void Awake()
