@@ -12,6 +12,7 @@ public static class ScreenPreviews
         // "name" = the screen class's own Preview method; one line per screen.
         ["materials"] = Skins.MaterialSelectScreen.Preview,
         ["saws"] = Skins.SawSelectScreen.Preview,
+        ["settings"] = Settings.SettingScreen.Preview,
     };
 
     public static IEnumerable<string> Names => Previews.Keys;
