@@ -26,7 +26,10 @@ public static class ScreenBuilder
 
         // Back to front: the play area and menu, the play displays, the skin lists and settings, the wave dialogs,
         // the system dialogs, the offline reward, the debug view. One line per screen builder.
-        _ = canvas;
+        Skins.SawSelectScreen.Build(canvas);
+        Skins.MaterialSelectScreen.Build(canvas);
+        Settings.SettingScreen.Build(canvas);
+        Debug.DebugScreen.Build(canvas);
         _ = adCanvas;
     }
 }

@@ -10,6 +10,7 @@ public static class ScreenPreviews
     private static readonly SortedDictionary<string, Action<Velto.Stage.Stage>> Previews = new(StringComparer.Ordinal)
     {
         // "name" = the screen class's own Preview method; one line per screen.
+        ["debug"] = Debug.DebugScreen.Preview,
         ["materials"] = Skins.MaterialSelectScreen.Preview,
         ["saws"] = Skins.SawSelectScreen.Preview,
         ["settings"] = Settings.SettingScreen.Preview,

@@ -55,6 +55,11 @@ public sealed class ScreenFixture : IDisposable, IStageRenderer
         Host.RunFrames(3);
     }
 
+    /// <summary>The screen component the scene's interface built.</summary>
+    public T Screen<T>()
+        where T : Component =>
+        Host.Stage.Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"The scene built no {typeof(T).Name}.");
+
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds / HeadlessHost.FrameDeltaTime) + 1);
 
     /// <summary>The texts the draw list shows this frame.</summary>

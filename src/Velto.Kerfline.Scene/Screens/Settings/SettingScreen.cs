@@ -109,7 +109,7 @@ public static class SettingScreen
     {
         ArgumentNullException.ThrowIfNull(stage);
         ScreenPreviewSupport.ApplyDeviceLanguage();
-        var presenter = Build(ScreenPreviewSupport.Canvas(stage));
+        var presenter = stage.Scene.FindObjectOfType<SettingPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
         var app = new InMemoryApplication(CancellationToken.None);
         var service = app.Setting(presenter, new PreviewSystemUi());
         presenter.Inject(service);

@@ -82,7 +82,7 @@ public static class MaterialSelectScreen
     {
         ArgumentNullException.ThrowIfNull(stage);
         ScreenPreviewSupport.ApplyDeviceLanguage();
-        var presenter = Build(ScreenPreviewSupport.Canvas(stage));
+        var presenter = stage.Scene.FindObjectOfType<MaterialSelectPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
         var app = new InMemoryApplication(CancellationToken.None);
         app.SetBalance(PreviewBalance);
         var service = app.MaterialSelect(presenter);

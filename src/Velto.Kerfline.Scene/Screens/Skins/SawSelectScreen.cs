@@ -56,7 +56,7 @@ public static class SawSelectScreen
     {
         ArgumentNullException.ThrowIfNull(stage);
         ScreenPreviewSupport.ApplyDeviceLanguage();
-        var presenter = Build(ScreenPreviewSupport.Canvas(stage));
+        var presenter = stage.Scene.FindObjectOfType<SawSelectPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
         var app = new InMemoryApplication(CancellationToken.None);
         app.SetBalance(PreviewBalance);
         var service = app.SawSelect(presenter);

@@ -18,7 +18,7 @@ public sealed class SettingScreenTests : IDisposable, ISystemUiPresenter
 
     public SettingScreenTests()
     {
-        presenter = SettingScreen.Build(f.Canvas);
+        presenter = f.Screen<SettingPresenter>();
         service = f.App.Setting(presenter, this);
         presenter.Inject(service);
         f.App.Subscriptions.Subscribe<SoundEnableChanged>(e => journal.Add("SoundEnableChanged " + e.Enable));

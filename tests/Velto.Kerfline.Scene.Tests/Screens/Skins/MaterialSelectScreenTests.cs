@@ -17,7 +17,7 @@ public sealed class MaterialSelectScreenTests : IDisposable
 
     public MaterialSelectScreenTests()
     {
-        presenter = MaterialSelectScreen.Build(f.Canvas);
+        presenter = f.Screen<MaterialSelectPresenter>();
         service = f.App.MaterialSelect(presenter);
         presenter.Inject(service);
         f.App.Subscriptions.Subscribe<SelectedMaterialChanged>(e => events.Add("SelectedMaterialChanged " + (e.Id.IsRandom ? "random" : e.Id.Value)));

@@ -21,7 +21,7 @@ public sealed class SawSelectScreenTests : IDisposable
 
     public SawSelectScreenTests()
     {
-        presenter = SawSelectScreen.Build(f.Canvas);
+        presenter = f.Screen<SawSelectPresenter>();
         service = f.App.SawSelect(presenter);
         presenter.Inject(service, new GameService());
         f.App.Subscriptions.Subscribe<SelectedSawChanged>(e => events.Add("SelectedSawChanged " + e.Id.Value));
