@@ -22,12 +22,22 @@ public static class DebugScreen
     public const string ClearSaveDataButton = Window + "/Clear Save Data Button";
     public const string ResetCurrentLevelButton = Window + "/Reset Level Button";
     public const string DeleteSpawnedMaterialButton = Window + "/Delete Materials Button";
+    public const string TestSuiteButton = Window + "/Test Suite Button";
+    public const string TestSuite = Root + "/Test Suite";
+    public const string TestSuiteDismissButton = TestSuite + "/Overlay/Window/Body/Dismiss Button";
+
+    public static readonly Vector2 SuiteWindowSize = new(820f, 700f);
+    public static readonly Vector2 SuiteListSize = new(700f, 300f);
+    public const float SuiteListTop = -170f;
+    public static readonly Vector2 DismissSize = new(480f, 130f);
+    public const float DismissBottom = 60f;
+    public static readonly Color SuiteOverlayColor = new(0.02f, 0.04f, 0.08f, 0.75f);
 
     // Out of the way of the coins and the level, which sit at the top centre.
     public const float DebugButtonSize = 100f;
     public static readonly Vector2 DebugButtonAt = new(36f, -36f);
 
-    public static readonly Vector2 WindowSize = new(860f, 1180f);
+    public static readonly Vector2 WindowSize = new(860f, 1340f);
     public static readonly Vector2 TitleSize = new(600f, 120f);
     public const float TitleTop = -30f;
     public const float CloseSize = 100f;
@@ -50,6 +60,8 @@ public static class DebugScreen
     public static readonly Words ClearSaveData = new("Clear Save Data", "データを消去", "清除存档");
     public static readonly Words ResetLevel = new("Reset Level", "レベルをやり直す", "重置关卡");
     public static readonly Words DeleteMaterials = new("Delete Materials", "アイテムを消す", "清除物品");
+    public static readonly Words TestSuiteTitle = new("Ad Test Suite", "広告テスト", "广告测试");
+    public static readonly Words Dismiss = new("Dismiss", "閉じる", "关闭");
 
     public static DebugView Build(Transform canvas)
     {
@@ -65,7 +77,8 @@ public static class DebugScreen
                         FieldRow("Level", LevelRowTop, Level, out var level),
                         Kit.Button("Clear Save Data Button", Anchors.TopCenter, ActionSize, Theme.Danger, ClearSaveData, out var clear).At(0f, FirstActionTop),
                         Kit.Button("Reset Level Button", Anchors.TopCenter, ActionSize, Theme.Bonus, ResetLevel, out var reset).At(0f, FirstActionTop - ActionStep),
-                        Kit.Button("Delete Materials Button", Anchors.TopCenter, ActionSize, Theme.Secondary, DeleteMaterials, out var delete).At(0f, FirstActionTop - (2f * ActionStep)))));
+                        Kit.Button("Delete Materials Button", Anchors.TopCenter, ActionSize, Theme.Secondary, DeleteMaterials, out var delete).At(0f, FirstActionTop - (2f * ActionStep)),
+                        Kit.Button("Test Suite Button", Anchors.TopCenter, ActionSize, Theme.Neutral, TestSuiteTitle, out var suite).At(0f, FirstActionTop - (3f * ActionStep)))));
         title.Role = FontRole.Heading;
         var view = root.Object.AddComponent<DebugView>();
         view.DebugButton = debugButton;
@@ -76,6 +89,10 @@ public static class DebugScreen
         view.DeleteSpawnedMaterialButton = delete;
         view.CoinAmountInput = coins;
         view.LevelInput = level;
+        var launcher = root.Object.AddComponent<MediationTestSuiteLauncher>();
+        launcher.Button = suite;
+        var parent = root.Rect;
+        launcher.RunnerTemplate = () => TestSuiteOverlay(parent);
         root.Object.SetActive(true);
         return view;
     }
@@ -89,6 +106,25 @@ public static class DebugScreen
         view.CoinValue = Coin.Of(12345);
         view.LevelValue = 7;
         view.DebugViewRoot!.SetActive(true);
+    }
+
+    /// <summary>The advertising SDK's mediation test suite over everything, until the tester dismisses it.</summary>
+    private static MediationTestSuitRunner TestSuiteOverlay(Transform parent)
+    {
+        var node = Ui.Root(parent, "Test Suite", Anchors.Stretch, active: false,
+            Ui.Image("Overlay", Anchors.Stretch, Vector2.Zero, SuiteOverlayColor, out _,
+                Kit.Panel("Window", Anchors.Center, SuiteWindowSize, Theme.Panel, out _,
+                    Kit.Label("Title", Anchors.TopCenter, TitleSize, TestSuiteTitle, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
+                    Kit.Number("Adapters", Anchors.TopCenter, SuiteListSize, string.Empty, Theme.BodySize, Theme.TextDark, out var adapters, TextAnchor.UpperLeft).At(0f, SuiteListTop),
+                    Kit.Button("Dismiss Button", Anchors.BottomCenter, DismissSize, Theme.Primary, Dismiss, out var dismiss).At(0f, DismissBottom))));
+        title.Role = FontRole.Heading;
+        adapters.Role = FontRole.Body;
+        var runner = node.Object.AddComponent<MediationTestSuitRunner>();
+        runner.Overlay = node.Rect.Find("Overlay")!.SceneObject;
+        runner.AdapterText = adapters;
+        runner.DismissButton = dismiss;
+        node.Object.SetActive(true);
+        return runner;
     }
 
     private static UiNode FieldRow(string name, float top, Words label, out InputField field)

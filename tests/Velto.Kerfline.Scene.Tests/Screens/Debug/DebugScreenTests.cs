@@ -12,6 +12,7 @@ using Velto.Kerfline.Scene.Screens.Debug;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
 using Velto.Stage.Platform;
+using Velto.Stage.Platform.Advertising;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Tests.Screens.Debug;
@@ -140,6 +141,34 @@ public sealed class DebugScreenTests : IDisposable
         f.Tap(button);
 
         Assert.Equal(calls, journal);
+    }
+
+    [Fact]
+    public void The_ad_test_suite_shows_the_adapters_over_everything_until_dismissed_and_logs_the_dismissal()
+    {
+        var previous = AdvertisingSdk.Current;
+        using var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions(), f.Host.Stage.TimeProvider);
+        AdvertisingSdk.Current = sdk;
+        try
+        {
+            OpenPanel();
+
+            f.Tap(DebugScreen.TestSuiteButton);
+
+            Assert.True(f.Driver.Find(DebugScreen.TestSuite + "/Overlay").SceneObject.ActiveInHierarchy);
+            Assert.Contains(f.DrawnTexts(), t => t.Contains(sdk.Options.AdapterName, StringComparison.Ordinal));
+
+            f.Tap(DebugScreen.TestSuiteDismissButton);
+            Assert.True(sdk.WaitForCallbacks());
+            f.Host.RunFrames(2);
+
+            Assert.False(f.Driver.Find(DebugScreen.TestSuite + "/Overlay").SceneObject.ActiveInHierarchy);
+            Assert.Single(f.Log.Entries, static e => e.Message == MediationTestSuitRunner.DismissedLog);
+        }
+        finally
+        {
+            AdvertisingSdk.Current = previous;
+        }
     }
 
     private InputField Field(string path) => f.Driver.Find<InputField>(path);
