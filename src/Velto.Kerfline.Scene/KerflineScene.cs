@@ -8,6 +8,8 @@ using Velto.Kerfline.Scene.Effects;
 using Velto.Kerfline.Scene.Field;
 using Velto.Kerfline.Scene.Materials;
 using Velto.Kerfline.Scene.Obstacles;
+using Velto.Kerfline.Scene.Boot;
+using Velto.Kerfline.Presentation.Cameras;
 using Velto.Kerfline.Scene.Saw;
 using Velto.Kerfline.Scene.Screens;
 using Velto.Stage.Rendering;
@@ -25,17 +27,15 @@ public static class KerflineScene
     /// <summary>Half the visible width of the portrait view.</summary>
     public const float ViewHalfWidth = 5.4f;
 
-    public const float TitleSize = 0.6f;
-    public const float TitleHeight = 8.9f;
-    public const float LevelSize = 0.75f;
-    public const float LevelHeight = 7.9f;
-
-    private static readonly Color TextColor = new(0.12f, 0.2f, 0.33f);
-
-    /// <summary>Builds the scene: the camera, the basin with its water and dust box, the pools, the saw and the wave loop.</summary>
+    /// <summary>
+    /// Builds the scene and boots the game: the application objects, the camera, the basin with its water and dust
+    /// box, the pools, the saw, sound and advertising, every screen, and last the installer, which registers the
+    /// services and presenters and runs the boot.
+    /// </summary>
     public static void Build(Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
+        var installer = ApplicationBuilder.Build(stage);
         KerflineFonts.Register(stage);
         var resources = new ResourceManager(stage.Resources);
         var settings = new SettingManager(resources);
@@ -48,6 +48,7 @@ public static class KerflineScene
         var camera = new SceneObject(stage.Scene, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        camera.SceneObject.AddComponent<CameraManager>();
         var sky = camera.SceneObject.AddComponent<SkyGradient>();
         if (settings.Colors.Count > 0)
         {
@@ -73,50 +74,16 @@ public static class KerflineScene
 
         MaterialBuilder.Build(root);
         ObstacleBuilder.Build(root, resources.Load<Sprite>(ResourcePath.MaterialItemBase));
-        var saws = SawBuilder.Build(root, settings);
+        SawBuilder.Build(root, settings);
+        new SceneObject("Wave Manager", root).AddComponent<WaveManager>();
 
-        var waves = new SceneObject("Wave Manager", root).AddComponent<WaveManager>();
-        if (DefaultMaterial(settings) is { } material)
-        {
-            waves.SetMaterialId(material.Id());
-        }
-
-        var levelText = Text(root, "Level", string.Empty, LevelSize, LevelHeight);
-        Text(root, "Title", "Kerfline", TitleSize, TitleHeight);
-
+        var feedback = new SceneObject("Feedback", root);
+        feedback.AddComponent<HapticShake>();
+        feedback.AddComponent<WaveTally>();
+        SoundBuilder.Build(root, stage.Resources);
+        AdvertisingBuilder.Build(root, stage);
         ScreenBuilder.Build(stage);
 
-        var loopObject = new SceneObject("Wave Loop", root);
-        var loop = loopObject.AddComponent<WaveLoop>();
-        loop.Waves = waves;
-        loop.LevelText = levelText;
-        var input = loopObject.AddComponent<PlayInput>();
-        input.Saws = saws;
-        input.Waves = loop;
-    }
-
-    private static MaterialSetting? DefaultMaterial(SettingManager settings)
-    {
-        foreach (var material in settings.MaterialSettings)
-        {
-            if (material.IsDefault)
-            {
-                return material;
-            }
-        }
-
-        return settings.MaterialSettings.Count > 0 ? settings.MaterialSettings[0] : null;
-    }
-
-    private static TextMesh Text(Transform parent, string name, string text, float size, float height)
-    {
-        var mesh = new SceneObject(name, parent).AddComponent<TextMesh>();
-        mesh.Text = text;
-        mesh.CharacterSize = size;
-        mesh.Color = TextColor;
-        mesh.SortingLayerName = SceneSorting.OverlayLayer;
-        mesh.SortingOrder = SceneSorting.TextOrder;
-        mesh.Transform.Position = new Vector3(0f, height, 0f);
-        return mesh;
+        ApplicationBuilder.Install(installer);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Globalization;
+using Velto.Kerfline.Common;
 using Velto.KerflineGame.Fields;
 using Velto.KerflineGame.MaterialManagements;
 using Velto.Stage.Input;
@@ -27,22 +29,28 @@ public sealed class AutoplayBot : Behaviour
     // Editor mode puts system dialogs in place of advertisements; those are answered yes.
     private static readonly string[] AdStandInTexts = ["reward?", "interstitial"];
 
+    private static readonly Log Logger = Log.GetLogger<AutoplayBot>();
+
     private BotView? view;
+    private int? videoBonus;
+    private bool videoShown;
     private SweepHand? hand;
     private bool fingerDown;
     private bool releaseNext;
     private Vector2 releaseAt;
     private float waitTimer;
     private float videoTimer;
-    private bool levelUpWasShown;
 
     public BotTargets? Targets { get; set; }
 
     /// <summary>Waves whose level-up dialog the bot answered.</summary>
     public int WavesAnswered { get; private set; }
 
-    /// <summary>Waves the bot took the video bonus for.</summary>
+    /// <summary>Waves the bot watched the video to its reward for.</summary>
     public int VideosTaken { get; private set; }
+
+    /// <summary>What the answered waves paid, as their dialogs showed it (tripled where the video's reward came).</summary>
+    public int CoinsPaid { get; private set; }
 
     protected override void Start()
     {
@@ -74,9 +82,10 @@ public sealed class AutoplayBot : Behaviour
         if (!dialogUp)
         {
             waitTimer = 0f;
-            if (levelUpWasShown)
+            if (videoBonus is { } bonus && !videoShown)
             {
-                levelUpWasShown = false;
+                // The video was asked for but never came on screen: the wave paid its plain reward.
+                Paid(bonus, tripled: false);
             }
 
             Sweep(targets, dt);
@@ -93,8 +102,14 @@ public sealed class AutoplayBot : Behaviour
         if (AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: { } ad })
         {
             // A rewarded video is watched to its reward; anything else is closed as soon as it can be.
+            videoShown |= ad.IsRewarded;
             if ((!ad.IsRewarded || ad.IsRewardEarned) && view.IsPressable(targets.AdCloseButton))
             {
+                if (ad.IsRewarded && videoBonus is { } bonus)
+                {
+                    Paid(bonus, ad.IsRewardEarned);
+                }
+
                 TapAt(targets.AdCloseButton);
             }
 
@@ -129,13 +144,12 @@ public sealed class AutoplayBot : Behaviour
 
         if (view.IsShown(targets.LevelUpDialog))
         {
-            AnswerLevelUp(targets, dt);
+            AnswerLevelUp(targets);
         }
     }
 
-    private void AnswerLevelUp(BotTargets targets, float dt)
+    private void AnswerLevelUp(BotTargets targets)
     {
-        levelUpWasShown = true;
         if (!view!.IsPressable(targets.LevelUpOkButton))
         {
             // The claim group fades in last; until it is pressable the dialog is still playing its timeline.
@@ -143,29 +157,47 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
+        var earned = Earned(targets);
         var wantsVideo = (WavesAnswered + 1) % VideoEveryWaves == 0;
         if (wantsVideo && videoTimer < VideoPatienceSeconds && view.IsPressable(targets.LevelUpAdButton))
         {
-            if (videoTimer == 0f)
-            {
-                VideosTaken++;
-            }
-
-            videoTimer += dt;
+            // Pressed while no video is loaded, the button does nothing and the dialog stays: press again later.
+            videoTimer += ReactionSeconds;
+            videoBonus = earned;
+            videoShown = false;
             TapAt(targets.LevelUpAdButton);
-            waitTimer = 0f;
             return;
         }
 
-        if (wantsVideo && videoTimer >= VideoPatienceSeconds)
-        {
-            // The video never loaded: the bonus was not had after all.
-            VideosTaken--;
-        }
-
+        videoBonus = null;
         WavesAnswered++;
         videoTimer = 0f;
         TapAt(targets.LevelUpOkButton);
+        Paid(earned, tripled: false);
+    }
+
+    private int Earned(BotTargets targets)
+    {
+        var text = view!.TextOf(targets.LevelUpBonusText)?.TrimStart('+');
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+    }
+
+    private void Paid(int earned, bool tripled)
+    {
+        if (videoBonus is not null)
+        {
+            WavesAnswered++;
+            if (tripled)
+            {
+                VideosTaken++;
+            }
+        }
+
+        videoBonus = null;
+        videoShown = false;
+        videoTimer = 0f;
+        CoinsPaid += tripled ? earned * 3 : earned;
+        Logger.Info(string.Format(CultureInfo.InvariantCulture, "Autoplay: wave {0} paid {1} coins{2}", WavesAnswered, tripled ? earned * 3 : earned, tripled ? " (video)" : string.Empty));
     }
 
     private void Sweep(BotTargets targets, float dt)

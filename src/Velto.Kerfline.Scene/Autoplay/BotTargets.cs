@@ -11,6 +11,9 @@ public sealed record BotTargets
 
     public required string LevelUpOkButton { get; init; }
 
+    /// <summary>The "+N" the wave earned, read to log what each wave paid.</summary>
+    public required string LevelUpBonusText { get; init; }
+
     public required string SuggestionDialog { get; init; }
 
     public required string SuggestionCancelButton { get; init; }

@@ -34,4 +34,14 @@ public static class ApplicationBuilder
         installer.InitializerType = typeof(Initializer);
         return installer;
     }
+
+    /// <summary>Collects the scene's presenters as the scene now stands, then installs: the boot runs here.</summary>
+    public static IServiceProvider Install(AppInstaller installer)
+    {
+        ArgumentNullException.ThrowIfNull(installer);
+        var collector = installer.GetComponent<SceneObjectCollector>()
+            ?? throw new InvalidOperationException($"The installer \"{installer.Name}\" needs its scene object collector beside it.");
+        collector.Collect();
+        return installer.Install();
+    }
 }

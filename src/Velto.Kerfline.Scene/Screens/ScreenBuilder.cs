@@ -26,9 +26,17 @@ public static class ScreenBuilder
 
         // Back to front: the play area and menu, the play displays, the skin lists and settings, the wave dialogs,
         // the system dialogs, the offline reward, the notice, the debug view. One line per screen builder.
+        var menu = Menu.MenuScreen.Build(canvas);
+        Wave.WaveScreen.Build(canvas);
+        Wave.WaveScreen.BuildPerspective(canvas, menu);
+        Coins.CoinScreen.Build(canvas, menu.CoinText);
+        Skins.SawSelectScreen.Build(canvas);
+        Skins.MaterialSelectScreen.Build(canvas);
+        Settings.SettingScreen.Build(canvas);
         SystemDialogs.SystemDialogsScreen.Build(canvas);
         OfflineReward.OfflineRewardScreen.Build(canvas);
         SystemDialogs.NoticeScreen.Build(canvas);
+        Debug.DebugScreen.Build(canvas);
         Ads.AdsScreen.Build(adCanvas);
     }
 }

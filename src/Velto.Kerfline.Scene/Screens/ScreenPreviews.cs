@@ -25,6 +25,10 @@ public static class ScreenPreviews
         ["banner"] = Ads.AdsScreen.PreviewBanner,
         ["ad-interstitial"] = Ads.AdsScreen.PreviewInterstitial,
         ["ad-rewarded"] = Ads.AdsScreen.PreviewRewarded,
+        ["debug"] = Debug.DebugScreen.Preview,
+        ["materials"] = Skins.MaterialSelectScreen.Preview,
+        ["saws"] = Skins.SawSelectScreen.Preview,
+        ["settings"] = Settings.SettingScreen.Preview,
     };
 
     public static IEnumerable<string> Names => Previews.Keys;

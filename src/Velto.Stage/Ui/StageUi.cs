@@ -44,6 +44,9 @@ public sealed class StageUi
 
     internal void RemoveLayout(ILayoutController layout) => layouts.Remove(layout);
 
+    /// <summary>Places every layout at once, for code that must read positions before the frame's own layout pass.</summary>
+    public void LayoutNow() => Layout();
+
     /// <summary>Lets layout groups and size fitters place their children; they set values only when they differ, so a steady screen stays cached.</summary>
     internal void Layout()
     {

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Debugs;
+using Velto.Kerfline.Scene.Screens.Common;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+using Velto.Stage.Text;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Screens.Debug;
+
+/// <summary>The testers' corner: a small button at the top left and the panel it opens, in development builds only.</summary>
+public static class DebugScreen
+{
+    public const string Root = ScreenBuilder.CanvasName + "/Debug";
+    public const string DebugButton = Root + "/Debug Button";
+    public const string Panel = Root + "/Debug Panel";
+    public const string Window = Panel + "/Window/Body";
+    public const string CloseButton = Window + "/Close Button";
+    public const string CoinInput = Window + "/Coins/Input";
+    public const string LevelInput = Window + "/Level/Input";
+    public const string ClearSaveDataButton = Window + "/Clear Save Data Button";
+    public const string ResetCurrentLevelButton = Window + "/Reset Level Button";
+    public const string DeleteSpawnedMaterialButton = Window + "/Delete Materials Button";
+    public const string TestSuiteButton = Window + "/Test Suite Button";
+    public const string TestSuite = Root + "/Test Suite";
+    public const string TestSuiteDismissButton = TestSuite + "/Overlay/Window/Body/Dismiss Button";
+
+    public static readonly Vector2 SuiteWindowSize = new(820f, 700f);
+    public static readonly Vector2 SuiteListSize = new(700f, 300f);
+    public const float SuiteListTop = -170f;
+    public static readonly Vector2 DismissSize = new(480f, 130f);
+    public const float DismissBottom = 60f;
+    public static readonly Color SuiteOverlayColor = new(0.02f, 0.04f, 0.08f, 0.75f);
+
+    // Out of the way of the coins and the level, which sit at the top centre.
+    public const float DebugButtonSize = 100f;
+    public static readonly Vector2 DebugButtonAt = new(36f, -36f);
+
+    public static readonly Vector2 WindowSize = new(860f, 1340f);
+    public static readonly Vector2 TitleSize = new(600f, 120f);
+    public const float TitleTop = -30f;
+    public const float CloseSize = 100f;
+    public const float CloseInset = 24f;
+    public static readonly Vector2 FieldRowSize = new(760f, 120f);
+    public const float CoinRowTop = -180f;
+    public const float LevelRowTop = -330f;
+    public static readonly Vector2 FieldLabelSize = new(300f, 110f);
+    public static readonly Vector2 FieldSize = new(420f, 110f);
+    public static readonly Vector2 ActionSize = new(640f, 140f);
+    public const float FirstActionTop = -520f;
+    public const float ActionStep = 180f;
+
+    public static readonly Color OverlayColor = new(0.04f, 0.08f, 0.16f, 0.55f);
+    public static readonly Color FieldColor = new(0.93f, 0.95f, 0.98f);
+
+    public static readonly Words Title = new("Debug", "デバッグ", "调试");
+    public static readonly Words Coins = new("Coins", "コイン", "金币");
+    public static readonly Words Level = new("Level", "レベル", "关卡");
+    public static readonly Words ClearSaveData = new("Clear Save Data", "データを消去", "清除存档");
+    public static readonly Words ResetLevel = new("Reset Level", "レベルをやり直す", "重置关卡");
+    public static readonly Words DeleteMaterials = new("Delete Materials", "アイテムを消す", "清除物品");
+    public static readonly Words TestSuiteTitle = new("Ad Test Suite", "広告テスト", "广告测试");
+    public static readonly Words Dismiss = new("Dismiss", "閉じる", "关闭");
+
+    public static DebugView Build(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var root = Ui.Root(canvas, "Debug", Anchors.Stretch, active: false,
+            Kit.IconButton("Debug Button", Anchors.TopLeft, DebugButtonSize, Theme.Neutral, UiArt.IconDebug, out var debugButton).At(DebugButtonAt),
+            Ui.Panel("Debug Panel", Anchors.Stretch, Vector2.Zero,
+                Ui.Blocker("Overlay", OverlayColor, out _),
+                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel, out _,
+                        Kit.Label("Title", Anchors.TopCenter, TitleSize, Title, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
+                        Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
+                        FieldRow("Coins", CoinRowTop, Coins, out var coins),
+                        FieldRow("Level", LevelRowTop, Level, out var level),
+                        Kit.Button("Clear Save Data Button", Anchors.TopCenter, ActionSize, Theme.Danger, ClearSaveData, out var clear).At(0f, FirstActionTop),
+                        Kit.Button("Reset Level Button", Anchors.TopCenter, ActionSize, Theme.Bonus, ResetLevel, out var reset).At(0f, FirstActionTop - ActionStep),
+                        Kit.Button("Delete Materials Button", Anchors.TopCenter, ActionSize, Theme.Secondary, DeleteMaterials, out var delete).At(0f, FirstActionTop - (2f * ActionStep)),
+                        Kit.Button("Test Suite Button", Anchors.TopCenter, ActionSize, Theme.Neutral, TestSuiteTitle, out var suite).At(0f, FirstActionTop - (3f * ActionStep)))));
+        title.Role = FontRole.Heading;
+        var view = root.Object.AddComponent<DebugView>();
+        view.DebugButton = debugButton;
+        view.DebugViewRoot = root.Rect.Find("Debug Panel")!.SceneObject;
+        view.CloseButton = close;
+        view.ClearSaveDataButton = clear;
+        view.ResetCurrentLevelButton = reset;
+        view.DeleteSpawnedMaterialButton = delete;
+        view.CoinAmountInput = coins;
+        view.LevelInput = level;
+        var launcher = root.Object.AddComponent<MediationTestSuiteLauncher>();
+        launcher.Button = suite;
+        var parent = root.Rect;
+        launcher.RunnerTemplate = () => TestSuiteOverlay(parent);
+        root.Object.SetActive(true);
+        return view;
+    }
+
+    /// <summary>The panel open with sample values, as a tester finds it after a few waves.</summary>
+    public static void Preview(Velto.Stage.Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        ScreenPreviewSupport.ApplyDeviceLanguage();
+        var view = stage.Scene.FindObjectOfType<DebugView>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
+        view.CoinValue = Coin.Of(12345);
+        view.LevelValue = 7;
+        view.DebugViewRoot!.SetActive(true);
+    }
+
+    /// <summary>The advertising SDK's mediation test suite over everything, until the tester dismisses it.</summary>
+    private static MediationTestSuitRunner TestSuiteOverlay(Transform parent)
+    {
+        var node = Ui.Root(parent, "Test Suite", Anchors.Stretch, active: false,
+            Ui.Image("Overlay", Anchors.Stretch, Vector2.Zero, SuiteOverlayColor, out _,
+                Kit.Panel("Window", Anchors.Center, SuiteWindowSize, Theme.Panel, out _,
+                    Kit.Label("Title", Anchors.TopCenter, TitleSize, TestSuiteTitle, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
+                    Kit.Number("Adapters", Anchors.TopCenter, SuiteListSize, string.Empty, Theme.BodySize, Theme.TextDark, out var adapters, TextAnchor.UpperLeft).At(0f, SuiteListTop),
+                    Kit.Button("Dismiss Button", Anchors.BottomCenter, DismissSize, Theme.Primary, Dismiss, out var dismiss).At(0f, DismissBottom))));
+        title.Role = FontRole.Heading;
+        adapters.Role = FontRole.Body;
+        var runner = node.Object.AddComponent<MediationTestSuitRunner>();
+        runner.Overlay = node.Rect.Find("Overlay")!.SceneObject;
+        runner.AdapterText = adapters;
+        runner.DismissButton = dismiss;
+        node.Object.SetActive(true);
+        return runner;
+    }
+
+    private static UiNode FieldRow(string name, float top, Words label, out InputField field)
+    {
+        var node = Ui.Panel(name, Anchors.TopCenter, FieldRowSize,
+                Kit.Label("Label", Anchors.MiddleLeft, FieldLabelSize, label, Theme.BodySize, Theme.TextDark, out var text, TextAnchor.MiddleLeft),
+                Ui.InputField("Input", Anchors.MiddleRight, FieldSize, FieldColor, Theme.BodySize, "0", out field))
+            .At(0f, top);
+        text.BestFit = true;
+        text.MinFontSize = Theme.SmallSize;
+        UiArt.Current.Apply((Image)field.TargetGraphic!, UiArt.ButtonPill);
+        return node;
+    }
+}

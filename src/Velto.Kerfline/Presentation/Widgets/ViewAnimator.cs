@@ -1,0 +1,68 @@
+using System.Numerics;
+using Velto.Stage.Animation;
+using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
+
+namespace Velto.Kerfline.Presentation.Widgets;
+
+/// <summary>Opens and closes a panel by scaling it along authored curves, x and y on curves of their own.</summary>
+public sealed class ViewAnimator : Behaviour
+{
+    /// <summary>The panel grows past its size, springs back under it and settles; y trails x a little, so it wobbles.</summary>
+    public static AnimationCurve SpringOpenX() => new(
+        new Keyframe(0f, 0f, 0f, 9f), new Keyframe(0.16f, 1.08f), new Keyframe(0.26f, 0.97f), new Keyframe(0.34f, 1f));
+
+    public static AnimationCurve SpringOpenY() => new(
+        new Keyframe(0f, 0f, 0f, 7f), new Keyframe(0.19f, 1.08f), new Keyframe(0.29f, 0.97f), new Keyframe(0.37f, 1f));
+
+    /// <summary>Closing swells a touch before it shrinks away.</summary>
+    public static AnimationCurve SpringCloseX() => new(
+        new Keyframe(0f, 1f), new Keyframe(0.07f, 1.06f), new Keyframe(0.2f, 0f, -9f, 0f));
+
+    public static AnimationCurve SpringCloseY() => new(
+        new Keyframe(0f, 1f), new Keyframe(0.07f, 1.06f), new Keyframe(0.2f, 0f, -9f, 0f));
+
+    public AnimationCurve OpenScaleXCurve { get; set; } = SpringOpenX();
+
+    public AnimationCurve OpenScaleYCurve { get; set; } = SpringOpenY();
+
+    public AnimationCurve CloseScaleXCurve { get; set; } = SpringCloseX();
+
+    public AnimationCurve CloseScaleYCurve { get; set; } = SpringCloseY();
+
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>The longer of the open curves at <see cref="Speed"/>, in seconds.</summary>
+    public float OpenDuration => Math.Max(OpenScaleXCurve.Duration, OpenScaleYCurve.Duration) / Speed;
+
+    public float CloseDuration => Math.Max(CloseScaleXCurve.Duration, CloseScaleYCurve.Duration) / Speed;
+
+    public Task Open() => Animate(OpenScaleXCurve, OpenScaleYCurve);
+
+    public Task Close() => Animate(CloseScaleXCurve, CloseScaleYCurve);
+
+    private Task Animate(AnimationCurve x, AnimationCurve y) =>
+        Task.WhenAll(Drive(x, static (t, v) => t.LocalScale = t.LocalScale with { X = v }), Drive(y, static (t, v) => t.LocalScale = t.LocalScale with { Y = v }));
+
+    private async Task Drive(AnimationCurve curve, Action<Transform, float> apply)
+    {
+        var total = curve.Duration;
+        var time = 0f;
+        while (total > time)
+        {
+            if (!IsAlive)
+            {
+                return;
+            }
+
+            apply(Transform, curve.Evaluate(time));
+            await StageTasks.EndOfFrame();
+            time += Stage.Time.DeltaTime * Speed;
+        }
+
+        if (IsAlive && curve.Keys.Count > 0)
+        {
+            apply(Transform, curve.Keys[^1].Value);
+        }
+    }
+}
