@@ -68,12 +68,13 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
     [InlineData(LayerDefine.DustBox, LayerDefine.Character, true)]
     [InlineData(LayerDefine.DustBox, LayerDefine.SmallBall, false)]
     [InlineData(LayerDefine.DustBox, SceneLayers.Saw, true)]
-    [InlineData(LayerDefine.Character, LayerDefine.SmallBall, false)]
+    [InlineData(LayerDefine.Character, LayerDefine.SmallBall, true)]
+    [InlineData(LayerDefine.SmallBall, SceneLayers.Saw, true)]
     [InlineData(LayerDefine.Character, SceneLayers.Saw, false)]
     [InlineData(LayerDefine.Character, "Default", false)]
     [InlineData(LayerDefine.SmallBall, "Default", false)]
     [InlineData(SceneLayers.Saw, "Default", false)]
-    public void Only_polished_balls_reach_the_dust_box_and_materials_meet_the_walls_and_the_saw(string a, string b, bool ignored)
+    public void Only_polished_balls_reach_the_dust_box_and_pass_the_pile_while_dirty_ones_meet_the_walls_and_the_saw(string a, string b, bool ignored)
     {
         KerflineScene.Build(host.Stage);
         var layers = host.Stage.Layers;

@@ -26,7 +26,11 @@ public static class FieldBuilder
     public const float DustBoxHeight = 1.6f;
 
     public const float WaterSurfaceMinY = FieldCenterY - FieldRadius;
-    public const float WaterSurfaceMaxY = FieldCenterY + 0.6f;
+    /// <summary>
+    /// Above the bowl's rim: a saw swept into a wall heaps the balls up against it, and the heap must stay under
+    /// water until the sinking surface has had time to pass the saw's reach.
+    /// </summary>
+    public const float WaterSurfaceMaxY = FieldCenterY + 2f;
     public const float WaterAlpha = 0.38f;
 
     public const float SpawnHeight = FieldCenterY + FieldUpperHeight - 0.9f;

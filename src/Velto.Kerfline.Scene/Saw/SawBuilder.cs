@@ -14,6 +14,18 @@ public static class SawBuilder
     public const float SawRadius = 0.6f;
     public const float SawMass = 2f;
 
+    /// <summary>
+    /// Three times the default fall: a saw swept off a wall drops back into the pile within a fraction of the sweep
+    /// instead of sailing over the balls to the other wall.
+    /// </summary>
+    public const float SawGravitySpeed = 30f;
+
+    /// <summary>
+    /// Slower than the default, so a finger swept across the whole basin leaves the saw time to sink into the pile
+    /// on every pass; still fast enough to cross the basin in a little over a second.
+    /// </summary>
+    public const float SawMoveSpeed = 7f;
+
     public static SawManager Build(Transform root, SettingManager settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -27,6 +39,8 @@ public static class SawBuilder
         var walls = new LayerMask(1 << LayerNames.Default);
         saw.Movement.ManualControl.ClampLayerMask = walls;
         saw.Movement.ManualControl.GroundLayerMask = walls;
+        saw.Movement.ManualControl.GravitySpeed = SawGravitySpeed;
+        saw.Movement.ManualControl.MoveSpeed = SawMoveSpeed;
         sawObject.SetActive(true);
         manager.Saw = saw;
         if (DefaultSaw(settings) is { } skin)
