@@ -73,11 +73,8 @@ public static class KerflineScene
         ObstacleBuilder.Build(root, resources.Load<Sprite>(ResourcePath.MaterialItemBase));
         var saws = SawBuilder.Build(root, settings);
 
+        // No material is pinned: each level's set-up picks one at random among the unlocked ones.
         var waves = new SceneObject("Wave Manager", root).AddComponent<WaveManager>();
-        if (DefaultMaterial(settings) is { } material)
-        {
-            waves.SetMaterialId(material.Id());
-        }
 
         var levelText = Text(root, "Level", string.Empty, LevelSize, LevelHeight);
         Text(root, "Title", "Kerfline", TitleSize, TitleHeight);
@@ -89,19 +86,6 @@ public static class KerflineScene
         var input = loopObject.AddComponent<PlayInput>();
         input.Saws = saws;
         input.Waves = loop;
-    }
-
-    private static MaterialSetting? DefaultMaterial(SettingManager settings)
-    {
-        foreach (var material in settings.MaterialSettings)
-        {
-            if (material.IsDefault)
-            {
-                return material;
-            }
-        }
-
-        return settings.MaterialSettings.Count > 0 ? settings.MaterialSettings[0] : null;
     }
 
     private static TextMesh Text(Transform parent, string name, string text, float size, float height)

@@ -47,8 +47,8 @@ public static class ObstacleBuilder
         obstacles.PolishedParent = new SceneObject("Broken Obstacles", root).Transform;
         obstacles.InactiveParent = inactive.Transform;
         managerObject.AddComponent<ObstacleSpawnManager>().SpawnPointParent = points.Transform;
+        // The spawn manager fills the pool with one obstacle per place when it awakes.
         managerObject.SetActive(true);
-        obstacles.Initialize(ObstaclePoolSize);
         return obstacles;
     }
 }

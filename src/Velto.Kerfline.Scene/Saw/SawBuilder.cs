@@ -41,18 +41,12 @@ public static class SawBuilder
         saw.Movement.ManualControl.GroundLayerMask = walls;
         saw.Movement.ManualControl.GravitySpeed = SawGravitySpeed;
         saw.Movement.ManualControl.MoveSpeed = SawMoveSpeed;
+        saw.SkinSortingLayerName = SceneSorting.SawLayer;
         sawObject.SetActive(true);
         manager.Saw = saw;
         if (DefaultSaw(settings) is { } skin)
         {
             saw.ChangeSetting(skin);
-        }
-
-        var renderers = new List<Renderer>();
-        sawObject.GetComponentsInChildren(includeInactive: true, renderers);
-        foreach (var renderer in renderers)
-        {
-            renderer.SortingLayerName = SceneSorting.SawLayer;
         }
 
         return manager;

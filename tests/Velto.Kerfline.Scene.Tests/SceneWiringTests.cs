@@ -1,0 +1,85 @@
+using System.Numerics;
+using Velto.Kerfline.Scene.Obstacles;
+using Velto.Kerfline.Settings;
+using Velto.KerflineGame.Infrastructure;
+using Velto.KerflineGame.MaterialManagements;
+using Velto.KerflineGame.ObstacleManagements;
+using Velto.KerflineGame.Obstacles;
+using Velto.KerflineGame.Saws;
+using Velto.KerflineGame.Waves;
+using Velto.Stage.Hosting;
+using Velto.Stage.Platform;
+using Velto.Stage.Rendering;
+
+namespace Velto.Kerfline.Scene.Tests;
+
+/// <summary>How the scene wires the game's parts: the saw's drawing layer, the wave's material, the pools.</summary>
+public sealed class SceneWiringTests : IDisposable
+{
+    private readonly IPlatformLog previousLog = StagePlatform.Log;
+    private readonly SettingManager previousCatalogue = SettingManager.Instance;
+    private readonly CapturingPlatformLog log = new();
+    private readonly HeadlessHost host = new();
+
+    public SceneWiringTests()
+    {
+        StagePlatform.Log = log;
+        KerflineScene.Build(host.Stage);
+        host.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        StagePlatform.Log = previousLog;
+        SettingManager.Instance = previousCatalogue;
+    }
+
+    [Fact]
+    public void The_saw_stays_on_its_own_layer_above_the_field_after_any_number_of_skin_changes()
+    {
+        var game = new GameService();
+        var saws = SettingManager.Instance.SawSettings;
+        var renderers = new List<Renderer>();
+
+        for (var change = 0; change < 5; change++)
+        {
+            game.ChangeSaw(saws[(change * 3) % saws.Count].Id());
+            host.RunFrame();
+
+            SawManager.Instance.Saw!.SceneObject.GetComponentsInChildren(includeInactive: true, renderers);
+            Assert.NotEmpty(renderers);
+            Assert.All(renderers, r => Assert.Equal(SceneSorting.SawLayer, r.SortingLayerName));
+        }
+
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Each_level_picks_its_material_at_random_among_the_unlocked_ones()
+    {
+        var unlocked = SettingManager.Instance.MaterialSettings.Where(static m => m.IsDefault).Select(static m => m.IdString).ToHashSet();
+        Assert.True(unlocked.Count > 1, "the catalogue owns more than one material from the start");
+
+        var picked = new HashSet<string>();
+        for (var level = 1; level <= 12; level++)
+        {
+            WaveManager.Instance.SetUpLevel(level);
+            picked.Add(SpawnManager.Instance.PreySetting!.IdString);
+        }
+
+        Assert.True(WaveManager.Instance.MaterialId.IsRandom);
+        Assert.Subset(unlocked, picked);
+        Assert.True(picked.Count > 1, $"every level played {string.Join(", ", picked)}");
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void The_obstacle_pool_is_filled_once()
+    {
+        var copies = host.Stage.Scene.FindObjectsOfType<ObstacleBehaviour>(includeInactive: true);
+
+        Assert.Equal(ObstacleBuilder.ObstaclePoolSize, copies.Length);
+        Assert.Equal(ObstacleBuilder.ObstaclePoolSize, ObstacleManager.Instance.All.Count());
+    }
+}
