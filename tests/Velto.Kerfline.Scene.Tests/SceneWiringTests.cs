@@ -16,13 +16,18 @@ namespace Velto.Kerfline.Scene.Tests;
 /// <summary>How the scene wires the game's parts: the saw's drawing layer, the wave's material, the pools.</summary>
 public sealed class SceneWiringTests : IDisposable
 {
+    private const int WaveFrames = 60 * 60;
+
     private readonly IPlatformLog previousLog = StagePlatform.Log;
     private readonly SettingManager previousCatalogue = SettingManager.Instance;
     private readonly CapturingPlatformLog log = new();
     private readonly HeadlessHost host = new();
 
-    public SceneWiringTests()
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public SceneWiringTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        this.output = output;
         StagePlatform.Log = log;
         KerflineScene.Build(host.Stage);
         host.RunFrame();
@@ -72,6 +77,42 @@ public sealed class SceneWiringTests : IDisposable
         Assert.Subset(unlocked, picked);
         Assert.True(picked.Count > 1, $"every level played {string.Join(", ", picked)}");
         Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void No_effect_copy_is_replayed_while_it_is_still_playing_during_a_wave()
+    {
+        var script = new PointerScript();
+        script.Press(host.FramesRun + 5, new Vector2(100f, 1300f));
+        for (var frame = 6; frame < WaveFrames; frame++)
+        {
+            var t = frame / 60f;
+            script.Move(host.FramesRun + frame, new Vector2(540f + (MathF.Sin(t * MathF.Tau / 2f) * 600f), 1300f));
+        }
+
+        host.Script = script;
+        // A level with obstacles, so explosions take part too.
+        WaveManager.Instance.SetUpLevel(10);
+        var pools = host.Stage.Scene.FindObjectsOfType<ParticleSystem>(includeInactive: true)
+            .Where(static p => p.Transform.Parent?.Name == "Effect Copies")
+            .GroupBy(static p => p.SceneObject.Name)
+            .ToDictionary(static g => g.Key, static g => g.ToArray());
+        var busiest = pools.Keys.ToDictionary(static k => k, static _ => 0);
+
+        for (var frame = 0; frame < WaveFrames && WaveManager.Instance.IsWaveRunning | frame < 60; frame++)
+        {
+            host.RunFrame();
+            foreach (var (name, copies) in pools)
+            {
+                busiest[name] = Math.Max(busiest[name], copies.Count(static c => c.IsRunning));
+            }
+        }
+
+        output.WriteLine(string.Join(", ", busiest.Select(static b => $"{b.Key} {b.Value}")));
+        Assert.All(pools, pool => Assert.True(
+            busiest[pool.Key] < pool.Value.Length,
+            $"all {pool.Value.Length} copies of \"{pool.Key}\" were playing at once"));
+        Assert.True(busiest.Values.Sum() > 0, "no effect played");
     }
 
     [Fact]
