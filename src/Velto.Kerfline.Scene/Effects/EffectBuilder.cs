@@ -20,7 +20,12 @@ public static class EffectBuilder
 
     /// <summary>One per obstacle place: every obstacle of a wave may blow up within the same half second.</summary>
     public const int ExplosionPoolSize = Obstacles.ObstacleBuilder.ObstaclePoolSize;
-    public const float ExplosionRadius = 1.5f;
+    /// <summary>
+    /// The blast takes the balls touching the obstacle and the ring beyond them, six or so from a full pile: the
+    /// wave goes on without them, but a blast the size of the old 1.5 took nearly twice as many and made obstacles cost more than
+    /// half of a busy level's coins.
+    /// </summary>
+    public const float ExplosionRadius = 0.9f;
     
     public const float CoinTextSize = 0.45f;
 
