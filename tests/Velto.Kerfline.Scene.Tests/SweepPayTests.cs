@@ -2,6 +2,8 @@ using System.Numerics;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Fields;
 using Velto.KerflineGame.MaterialManagements;
+using Velto.KerflineGame.Materials;
+using Velto.KerflineGame.Saws;
 using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
 using Velto.Stage.Platform;
@@ -55,6 +57,27 @@ public sealed class SweepPayTests : IDisposable
         output.WriteLine($"{sweep} every {period} s: {paid} of {balls} paid in {host.FramesRun} frames");
         Assert.True(completed, $"the wave did not complete in {host.FramesRun} frames");
         Assert.True(paid >= balls * 0.7f, $"{sweep} paid {paid} of {balls}");
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_dirty_ball_that_drops_between_the_saw_and_a_wall_is_polished(float side)
+    {
+        var beyondTheWall = new Vector2((ViewWidth / 2f) * (1f + (side * 1.2f)), ViewHeight * 0.7f);
+        host.Script = new PointerScript().Press(2, beyondTheWall).Move(3, beyondTheWall + Vector2.UnitY);
+        KerflineScene.Build(host.Stage);
+        host.RunFrames(FramesPerSecond * 2);
+        var saw = SawManager.Instance.Saw!.Position;
+        Assert.True(MathF.Abs(saw.X) > 3.5f, $"the saw did not reach the wall: {saw}");
+
+        var material = MaterialManager.Instance.Get(new Vector3(side * 4f, saw.Y + 2f, 0f));
+        var colors = SettingManager.Instance.Colors[0];
+        material.Activate(new MaterialParameter(SettingManager.Instance.MaterialSettings[0], colors.MaterialColor, Vector2.Zero));
+        var polished = host.RunUntil(() => !material.IsDirty || !material.IsActive, FramesPerSecond * 4);
+
+        Assert.True(polished && material.IsActive, $"the ball at {material.Position} has {material.Life} of its shell left");
         Assert.Empty(log.Entries);
     }
 
