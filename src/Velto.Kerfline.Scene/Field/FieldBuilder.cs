@@ -40,6 +40,12 @@ public static class FieldBuilder
 
     public const float CoinTextSize = 0.9f;
 
+    /// <summary>
+    /// Coins a ball pays: with some 42 of a wave's 50 balls paid on average over the first forty levels, a wave
+    /// is worth about 210 coins, the unit the catalogue's prices are set in.
+    /// </summary>
+    public const int DustBoxProfit = 5;
+
     /// <summary>How much of white the field colour takes on the bowl's back, so the materials stand out on it.</summary>
     public const float BackMergeRatio = 0.72f;
     public const float DustBoxMergeRatio = 0.35f;
@@ -165,6 +171,7 @@ public static class FieldBuilder
         text.CharacterSize = CoinTextSize;
         text.Color = CoinColor;
         var dustBox = boxObject.AddComponent<DustBoxBehaviour>();
+        dustBox.Profit = DustBoxProfit;
         dustBox.TextMesh = text;
         dustBox.DustBoxBackground = background;
         dustBox.CoinEffectOrigin = boxObject.Transform;
