@@ -70,7 +70,7 @@ public sealed class SweepPayTests : IDisposable
         KerflineScene.Build(host.Stage);
         host.RunFrames(FramesPerSecond * 2);
         var saw = SawManager.Instance.Saw!.Position;
-        Assert.True(MathF.Abs(saw.X) > 3.5f, $"the saw did not reach the wall: {saw}");
+        Assert.True(MathF.Abs(saw.X) > 3.2f, $"the saw did not reach the wall: {saw}");
 
         var material = MaterialManager.Instance.Get(new Vector3(side * 4f, saw.Y + 2f, 0f));
         var colors = SettingManager.Instance.Colors[0];

@@ -33,6 +33,17 @@ public static class FieldBuilder
     public const float WaterSurfaceMaxY = FieldCenterY + 2f;
     public const float WaterAlpha = 0.38f;
 
+    /// <summary>The inflow streams pour from spouts high on both walls, a little inside them.</summary>
+    public const float InflowHeight = WaterSurfaceMaxY + 0.6f;
+    public const float InflowInset = 0.3f;
+
+    /// <summary>
+    /// The streams' fall: with it a drop lives the 0.6 s the water gives it at empty and lands on the bowl below the
+    /// spout; at full water it lives 0.05 s and barely leaves the spout.
+    /// </summary>
+    public const float InflowGravity = 23f;
+    public const float InflowRate = 90f;
+
     public const float SpawnHeight = FieldCenterY + FieldUpperHeight - 0.9f;
     public const float SpawnSpacing = 2.6f;
     public const int SpawnPointCount = 3;
@@ -55,6 +66,8 @@ public static class FieldBuilder
     private const string ResourcePathFieldSprites = "Velto.Kerfline/FieldSprites";
 
     private static readonly Color WaterColor = new(0.35f, 0.7f, 1f, WaterAlpha);
+    private static readonly Color WaterLineColor = new(0.85f, 0.95f, 1f, 0.7f);
+    private static readonly Color InflowColor = new(0.55f, 0.82f, 1f, 0.85f);
     private static readonly Color HoleColor = new(0.1f, 0.12f, 0.18f, 1f);
     private static readonly Color CoinColor = new(1f, 0.95f, 0.7f);
 
@@ -115,22 +128,48 @@ public static class FieldBuilder
     private static WaterBehaviour BuildWater(Transform pivot, Sprite square)
     {
         var waterObject = new SceneObject("Water", pivot);
+        waterObject.SetActive(false);
         var surface = new SceneObject("Surface", waterObject.Transform).Transform;
         var water = waterObject.AddComponent<WaterBehaviour>();
         water.WaterSurface = surface;
         water.WaterSurfaceMinY = WaterSurfaceMinY;
         water.WaterSurfaceMaxY = WaterSurfaceMaxY;
+        water.WaterEffectL = Inflow(waterObject.Transform, "Inflow Left", -1f);
+        water.WaterEffectR = Inflow(waterObject.Transform, "Inflow Right", 1f);
         var quad = new SceneObject("Water Quad", waterObject.Transform);
         var waterRenderer = quad.AddComponent<SpriteRenderer>();
         waterRenderer.Sprite = square;
         waterRenderer.Color = WaterColor;
         waterRenderer.SortingOrder = SceneSorting.WaterOrder;
+        var line = new SceneObject("Water Line", waterObject.Transform).AddComponent<SpriteRenderer>();
+        line.Sprite = square;
+        line.Color = WaterLineColor;
+        line.SortingOrder = SceneSorting.WaterSurfaceOrder;
         var waterQuad = quad.AddComponent<WaterQuad>();
         waterQuad.Water = water;
         waterQuad.Renderer = waterRenderer;
+        waterQuad.SurfaceLine = line;
         waterQuad.Bottom = WaterSurfaceMinY;
         waterQuad.Width = FieldRadius * 2f;
+        waterObject.SetActive(true);
         return water;
+    }
+
+    private static ParticleSystem Inflow(Transform parent, string name, float side)
+    {
+        var stream = new SceneObject(name, parent).AddComponent<ParticleSystem>();
+        stream.Transform.Position = new Vector3(side * (FieldRadius - InflowInset), InflowHeight, 0f);
+        stream.PlayOnAwake = false;
+        stream.Looping = true;
+        stream.RateOverTime = InflowRate;
+        stream.MaxParticles = 64;
+        stream.StartColor = InflowColor;
+        stream.StartSpeed = new ParticleRange(0.2f, 0.6f);
+        stream.StartSize = new ParticleRange(0.1f, 0.18f);
+        stream.ShapeRadius = 0.05f;
+        stream.Gravity = InflowGravity;
+        stream.SortingOrder = SceneSorting.WaterSurfaceOrder;
+        return stream;
     }
 
     private static PreyGeneratorBehaviour[] BuildSpawnPoints(Transform parent)

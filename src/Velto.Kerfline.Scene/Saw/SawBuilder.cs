@@ -12,6 +12,12 @@ public static class SawBuilder
 {
     public const float SawStartY = Field.FieldBuilder.FieldCenterY + 1.5f;
     public const float SawRadius = 0.6f;
+
+    /// <summary>
+    /// The whole saw, body and skin, is drawn and collides at this scale: 1.5 units across, about a sixth of the
+    /// basin's width, so it reads as the hero of the screen; its blades reach as far further.
+    /// </summary>
+    public const float SawScale = 1.25f;
     public const float SawMass = 2f;
 
     /// <summary>
@@ -33,6 +39,7 @@ public static class SawBuilder
         var sawObject = new SceneObject("Saw", root) { Layer = LayerMask.NameToLayer(SceneLayers.Saw) };
         sawObject.SetActive(false);
         sawObject.Transform.Position = new Vector3(0f, SawStartY, 0f);
+        sawObject.Transform.LocalScale = new Vector3(SawScale);
         sawObject.AddComponent<Rigidbody2D>().Mass = SawMass;
         sawObject.AddComponent<CircleCollider2D>().Radius = SawRadius;
         var saw = sawObject.AddComponent<SawBehaviour>();
