@@ -95,8 +95,11 @@ public static class FieldBuilder
         // The basin is carved out of field-coloured ground: a light back, the water, then the ground in front.
         Piece(pivot, "Back", square, new Vector2(0f, FieldCenterY + ((FieldUpperHeight - FieldRadius) / 2f)),
             new Vector2(FieldRadius * 2f, FieldUpperHeight + FieldRadius), SceneSorting.BackOrder, BackMergeRatio);
-        Piece(pivot, "Bowl Cover", cover, new Vector2(0f, FieldCenterY - (FieldRadius / 2f)),
-            new Vector2(FieldRadius * 2f, FieldRadius), SceneSorting.GroundOrder, 0f);
+        // The cover's picture may run a little below the bowl (a clear row against wrapped sampling): keep its
+        // aspect and its top edge on the centre line, so the cut circle meets the walls.
+        var coverHeight = FieldRadius * 2f * cover.Height / cover.Width;
+        Piece(pivot, "Bowl Cover", cover, new Vector2(0f, FieldCenterY - (coverHeight / 2f)),
+            new Vector2(FieldRadius * 2f, coverHeight), SceneSorting.GroundOrder, 0f);
         Piece(pivot, "Left Wall", square, new Vector2(-FieldRadius - (wallWidth / 2f), (top - viewHeight) / 2f),
             new Vector2(wallWidth, top + viewHeight), SceneSorting.GroundOrder, 0f);
         Piece(pivot, "Right Wall", square, new Vector2(FieldRadius + (wallWidth / 2f), (top - viewHeight) / 2f),
