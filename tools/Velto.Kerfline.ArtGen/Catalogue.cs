@@ -20,12 +20,12 @@ public static class Catalogue
     /// Coins a wave paid a steady full-width sweep on the real scene (the bot's stand-in until it exists), level by
     /// level: obstacles from level 5 take the balls their blasts reach.
     /// </summary>
-    public static readonly (int Level, int Coins)[] MeasuredCoinsPerWave = [(1, 245), (5, 215), (10, 160), (20, 170)];
+    public static readonly (int Level, int Coins)[] MeasuredCoinsPerWave = [(1, 245), (5, 220), (10, 235), (20, 170)];
 
     /// <summary>The same sweep's mean over levels 1 to 40, and its total after the first two and forty waves.</summary>
-    public const int MeasuredMeanCoinsPerWave = 211;
+    public const int MeasuredMeanCoinsPerWave = 216;
     public const int MeasuredCoinsAfterTwoWaves = 495;
-    public const int MeasuredCoinsAfterFortyWaves = 8430;
+    public const int MeasuredCoinsAfterFortyWaves = 8635;
 
     // Prices climb so that the cheapest skin is bought after the second wave, something new is in reach every
     // two to four waves early on, and the dearest saw asks for the coins of the first forty waves.
@@ -52,9 +52,9 @@ public static class Catalogue
         new("candy", false, 1050),
         new("frost", false, 1900),
         new("jade", false, 2900),
-        new("neon", false, 4200),
-        new("lava", false, 6100),
-        new("gold", false, 8400),
+        new("neon", false, 4300),
+        new("lava", false, 6200),
+        new("gold", false, 8600),
     ];
 
     public static string AssetName(int index, string id) => $"{index + 1:D2}-{id}";
@@ -145,5 +145,5 @@ public static class Catalogue
         return sb.ToString();
     }
 
-    private static string Waves(int cost, int perWave) => Math.Ceiling(cost / (double)perWave).ToString("0");
+    private static string Waves(int cost, int perWave) => (cost / (double)perWave).ToString("0.0");
 }

@@ -52,8 +52,8 @@ public static class FieldBuilder
     public const float CoinTextSize = 0.9f;
 
     /// <summary>
-    /// Coins a ball pays: with some 42 of a wave's 50 balls paid on average over the first forty levels, a wave
-    /// is worth about 210 coins, the unit the catalogue's prices are set in.
+    /// Coins a ball pays: with some 43 of a wave's 50 balls paid on average over the first forty levels, a wave
+    /// is worth about 215 coins, the unit the catalogue's prices are set in.
     /// </summary>
     public const int DustBoxProfit = 5;
 
