@@ -19,7 +19,7 @@ SawArt.WriteAll(output, sheet);
 ColorSets.WriteAll(output, sheet);
 Catalogue.WriteAll(output);
 SoundSynth.WriteAll(output);
-FieldArt.WriteAll(output);
+FieldArt.WriteAll(output, sheet);
 sheet.Write(output);
 
 Console.WriteLine($"wrote {output.WrittenFiles} files");

@@ -5,12 +5,15 @@ using Velto.KerflineGame.Systems;
 using Velto.Stage.Physics;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
+using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Scene.Obstacles;
 
 /// <summary>The obstacle manager, its pooled obstacle and the places obstacles appear at.</summary>
 public static class ObstacleBuilder
 {
+    public const string ObstacleSprite = "Velto.Kerfline/FieldSprites/obstacle";
+
     public const int ObstaclePoolSize = 4;
     public const float ObstacleRadius = 0.45f;
 
@@ -33,8 +36,10 @@ public static class ObstacleBuilder
     /// </summary>
     public const float ObstacleMaxLife = 100f;
 
-    public static ObstacleManager Build(Transform root, Sprite picture)
+    public static ObstacleManager Build(Transform root, ResourceManager resources)
     {
+        ArgumentNullException.ThrowIfNull(resources);
+        var picture = resources.Load<Sprite>(ObstacleSprite);
         var inactive = new SceneObject("Inactive Obstacles", root);
         inactive.SetActive(false);
         var points = new SceneObject("Obstacle Points", root);
