@@ -2,7 +2,6 @@ using System.Numerics;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Saws;
 using Velto.Stage.Physics;
-using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
 namespace Velto.Kerfline.Scene.Saw;
@@ -43,6 +42,8 @@ public static class SawBuilder
         sawObject.AddComponent<Rigidbody2D>().Mass = SawMass;
         sawObject.AddComponent<CircleCollider2D>().Radius = SawRadius;
         var saw = sawObject.AddComponent<SawBehaviour>();
+        // The saw stands on and climbs the walls only: standing on the dirty balls too, it rode over the pile with
+        // its blades clear of it and a wave paid nothing.
         var walls = new LayerMask(1 << LayerNames.Default);
         saw.Movement.ManualControl.ClampLayerMask = walls;
         saw.Movement.ManualControl.GroundLayerMask = walls;
