@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velto.Kerfline.Presentation.Vibrations;
-using Velto.Kerfline.Constants;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Fields;
 using Velto.KerflineGame.Waves;
@@ -73,8 +72,10 @@ public static class KerflineScene
         colors.SetActive(true);
 
         MaterialBuilder.Build(root);
-        ObstacleBuilder.Build(root, resources.Load<Sprite>(ResourcePath.MaterialItemBase));
+        ObstacleBuilder.Build(root, resources);
         SawBuilder.Build(root, settings);
+
+        // No material is pinned: each level's set-up picks one at random among the unlocked ones.
         new SceneObject("Wave Manager", root).AddComponent<WaveManager>();
 
         var feedback = new SceneObject("Feedback", root);

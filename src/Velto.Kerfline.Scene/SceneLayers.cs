@@ -42,6 +42,11 @@ public static class SceneLayers
         Physics2D.IgnoreLayerCollision(attackTarget, obstacle);
         Physics2D.IgnoreLayerCollision(attackTarget, LayerNames.Default);
 
+        // Polished dust sifts through the dirty pile and past the saw to the hole: held back by them, it stayed
+        // wedged against the bowl until the water left it and it dried out unpaid.
+        Physics2D.IgnoreLayerCollision(smallBall, character);
+        Physics2D.IgnoreLayerCollision(smallBall, saw);
+
         // Obstacles hang in the field: the walls do not hold them, only the materials bump against them.
         Physics2D.IgnoreLayerCollision(obstacle, LayerNames.Default);
         Physics2D.IgnoreLayerCollision(obstacle, obstacle);

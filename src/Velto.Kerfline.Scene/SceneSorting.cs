@@ -11,9 +11,14 @@ public static class SceneSorting
 
     // Orders on the field's layer, back to front.
     public const int BackOrder = 0;
+
+    /// <summary>The water's body lies behind the balls: drawn over them it greyed every shell to the same disc.</summary>
+    public const int WaterOrder = 2;
     public const int ObstacleOrder = 5;
     public const int MaterialOrder = 10;
-    public const int WaterOrder = 20;
+
+    /// <summary>The surface line and the inflow streams are the water's front edge, over the balls.</summary>
+    public const int WaterSurfaceOrder = 20;
     public const int GroundOrder = 30;
     public const int DustBoxOrder = 31;
     public const int EffectOrder = 50;

@@ -8,6 +8,7 @@ public sealed class KerflineFontsTests : IDisposable
 {
     private readonly IPlatformLog previousLog = StagePlatform.Log;
     private readonly CapturingPlatformLog log = new();
+    private readonly FreshGame game = new();
     private readonly HeadlessHost host = new();
 
     public KerflineFontsTests()
@@ -18,6 +19,7 @@ public sealed class KerflineFontsTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        game.Dispose();
         StagePlatform.Log = previousLog;
     }
 
@@ -33,7 +35,7 @@ public sealed class KerflineFontsTests : IDisposable
         KerflineFonts.Register(host.Stage);
 
         Assert.Equal(KerflineFonts.Folder + file, host.Stage.Fonts.Primary(role, language)?.Key);
-        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Fact]

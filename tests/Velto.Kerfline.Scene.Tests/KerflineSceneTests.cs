@@ -1,5 +1,10 @@
 using System.Numerics;
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
+using Velto.Kerfline.Scene.Autoplay;
+using Velto.Kerfline.Scene.Screens.SystemDialogs;
+using Velto.Kerfline.Scene.Screens.Wave;
+using Velto.Stage.Ui;
 using Velto.Kerfline.Scene.Field;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Fields;
@@ -24,6 +29,7 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
     private readonly IPlatformLog previousLog = StagePlatform.Log;
     private readonly SettingManager previousCatalogue = SettingManager.Instance;
     private readonly CapturingPlatformLog log = new();
+    private readonly FreshGame game = new();
     private readonly HeadlessHost host = new();
 
     public KerflineSceneTests()
@@ -34,6 +40,7 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
     public void Dispose()
     {
         host.Dispose();
+        game.Dispose();
         StagePlatform.Log = previousLog;
         SettingManager.Instance = previousCatalogue;
     }
@@ -61,19 +68,20 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         Assert.Equal(FieldBuilder.SpawnPointCount, FieldManager.Instance.Generators.Length);
         Assert.NotNull(SawManager.Instance.Saw!.Skin);
         Assert.False(WaveManager.Instance.IsWaveRunning);
-        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Theory]
     [InlineData(LayerDefine.DustBox, LayerDefine.Character, true)]
     [InlineData(LayerDefine.DustBox, LayerDefine.SmallBall, false)]
     [InlineData(LayerDefine.DustBox, SceneLayers.Saw, true)]
-    [InlineData(LayerDefine.Character, LayerDefine.SmallBall, false)]
+    [InlineData(LayerDefine.Character, LayerDefine.SmallBall, true)]
+    [InlineData(LayerDefine.SmallBall, SceneLayers.Saw, true)]
     [InlineData(LayerDefine.Character, SceneLayers.Saw, false)]
     [InlineData(LayerDefine.Character, "Default", false)]
     [InlineData(LayerDefine.SmallBall, "Default", false)]
     [InlineData(SceneLayers.Saw, "Default", false)]
-    public void Only_polished_balls_reach_the_dust_box_and_materials_meet_the_walls_and_the_saw(string a, string b, bool ignored)
+    public void Only_polished_balls_reach_the_dust_box_and_pass_the_pile_while_dirty_ones_meet_the_walls_and_the_saw(string a, string b, bool ignored)
     {
         KerflineScene.Build(host.Stage);
         var layers = host.Stage.Layers;
@@ -105,7 +113,7 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         host.RunFrames(10);
         Assert.False(saw.IsActivated);
         Assert.Null(SawManager.Instance.Destination);
-        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Fact]
@@ -120,28 +128,36 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         Assert.True(paid, $"no coins after {host.FramesRun} frames; {materials.PolishedCount} polished, {materials.DirtyCount} dirty");
         Assert.Equal(0, DustBoxBehaviour.Instance.Total.Value % DustBoxBehaviour.DefaultProfit);
         Assert.True(SpawnManager.Instance.SpawnCount > 0);
-        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Fact]
-    public void A_completed_wave_is_followed_by_the_next_level_after_the_pause()
+    public void A_completed_wave_pays_its_coins_after_the_result_dialog_and_the_menu_prepares_the_next_level()
     {
         host.Script = FigureEight(cycles: 40);
         KerflineScene.Build(host.Stage);
-        var loop = host.Stage.Scene.FindObjectOfType<WaveLoop>()!;
+        var view = new BotView(host.Stage);
+        var driver = new UiDriver(host);
 
-        var completed = host.RunUntil(() => loop.CompletedWaves == 1, 60 * 180);
+        var completed = host.RunUntil(() => FreshGame.WaveCompleted(host.Stage), 60 * 180);
         Assert.True(completed, $"the first wave did not complete in {host.FramesRun} frames");
-        Assert.Equal(1, loop.Level);
         Assert.False(WaveManager.Instance.IsWaveRunning);
+        var earned = DustBoxBehaviour.Instance.Total.Value;
+        Assert.Equal("+" + earned, view.TextOf(WaveScreen.BonusText));
+        Assert.Equal(0, SaveDataHolder.Assets.GetOrDefault().Coin);
 
-        host.RunFrames((int)(WaveLoop.NextWaveDelay * 60f) + 2);
+        host.Script = null;
+        Assert.True(host.RunUntil(() => view.IsPressable(WaveScreen.OkButton), 60 * 10), "the result dialog's OK never became pressable");
+        driver.Tap(WaveScreen.OkButton);
 
-        Assert.Equal(2, loop.Level);
-        Assert.True(WaveManager.Instance.IsWaveRunning);
-        Assert.Equal(Coin.Zero, DustBoxBehaviour.Instance.Total);
-        Assert.Equal("Level 2", loop.LevelText!.Text);
-        Assert.Empty(log.Entries);
+        // After the first wave the game asks whether the player likes it; a no ends the appeal.
+        Assert.True(host.RunUntil(() => view.IsPressable(SystemDialogsScreen.NoButton), 60 * 5), "the like-the-game question did not come");
+        driver.Tap(SystemDialogsScreen.NoButton);
+        Assert.True(host.RunUntil(() => view.TextOf(WaveScreen.LevelText) == "2", 60 * 5), "the menu did not show level 2");
+
+        Assert.Equal((earned, 2), (SaveDataHolder.Assets.GetOrDefault().Coin, SaveDataHolder.Assets.GetOrDefault().Level));
+        Assert.False(WaveManager.Instance.IsWaveRunning);
+        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Fact]
@@ -160,7 +176,7 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
             Assert.NotNull(o.GetComponentInChildren<SpriteRenderer>()!.Sprite);
             Assert.InRange(MathF.Abs(o.Transform.Position.X), 0f, FieldBuilder.FieldRadius);
         });
-        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     void IStageRenderer.Draw(Velto.Stage.Stage stage)

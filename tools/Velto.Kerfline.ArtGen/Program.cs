@@ -19,7 +19,7 @@ SawArt.WriteAll(output, sheet);
 ColorSets.WriteAll(output, sheet);
 Catalogue.WriteAll(output);
 SoundSynth.WriteAll(output);
-FieldArt.WriteAll(output);
+FieldArt.WriteAll(output, sheet);
 UiArt.WriteAll(output);
 sheet.Write(output);
 

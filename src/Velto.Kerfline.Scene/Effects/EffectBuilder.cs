@@ -9,10 +9,23 @@ namespace Velto.Kerfline.Scene.Effects;
 /// <summary>The effect manager and its pools of particle effects.</summary>
 public static class EffectBuilder
 {
-    public const int SplashPoolSize = 10;
-    public const int CoinPoolSize = 10;
-    public const int ExplosionPoolSize = 3;
-    public const float ExplosionRadius = 1.5f;
+    /// <summary>
+    /// A splash lives up to half a second and the dearest saw's twelve blades land up to ten hits a second each,
+    /// so up to 60 scrape splashes play at once.
+    /// </summary>
+    public const int SplashPoolSize = EffectManager.EffectPoolBase<SplashEffect>.DefaultMaxSize;
+
+    /// <summary>Balls drop into the dust box in bursts of a few a frame once the pile is polished.</summary>
+    public const int CoinPoolSize = EffectManager.EffectPoolBase<CoinEffect>.DefaultMaxSize;
+
+    /// <summary>One per obstacle place: every obstacle of a wave may blow up within the same half second.</summary>
+    public const int ExplosionPoolSize = Obstacles.ObstacleBuilder.ObstaclePoolSize;
+    /// <summary>
+    /// The blast takes the balls touching the obstacle and the ring beyond them, six or so from a full pile: the
+    /// wave goes on without them, but a blast the size of the old 1.5 took nearly twice as many and made obstacles cost more than
+    /// half of a busy level's coins.
+    /// </summary>
+    public const float ExplosionRadius = 0.9f;
     
     public const float CoinTextSize = 0.45f;
 

@@ -26,8 +26,23 @@ public static class FieldBuilder
     public const float DustBoxHeight = 1.6f;
 
     public const float WaterSurfaceMinY = FieldCenterY - FieldRadius;
-    public const float WaterSurfaceMaxY = FieldCenterY + 0.6f;
+    /// <summary>
+    /// Above the bowl's rim: a saw swept into a wall heaps the balls up against it, and the heap must stay under
+    /// water until the sinking surface has had time to pass the saw's reach.
+    /// </summary>
+    public const float WaterSurfaceMaxY = FieldCenterY + 2f;
     public const float WaterAlpha = 0.38f;
+
+    /// <summary>The inflow streams pour from spouts high on both walls, a little inside them.</summary>
+    public const float InflowHeight = WaterSurfaceMaxY + 0.6f;
+    public const float InflowInset = 0.3f;
+
+    /// <summary>
+    /// The streams' fall: with it a drop lives the 0.6 s the water gives it at empty and lands on the bowl below the
+    /// spout; at full water it lives 0.05 s and barely leaves the spout.
+    /// </summary>
+    public const float InflowGravity = 23f;
+    public const float InflowRate = 90f;
 
     public const float SpawnHeight = FieldCenterY + FieldUpperHeight - 0.9f;
     public const float SpawnSpacing = 2.6f;
@@ -35,6 +50,12 @@ public static class FieldBuilder
     public const float SpawnThrottleRadius = 0.55f;
 
     public const float CoinTextSize = 0.9f;
+
+    /// <summary>
+    /// Coins a ball pays: with some 43 of a wave's 50 balls paid on average over the first forty levels, a wave
+    /// is worth about 215 coins, the unit the catalogue's prices are set in.
+    /// </summary>
+    public const int DustBoxProfit = 5;
 
     /// <summary>How much of white the field colour takes on the bowl's back, so the materials stand out on it.</summary>
     public const float BackMergeRatio = 0.72f;
@@ -45,6 +66,8 @@ public static class FieldBuilder
     private const string ResourcePathFieldSprites = "Velto.Kerfline/FieldSprites";
 
     private static readonly Color WaterColor = new(0.35f, 0.7f, 1f, WaterAlpha);
+    private static readonly Color WaterLineColor = new(0.85f, 0.95f, 1f, 0.7f);
+    private static readonly Color InflowColor = new(0.55f, 0.82f, 1f, 0.85f);
     private static readonly Color HoleColor = new(0.1f, 0.12f, 0.18f, 1f);
     private static readonly Color CoinColor = new(1f, 0.95f, 0.7f);
 
@@ -72,8 +95,11 @@ public static class FieldBuilder
         // The basin is carved out of field-coloured ground: a light back, the water, then the ground in front.
         Piece(pivot, "Back", square, new Vector2(0f, FieldCenterY + ((FieldUpperHeight - FieldRadius) / 2f)),
             new Vector2(FieldRadius * 2f, FieldUpperHeight + FieldRadius), SceneSorting.BackOrder, BackMergeRatio);
-        Piece(pivot, "Bowl Cover", cover, new Vector2(0f, FieldCenterY - (FieldRadius / 2f)),
-            new Vector2(FieldRadius * 2f, FieldRadius), SceneSorting.GroundOrder, 0f);
+        // The cover's picture may run a little below the bowl (a clear row against wrapped sampling): keep its
+        // aspect and its top edge on the centre line, so the cut circle meets the walls.
+        var coverHeight = FieldRadius * 2f * cover.Height / cover.Width;
+        Piece(pivot, "Bowl Cover", cover, new Vector2(0f, FieldCenterY - (coverHeight / 2f)),
+            new Vector2(FieldRadius * 2f, coverHeight), SceneSorting.GroundOrder, 0f);
         Piece(pivot, "Left Wall", square, new Vector2(-FieldRadius - (wallWidth / 2f), (top - viewHeight) / 2f),
             new Vector2(wallWidth, top + viewHeight), SceneSorting.GroundOrder, 0f);
         Piece(pivot, "Right Wall", square, new Vector2(FieldRadius + (wallWidth / 2f), (top - viewHeight) / 2f),
@@ -105,22 +131,48 @@ public static class FieldBuilder
     private static WaterBehaviour BuildWater(Transform pivot, Sprite square)
     {
         var waterObject = new SceneObject("Water", pivot);
+        waterObject.SetActive(false);
         var surface = new SceneObject("Surface", waterObject.Transform).Transform;
         var water = waterObject.AddComponent<WaterBehaviour>();
         water.WaterSurface = surface;
         water.WaterSurfaceMinY = WaterSurfaceMinY;
         water.WaterSurfaceMaxY = WaterSurfaceMaxY;
+        water.WaterEffectL = Inflow(waterObject.Transform, "Inflow Left", -1f);
+        water.WaterEffectR = Inflow(waterObject.Transform, "Inflow Right", 1f);
         var quad = new SceneObject("Water Quad", waterObject.Transform);
         var waterRenderer = quad.AddComponent<SpriteRenderer>();
         waterRenderer.Sprite = square;
         waterRenderer.Color = WaterColor;
         waterRenderer.SortingOrder = SceneSorting.WaterOrder;
+        var line = new SceneObject("Water Line", waterObject.Transform).AddComponent<SpriteRenderer>();
+        line.Sprite = square;
+        line.Color = WaterLineColor;
+        line.SortingOrder = SceneSorting.WaterSurfaceOrder;
         var waterQuad = quad.AddComponent<WaterQuad>();
         waterQuad.Water = water;
         waterQuad.Renderer = waterRenderer;
+        waterQuad.SurfaceLine = line;
         waterQuad.Bottom = WaterSurfaceMinY;
         waterQuad.Width = FieldRadius * 2f;
+        waterObject.SetActive(true);
         return water;
+    }
+
+    private static ParticleSystem Inflow(Transform parent, string name, float side)
+    {
+        var stream = new SceneObject(name, parent).AddComponent<ParticleSystem>();
+        stream.Transform.Position = new Vector3(side * (FieldRadius - InflowInset), InflowHeight, 0f);
+        stream.PlayOnAwake = false;
+        stream.Looping = true;
+        stream.RateOverTime = InflowRate;
+        stream.MaxParticles = 64;
+        stream.StartColor = InflowColor;
+        stream.StartSpeed = new ParticleRange(0.2f, 0.6f);
+        stream.StartSize = new ParticleRange(0.1f, 0.18f);
+        stream.ShapeRadius = 0.05f;
+        stream.Gravity = InflowGravity;
+        stream.SortingOrder = SceneSorting.WaterSurfaceOrder;
+        return stream;
     }
 
     private static PreyGeneratorBehaviour[] BuildSpawnPoints(Transform parent)
@@ -161,6 +213,7 @@ public static class FieldBuilder
         text.CharacterSize = CoinTextSize;
         text.Color = CoinColor;
         var dustBox = boxObject.AddComponent<DustBoxBehaviour>();
+        dustBox.Profit = DustBoxProfit;
         dustBox.TextMesh = text;
         dustBox.DustBoxBackground = background;
         dustBox.CoinEffectOrigin = boxObject.Transform;

@@ -13,8 +13,12 @@ public static class MaterialBuilder
     public const float MaterialRadius = 0.5f;
     public const float MaterialPlateScale = 0.8f;
 
-    /// <summary>Shell strength: low enough that a sweeping saw polishes balls before the sinking water dries them out.</summary>
-    public const float MaterialMaxLife = 60f;
+    /// <summary>
+    /// Shell strength: about six blade hits. The saw lands some 25 hits a second spread over the balls it touches,
+    /// so a wave's 50 shells wear through in well under the 30 seconds the water takes to sink, even when a slow
+    /// sweep spends half its time at the walls.
+    /// </summary>
+    public const float MaterialMaxLife = 25f;
 
     public static MaterialManager Build(Transform root)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Saws;
 using Velto.Stage.Physics;
-using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
 namespace Velto.Kerfline.Scene.Saw;
@@ -12,7 +11,25 @@ public static class SawBuilder
 {
     public const float SawStartY = Field.FieldBuilder.FieldCenterY + 1.5f;
     public const float SawRadius = 0.6f;
+
+    /// <summary>
+    /// The whole saw, body and skin, is drawn and collides at this scale: 1.5 units across, about a sixth of the
+    /// basin's width, so it reads as the hero of the screen; its blades reach as far further.
+    /// </summary>
+    public const float SawScale = 1.25f;
     public const float SawMass = 2f;
+
+    /// <summary>
+    /// Three times the default fall: a saw swept off a wall drops back into the pile within a fraction of the sweep
+    /// instead of sailing over the balls to the other wall.
+    /// </summary>
+    public const float SawGravitySpeed = 30f;
+
+    /// <summary>
+    /// Slower than the default, so a finger swept across the whole basin leaves the saw time to sink into the pile
+    /// on every pass; still fast enough to cross the basin in a little over a second.
+    /// </summary>
+    public const float SawMoveSpeed = 7f;
 
     public static SawManager Build(Transform root, SettingManager settings)
     {
@@ -21,24 +38,23 @@ public static class SawBuilder
         var sawObject = new SceneObject("Saw", root) { Layer = LayerMask.NameToLayer(SceneLayers.Saw) };
         sawObject.SetActive(false);
         sawObject.Transform.Position = new Vector3(0f, SawStartY, 0f);
+        sawObject.Transform.LocalScale = new Vector3(SawScale);
         sawObject.AddComponent<Rigidbody2D>().Mass = SawMass;
         sawObject.AddComponent<CircleCollider2D>().Radius = SawRadius;
         var saw = sawObject.AddComponent<SawBehaviour>();
+        // The saw stands on and climbs the walls only: standing on the dirty balls too, it rode over the pile with
+        // its blades clear of it and a wave paid nothing.
         var walls = new LayerMask(1 << LayerNames.Default);
         saw.Movement.ManualControl.ClampLayerMask = walls;
         saw.Movement.ManualControl.GroundLayerMask = walls;
+        saw.Movement.ManualControl.GravitySpeed = SawGravitySpeed;
+        saw.Movement.ManualControl.MoveSpeed = SawMoveSpeed;
+        saw.SkinSortingLayerName = SceneSorting.SawLayer;
         sawObject.SetActive(true);
         manager.Saw = saw;
         if (DefaultSaw(settings) is { } skin)
         {
             saw.ChangeSetting(skin);
-        }
-
-        var renderers = new List<Renderer>();
-        sawObject.GetComponentsInChildren(includeInactive: true, renderers);
-        foreach (var renderer in renderers)
-        {
-            renderer.SortingLayerName = SceneSorting.SawLayer;
         }
 
         return manager;

@@ -4,6 +4,7 @@ using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Fields;
 using Velto.KerflineGame.Saws.SawBehaviourModules;
 using Velto.Stage.Physics;
+using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
 namespace Velto.KerflineGame.Saws;
@@ -22,6 +23,7 @@ public sealed partial class SawBehaviour : Behaviour
     private float defaultMass = 1f;
     private PhysicsMaterial2D? defaultMaterial;
     private bool isActivated;
+    private List<Renderer>? skinRenderers;
 
     public StateModule State { get; set; } = new();
 
@@ -32,6 +34,12 @@ public sealed partial class SawBehaviour : Behaviour
     public DamageModule Damage { get; set; } = new();
 
     public SawSkinBehaviour? Skin => skin;
+
+    /// <summary>
+    /// The sorting layer every renderer of a new skin is put on; a skin brings small sorting orders of its own, so
+    /// without a layer above the field's it would be drawn under the water and the ground. Null keeps the skin's own.
+    /// </summary>
+    public string? SkinSortingLayerName { get; set; }
 
     public bool IsActivated => isActivated;
 
@@ -78,6 +86,17 @@ public sealed partial class SawBehaviour : Behaviour
         skin = copy.GetComponent<SawSkinBehaviour>()
             ?? throw new InvalidOperationException($"The skin of \"{setting.Name}\" has no {nameof(SawSkinBehaviour)}.");
         skin.SubscribeHit(onBladeHit ??= OnBladeHit);
+        if (SkinSortingLayerName is { } layer)
+        {
+            skinRenderers ??= new List<Renderer>();
+            copy.GetComponentsInChildren(includeInactive: true, skinRenderers);
+            foreach (var renderer in skinRenderers)
+            {
+                renderer.SortingLayerName = layer;
+            }
+
+            skinRenderers.Clear();
+        }
     }
 
     public Vector2 ClampDestination(Vector2 dest) =>

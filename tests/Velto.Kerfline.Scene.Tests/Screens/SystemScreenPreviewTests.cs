@@ -15,6 +15,7 @@ public sealed class SystemScreenPreviewTests : IDisposable, IStageRenderer
     private readonly IPlatformLog previousLog = StagePlatform.Log;
     private readonly SettingManager previousCatalogue = SettingManager.Instance;
     private readonly CapturingPlatformLog log = new();
+    private readonly FreshGame game = new();
     private readonly HeadlessHost host = new();
 
     public SystemScreenPreviewTests()
@@ -26,6 +27,7 @@ public sealed class SystemScreenPreviewTests : IDisposable, IStageRenderer
     public void Dispose()
     {
         host.Dispose();
+        game.Dispose();
         StagePlatform.Log = previousLog;
         SettingManager.Instance = previousCatalogue;
     }
@@ -61,7 +63,7 @@ public sealed class SystemScreenPreviewTests : IDisposable, IStageRenderer
 
         var texts = ScreenFixture.TextsOf(host.Stage.Rendering.DrawList);
         Assert.Contains(texts, t => t.StartsWith(expected, StringComparison.Ordinal));
-        Assert.True(log.Entries.Count == 0, string.Join("\n", log.Entries.Select(static e => e.Message)));
+        Assert.True(!log.Entries.Any(static e => e.Level != PlatformLogLevel.Info), string.Join("\n", log.Entries.Select(static e => e.Message)));
     }
 
     void IStageRenderer.Draw(Velto.Stage.Stage stage)

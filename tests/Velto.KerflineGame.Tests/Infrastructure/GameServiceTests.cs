@@ -76,6 +76,24 @@ public sealed class GameServiceTests : WaveScene
     }
 
     [Fact]
+    public void Every_skin_change_puts_the_new_skin_on_the_saws_sorting_layer()
+    {
+        const string layer = "Saw";
+        Saw.SkinSortingLayerName = layer;
+        var renderers = new List<Velto.Stage.Rendering.Renderer>();
+
+        foreach (var index in new[] { 2, 0, 3, 2 })
+        {
+            game.ChangeSaw(SawScene.Catalogue.SawSettings[index].Id());
+
+            Saw.Skin!.SceneObject.GetComponentsInChildren(includeInactive: true, renderers);
+            Assert.NotEmpty(renderers);
+            Assert.All(renderers, r => Assert.Equal(layer, r.SortingLayerName));
+            renderers.Clear();
+        }
+    }
+
+    [Fact]
     public void Each_saw_image_is_an_unparented_copy_of_its_own_with_its_blades_built()
     {
         var id = SawScene.Catalogue.SawSettings[1].Id();
