@@ -14,6 +14,7 @@ public sealed class CommandLineParserTests
         { ["--size", "2000x500"], new HostOptions { WindowWidth = 2000, WindowHeight = 500 } },
         { ["--size", "1x1", "--frames", "1"], new HostOptions { WindowWidth = 1, WindowHeight = 1, Frames = 1 } },
         { ["--help"], new HostOptions { Help = true } },
+        { ["--dev", "--notch"], new HostOptions { Development = true, Notch = true } },
 
         // Help wins over a combination that would otherwise be refused.
         { ["--headless", "--help"], new HostOptions { Headless = true, Help = true } },
@@ -41,6 +42,7 @@ public sealed class CommandLineParserTests
         { ["--size", "x10"], "not \"x10\"" },
         { ["--size", "20000x10"], "not \"20000x10\"" },
         { ["--dev", "--dev"], "--dev is given twice" },
+        { ["--notch"], "--notch needs --dev" },
         { ["--frames", "1", "--frames", "2"], "--frames is given twice" },
     };
 
@@ -60,7 +62,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void The_usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--screenshot FILE", "--size WxH", "--help" })
+        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--screenshot FILE", "--size WxH", "--notch", "--help" })
         {
             Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
         }

@@ -5,6 +5,8 @@ using Velto.Kerfline.Domain.Model.Users;
 using Velto.Kerfline.Presentation.Skins;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Skins;
+using Velto.Kerfline.Infrastructure;
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.KerflineGame.Infrastructure;
 using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
@@ -98,6 +100,23 @@ public sealed class SawSelectScreenTests : IDisposable
             Assert.True(next is null || f.Driver.Find(SawSelectScreen.Item(next.Id)).SceneObject.ActiveInHierarchy);
             Assert.True(presenter.Views[locked.Id].SkinView!.UnlockEffect!.IsPlaying);
         }
+    }
+
+    [Fact]
+    public void The_cheapest_affordable_saw_bought_through_the_list_is_the_saw_of_the_next_run()
+    {
+        OpenWith(coins: 5000);
+        var cheapest = Records.Where(static r => r.IsShown && r.CanBuy && !r.IsUnlocked).MinBy(static r => r.UnlockCost.Value)!;
+
+        f.Tap(SawSelectScreen.UnlockButton(cheapest.Id));
+        f.Tap(SawSelectScreen.CloseButton);
+
+        // A new run reads the same stored preferences afresh.
+        SaveDataHolder.Rebuild();
+        SaveDataHolder.LoadAll();
+        var nextRun = new UserPrefsRepository(new SawRepository(), new MaterialRepository());
+        Assert.Equal(cheapest.Id, nextRun.GetPrefs().SelectedSawId);
+        Assert.Equal(5000 - cheapest.UnlockCost.Value, new CoinRepository().Amount().Value);
     }
 
     [Fact]
