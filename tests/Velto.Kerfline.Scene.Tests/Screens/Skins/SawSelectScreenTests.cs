@@ -75,6 +75,24 @@ public sealed class SawSelectScreenTests : IDisposable
             r => Assert.False(f.Driver.Find(SawSelectScreen.Item(r.Id)).SceneObject.ActiveSelf));
     }
 
+    [Fact]
+    public void The_saw_pictures_are_drawn_in_the_list_and_clipped_by_its_viewport()
+    {
+        OpenWith(coins: 0);
+        f.Host.RunFrame();
+
+        var list = f.Host.Stage.Rendering.DrawList;
+        var saws = Enumerable.Range(0, list.Count)
+            .Select(i => list[i])
+            .Where(static item => item.Kind == DrawItemKind.Sprite && item.Space == DrawSpace.Canvas && item.TextureKey is { } key && key.Contains("SawSkins", StringComparison.Ordinal))
+            .ToList();
+
+        // The saw on the field is drawn in the world; the list's pictures of it sit in the canvas, inside the clip.
+        Assert.NotEmpty(saws);
+        var viewport = f.Driver.Find(SawSelectScreen.Scroll).CanvasRect;
+        Assert.All(saws, item => Assert.Equal((true, viewport), (item.Clipped, item.Clip)));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-1, false)]
