@@ -15,6 +15,7 @@ public sealed class CommandLineParserTests
         { ["--size", "1x1", "--frames", "1"], new HostOptions { WindowWidth = 1, WindowHeight = 1, Frames = 1 } },
         { ["--help"], new HostOptions { Help = true } },
         { ["--dev", "--gallery"], new HostOptions { Development = true, Gallery = true } },
+        { ["--dev", "--notch"], new HostOptions { Development = true, Notch = true } },
 
         // Help wins over a combination that would otherwise be refused.
         { ["--headless", "--help"], new HostOptions { Headless = true, Help = true } },
@@ -43,6 +44,7 @@ public sealed class CommandLineParserTests
         { ["--size", "20000x10"], "not \"20000x10\"" },
         { ["--dev", "--dev"], "--dev is given twice" },
         { ["--gallery"], "--gallery is a development screen: it needs --dev" },
+        { ["--notch"], "--notch needs --dev" },
         { ["--frames", "1", "--frames", "2"], "--frames is given twice" },
     };
 
@@ -62,7 +64,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void The_usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--screenshot FILE", "--size WxH", "--help" })
+        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--screenshot FILE", "--size WxH", "--notch", "--help" })
         {
             Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
         }

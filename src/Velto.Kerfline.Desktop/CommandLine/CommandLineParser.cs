@@ -19,6 +19,7 @@ public static class CommandLineParser
           --screenshot FILE  write the last frame to FILE as PNG before quitting (needs a window)
           --size WxH         open the window at W x H pixels (default 540x960)
           --show NAME        development aid: open one screen with sample values (the level-up dialog, ...)
+          --notch            development aid (needs --dev): fit the camera to a simulated notched phone screen
           --help             show this help
         """;
 
@@ -45,6 +46,9 @@ public static class CommandLineParser
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--notch":
+                    options = options with { Notch = true };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
@@ -87,6 +91,11 @@ public static class CommandLineParser
         if (options.Gallery && !options.Development)
         {
             throw new CommandLineException("--gallery is a development screen: it needs --dev.");
+        }
+
+        if (options.Notch && !options.Development)
+        {
+            throw new CommandLineException("--notch needs --dev: the simulated screen is a development aid.");
         }
 
         if (options.Headless && options.Frames is null)

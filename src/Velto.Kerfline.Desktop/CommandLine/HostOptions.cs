@@ -31,5 +31,8 @@ public sealed record HostOptions
     /// <summary>A development aid: the screen to open with sample values (see the scene's screen previews).</summary>
     public string? Show { get; init; }
 
+    /// <summary>A development aid: the safe area of a notched phone instead of the whole window.</summary>
+    public bool Notch { get; init; }
+
     public bool Help { get; init; }
 }

@@ -37,7 +37,7 @@ public static class DebugScreen
     public const float DebugButtonSize = 100f;
     public static readonly Vector2 DebugButtonAt = new(36f, -36f);
 
-    public static readonly Vector2 WindowSize = new(860f, 1340f);
+    public static readonly Vector2 WindowSize = new(860f, 1260f);
     public static readonly Vector2 TitleSize = new(600f, 120f);
     public const float TitleTop = -30f;
     public const float CloseSize = 100f;

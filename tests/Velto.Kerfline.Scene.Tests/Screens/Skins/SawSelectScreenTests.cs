@@ -5,6 +5,8 @@ using Velto.Kerfline.Domain.Model.Users;
 using Velto.Kerfline.Presentation.Skins;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Skins;
+using Velto.Kerfline.Infrastructure;
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.KerflineGame.Infrastructure;
 using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
@@ -73,6 +75,24 @@ public sealed class SawSelectScreenTests : IDisposable
             r => Assert.False(f.Driver.Find(SawSelectScreen.Item(r.Id)).SceneObject.ActiveSelf));
     }
 
+    [Fact]
+    public void The_saw_pictures_are_drawn_in_the_list_and_clipped_by_its_viewport()
+    {
+        OpenWith(coins: 0);
+        f.Host.RunFrame();
+
+        var list = f.Host.Stage.Rendering.DrawList;
+        var saws = Enumerable.Range(0, list.Count)
+            .Select(i => list[i])
+            .Where(static item => item.Kind == DrawItemKind.Sprite && item.Space == DrawSpace.Canvas && item.TextureKey is { } key && key.Contains("SawSkins", StringComparison.Ordinal))
+            .ToList();
+
+        // The saw on the field is drawn in the world; the list's pictures of it sit in the canvas, inside the clip.
+        Assert.NotEmpty(saws);
+        var viewport = f.Driver.Find(SawSelectScreen.Scroll).CanvasRect;
+        Assert.All(saws, item => Assert.Equal((true, viewport), (item.Clipped, item.Clip)));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-1, false)]
@@ -98,6 +118,23 @@ public sealed class SawSelectScreenTests : IDisposable
             Assert.True(next is null || f.Driver.Find(SawSelectScreen.Item(next.Id)).SceneObject.ActiveInHierarchy);
             Assert.True(presenter.Views[locked.Id].SkinView!.UnlockEffect!.IsPlaying);
         }
+    }
+
+    [Fact]
+    public void The_cheapest_affordable_saw_bought_through_the_list_is_the_saw_of_the_next_run()
+    {
+        OpenWith(coins: 5000);
+        var cheapest = Records.Where(static r => r.IsShown && r.CanBuy && !r.IsUnlocked).MinBy(static r => r.UnlockCost.Value)!;
+
+        f.Tap(SawSelectScreen.UnlockButton(cheapest.Id));
+        f.Tap(SawSelectScreen.CloseButton);
+
+        // A new run reads the same stored preferences afresh.
+        SaveDataHolder.Rebuild();
+        SaveDataHolder.LoadAll();
+        var nextRun = new UserPrefsRepository(new SawRepository(), new MaterialRepository());
+        Assert.Equal(cheapest.Id, nextRun.GetPrefs().SelectedSawId);
+        Assert.Equal(5000 - cheapest.UnlockCost.Value, new CoinRepository().Amount().Value);
     }
 
     [Fact]

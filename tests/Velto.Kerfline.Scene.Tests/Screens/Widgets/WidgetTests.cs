@@ -157,6 +157,42 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(shift, moved, 4);
     }
 
+    [Fact]
+    public void An_image_toggle_loads_its_path_once_and_a_newer_path_drops_the_older_load()
+    {
+        var resources = new Velto.Utils.Resourcing.ResourceManager(host.Stage.Resources);
+        resources.RegisterLoader(new SpriteLoader());
+        var node = Ui.Toggle("Toggle", Anchors.Center, new Vector2(200f, 200f), Color.White, out _,
+            Ui.Image("Picture", Anchors.Stretch, Vector2.Zero, Color.White, out var picture));
+        var toggle = node.Object.AddComponent<ImageToggle>();
+        toggle.Image = picture;
+        toggle.Resources = resources;
+        toggle.ResourcePath = Common.UiArtPath("coin");
+        Ui.Root(canvas, "Screen", Anchors.Stretch, node);
+        var shown = new List<string?>();
+
+        Assert.True(host.RunUntil(() => !toggle.IsLoading && picture.Sprite is not null, 30), "the first picture never came");
+        var first = picture.Sprite;
+        toggle.ResourcePath = Common.UiArtPath("coin");
+        Assert.False(toggle.IsLoading);
+        Assert.Same(first, picture.Sprite);
+
+        toggle.ResourcePath = Common.UiArtPath("icon-star");
+        toggle.ResourcePath = Common.UiArtPath("icon-lock");
+        host.RunUntil(() =>
+        {
+            shown.Add(picture.Sprite?.Name);
+            return !toggle.IsLoading;
+        }, 30);
+        shown.Add(picture.Sprite?.Name);
+
+        Assert.DoesNotContain(shown, static n => n is not null && n.Contains("star", StringComparison.Ordinal));
+        Assert.Contains("icon-lock", picture.Sprite!.FilePath, StringComparison.Ordinal);
+
+        toggle.ResourcePath = null;
+        Assert.Null(picture.Sprite);
+    }
+
     private void PressAndHold(string path)
     {
         var at = driver.WindowCenter(path);
