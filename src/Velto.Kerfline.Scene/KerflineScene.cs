@@ -31,10 +31,13 @@ public static class KerflineScene
     /// box, the pools, the saw, sound and advertising, every screen, and last the installer, which registers the
     /// services and presenters and runs the boot.
     /// </summary>
-    public static void Build(Velto.Stage.Stage stage)
+    public static void Build(Velto.Stage.Stage stage) => Build(stage, boot: true);
+
+    /// <param name="boot">False builds the scene without the application: screen tests wire their own services.</param>
+    public static void Build(Velto.Stage.Stage stage, bool boot)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        var installer = ApplicationBuilder.Build(stage);
+        var installer = boot ? ApplicationBuilder.Build(stage) : null;
         KerflineFonts.Register(stage);
         var resources = new ResourceManager(stage.Resources);
         var settings = new SettingManager(resources);
@@ -85,6 +88,9 @@ public static class KerflineScene
         AdvertisingBuilder.Build(root, stage);
         ScreenBuilder.Build(stage);
 
-        ApplicationBuilder.Install(installer);
+        if (installer is not null)
+        {
+            ApplicationBuilder.Install(installer);
+        }
     }
 }

@@ -66,7 +66,8 @@ public sealed class SweepPayTests : IDisposable
     [InlineData(-1f)]
     public void A_dirty_ball_that_drops_between_the_saw_and_a_wall_is_polished(float side)
     {
-        var beyondTheWall = new Vector2((ViewWidth / 2f) * (1f + (side * 1.2f)), ViewHeight * 0.7f);
+        // The play area ends at the view's edge; a finger at the edge asks for more than the wall lets the saw have.
+        var beyondTheWall = new Vector2((ViewWidth / 2f) * (1f + (side * 0.98f)), ViewHeight * 0.7f);
         host.Script = new PointerScript().Press(2, beyondTheWall).Move(3, beyondTheWall + Vector2.UnitY);
         KerflineScene.Build(host.Stage);
         host.RunFrames(FramesPerSecond * 2);

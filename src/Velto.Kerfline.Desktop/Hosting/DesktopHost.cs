@@ -5,6 +5,7 @@ using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
 using Velto.Kerfline.Scene;
+using Velto.Kerfline.Scene.Autoplay;
 using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
@@ -61,6 +62,10 @@ public static class DesktopHost
             {
                 KerflineScene.Build(stage);
                 ScreenPreview.Open(stage, options);
+                if (options.Autoplay)
+                {
+                    AutoplayBuilder.Build(stage);
+                }
             }
 
             var (status, frames) = RunFrames(stage, options, audio);
@@ -97,12 +102,8 @@ public static class DesktopHost
             applied = Apply(stage.HostSettings, applied);
             lifecycle.Poll();
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (options.Autoplay)
-            {
-                var view = CameraView.Create(Vector2.Zero, 1f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                AutoplayPattern.Feed(frame, view.ViewportOrigin, view.ViewportSize, stage.Pointer);
-            }
-            else
+            // The bot's hand replaces the mouse; it presses through the same pointer.
+            if (!options.Autoplay)
             {
                 input.Poll(stage.Pointer);
             }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velto.Kerfline.Desktop.CommandLine;
-using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Scene;
+using Velto.Kerfline.Scene.Autoplay;
 using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Hosting;
 using Velto.Stage.Rendering;
@@ -25,15 +25,14 @@ public static class HeadlessRun
         {
             KerflineScene.Build(host.Stage);
             ScreenPreview.Open(host.Stage, options);
+            if (options.Autoplay)
+            {
+                AutoplayBuilder.Build(host.Stage);
+            }
         }
 
         for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested; frame++)
         {
-            if (options.Autoplay)
-            {
-                AutoplayPattern.Feed(frame, Vector2.Zero, new Vector2(CameraView.ReferenceWidth, CameraView.ReferenceHeight), host.Stage.Pointer);
-            }
-
             host.RunFrame();
         }
 

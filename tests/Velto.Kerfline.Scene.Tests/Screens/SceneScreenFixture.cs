@@ -29,7 +29,7 @@ public sealed class SceneScreenFixture : IDisposable, IStageRenderer
         StagePlatform.Log = Log;
         Host.Stage.Renderer = this;
         LocalizationManager.ChangeLangaugeCode(LangaugeCode.English);
-        KerflineScene.Build(Host.Stage);
+        KerflineScene.Build(Host.Stage, boot: false);
         App = new InMemoryApplication(cts.Token);
         Driver = new UiDriver(Host);
     }

@@ -109,6 +109,12 @@ public static class SettingScreen
     {
         ArgumentNullException.ThrowIfNull(stage);
         ScreenPreviewSupport.ApplyDeviceLanguage();
+        if (ScreenPreviewSupport.Booted<Velto.Kerfline.Application.Settings.SettingApplicationService>(stage) is { } booted)
+        {
+            booted.Open();
+            return;
+        }
+
         var presenter = stage.Scene.FindObjectOfType<SettingPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
         var app = new InMemoryApplication(CancellationToken.None);
         var service = app.Setting(presenter, new PreviewSystemUi());

@@ -82,6 +82,13 @@ public static class MaterialSelectScreen
     {
         ArgumentNullException.ThrowIfNull(stage);
         ScreenPreviewSupport.ApplyDeviceLanguage();
+        if (ScreenPreviewSupport.Booted<Velto.Kerfline.Application.MaterialSelects.MaterialSelectApplicationService>(stage) is { } booted)
+        {
+            ScreenPreviewSupport.SetBootedBalance(stage, PreviewBalance);
+            booted.Open();
+            return;
+        }
+
         var presenter = stage.Scene.FindObjectOfType<MaterialSelectPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
         var app = new InMemoryApplication(CancellationToken.None);
         app.SetBalance(PreviewBalance);

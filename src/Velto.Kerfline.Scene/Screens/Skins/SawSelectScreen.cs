@@ -56,6 +56,13 @@ public static class SawSelectScreen
     {
         ArgumentNullException.ThrowIfNull(stage);
         ScreenPreviewSupport.ApplyDeviceLanguage();
+        if (ScreenPreviewSupport.Booted<Velto.Kerfline.Application.SawSelects.SawSelectApplicationService>(stage) is { } booted)
+        {
+            ScreenPreviewSupport.SetBootedBalance(stage, PreviewBalance);
+            booted.Open();
+            return;
+        }
+
         var presenter = stage.Scene.FindObjectOfType<SawSelectPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
         var app = new InMemoryApplication(CancellationToken.None);
         app.SetBalance(PreviewBalance);
