@@ -57,12 +57,14 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         Assert.Equal(KerflineScene.CameraSize, list.OrthographicSize);
         var items = Items(list);
         Assert.All(
-            items.Where(static i => i.Kind == DrawItemKind.Sprite),
+            items.Where(static i => i.Kind == DrawItemKind.Sprite && i.TextureKey is not null),
             s => Assert.True(File.Exists(s.TextureKey), s.TextureKey));
         var texts = items.Where(static i => i.Kind == DrawItemKind.Text).Select(static i => i.Text).ToList();
         Assert.Contains("Kerfline", texts);
-        Assert.Contains("Level 1", texts);
         Assert.Contains(Coin.Zero.ToDisplayString(), texts);
+
+        // The level display waits, hidden, with the stored level until the wave starts.
+        Assert.Equal(("1", "2"), (TextAt(WaveScreen.LevelText), TextAt(WaveScreen.NextLevelText)));
 
         Assert.Equal(SpawnManager.DefaultMaxPreysPerField, SpawnManager.Instance.MaxSpawn);
         Assert.Equal(FieldBuilder.SpawnPointCount, FieldManager.Instance.Generators.Length);
@@ -146,14 +148,17 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         Assert.Equal("+" + earned, view.TextOf(WaveScreen.BonusText));
         Assert.Equal(0, SaveDataHolder.Assets.GetOrDefault().Coin);
 
-        host.Script = null;
+        // The finger that played the wave comes off the screen before it presses the dialog.
+        host.Script = new PointerScript().Release(host.Stage.Time.FrameCount + 1, host.Stage.Pointer.Position);
         Assert.True(host.RunUntil(() => view.IsPressable(WaveScreen.OkButton), 60 * 10), "the result dialog's OK never became pressable");
         driver.Tap(WaveScreen.OkButton);
 
         // After the first wave the game asks whether the player likes it; a no ends the appeal.
-        Assert.True(host.RunUntil(() => view.IsPressable(SystemDialogsScreen.NoButton), 60 * 5), "the like-the-game question did not come");
-        driver.Tap(SystemDialogsScreen.NoButton);
-        Assert.True(host.RunUntil(() => view.TextOf(WaveScreen.LevelText) == "2", 60 * 5), "the menu did not show level 2");
+        Assert.True(
+            host.RunUntil(() => view.IsPressable(SystemDialogsScreen.TopMost(host.Stage, SystemDialogsScreen.NoButtonInDialog)), 60 * 5),
+            "the like-the-game question did not come");
+        driver.TapAt(driver.WindowRect(SystemDialogsScreen.TopMost(host.Stage, SystemDialogsScreen.NoButtonInDialog)!).Center);
+        Assert.True(host.RunUntil(() => TextAt(WaveScreen.LevelText) == "2", 60 * 5), "the menu did not show level 2");
 
         Assert.Equal((earned, 2), (SaveDataHolder.Assets.GetOrDefault().Coin, SaveDataHolder.Assets.GetOrDefault().Level));
         Assert.False(WaveManager.Instance.IsWaveRunning);
@@ -178,6 +183,8 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
         });
         Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
+
+    private string? TextAt(string path) => host.Stage.Scene.Find(path)?.GetComponent<Text>()?.Value;
 
     void IStageRenderer.Draw(Velto.Stage.Stage stage)
     {

@@ -30,6 +30,10 @@ public sealed class SceneScreenFixture : IDisposable, IStageRenderer
         Host.Stage.Renderer = this;
         LocalizationManager.ChangeLangaugeCode(LangaugeCode.English);
         KerflineScene.Build(Host.Stage, boot: false);
+
+        // Without the application the play area and the menu buttons have nothing to call; the tests wire their own.
+        Host.Stage.Scene.FindObjectOfType<Velto.Kerfline.Presentation.Menus.GameInputController>(includeInactive: true)!.Enabled = false;
+        Host.Stage.Scene.FindObjectOfType<Velto.Kerfline.Presentation.Menus.MenuController>(includeInactive: true)!.Enabled = false;
         App = new InMemoryApplication(cts.Token);
         Driver = new UiDriver(Host);
     }
