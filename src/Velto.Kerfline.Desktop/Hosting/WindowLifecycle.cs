@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Velto.Stage.Platform;
 using Velto.Kerfline.Desktop.Audio;
 
 namespace Velto.Kerfline.Desktop.Hosting;
@@ -35,6 +36,7 @@ public sealed class WindowLifecycle
         }
 
         paused = background;
+        StagePlatform.Log.Info(paused ? "The window went to the background: the game pauses." : "The window is back: the game resumes.");
         if (paused)
         {
             timeScaleBeforePause = stage.Time.TimeScale;

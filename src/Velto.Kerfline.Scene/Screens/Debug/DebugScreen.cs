@@ -35,7 +35,8 @@ public static class DebugScreen
 
     // Out of the way of the coins and the level, which sit at the top centre.
     public const float DebugButtonSize = 100f;
-    public static readonly Vector2 DebugButtonAt = new(36f, -36f);
+    // Below the menu's settings button in the top-left corner, so neither covers the other.
+    public static readonly Vector2 DebugButtonAt = new(60f, -210f);
 
     public static readonly Vector2 WindowSize = new(860f, 1260f);
     public static readonly Vector2 TitleSize = new(600f, 120f);

@@ -238,15 +238,19 @@ public static class WaveScreen
     /// <summary>`--show play`: the level display during a wave, 40% done.</summary>
     public static void PreviewPlay(Velto.Stage.Stage stage)
     {
-        var presenter = Build(PreviewCanvas.Get(stage));
+        var presenter = PreviewPresenter(stage);
         presenter.UpdateLevel(3);
         presenter.UpdateStatistics(new WaveStatistics(10, 4));
     }
 
     /// <summary>`--show level-up`: the dialog for level 3 with 120 coins and the x3 offer; its timeline ends at 4.8 s.</summary>
+    // The booted scene already has the wave screen; a preview over a bare scene builds one.
+    private static WavePresenter PreviewPresenter(Velto.Stage.Stage stage) =>
+        stage.Scene.FindObjectOfType<WavePresenter>(includeInactive: true) ?? Build(PreviewCanvas.Get(stage));
+
     public static void PreviewLevelUp(Velto.Stage.Stage stage)
     {
-        var presenter = Build(PreviewCanvas.Get(stage));
+        var presenter = PreviewPresenter(stage);
         presenter.UpdateLevel(3);
         _ = Require(presenter.LevelUpDialog).Open(Coin.Of(120), 3, static () => true);
     }
@@ -254,14 +258,14 @@ public static class WaveScreen
     /// <summary>`--show level-complete`: the celebration alone.</summary>
     public static void PreviewLevelComplete(Velto.Stage.Stage stage)
     {
-        var presenter = Build(PreviewCanvas.Get(stage));
+        var presenter = PreviewPresenter(stage);
         Require(presenter.LevelCompleteEffect).Play(3);
     }
 
     /// <summary>`--show suggest-saw`: the dearest saw offered.</summary>
     public static void PreviewSuggestSaw(Velto.Stage.Stage stage)
     {
-        var presenter = Build(PreviewCanvas.Get(stage));
+        var presenter = PreviewPresenter(stage);
         presenter.Inject(new Velto.KerflineGame.Infrastructure.GameService());
         var saw = Velto.Kerfline.Settings.SettingManager.Instance.SawSettings[^1];
         _ = presenter.Suggest(new Velto.Kerfline.Application.Processes.CompleteWaves.SawDto(saw.Id(), Coin.Of(1500)));
@@ -270,7 +274,7 @@ public static class WaveScreen
     /// <summary>`--show suggest-material`: the dearest material offered.</summary>
     public static void PreviewSuggestMaterial(Velto.Stage.Stage stage)
     {
-        var presenter = Build(PreviewCanvas.Get(stage));
+        var presenter = PreviewPresenter(stage);
         var material = Velto.Kerfline.Settings.SettingManager.Instance.MaterialSettings[^1];
         _ = presenter.Suggest(new Velto.Kerfline.Application.Processes.CompleteWaves.MaterialDto(material.Id(), Coin.Of(800)));
     }

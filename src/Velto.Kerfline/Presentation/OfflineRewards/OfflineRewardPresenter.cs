@@ -2,6 +2,7 @@ using R3;
 using Velto.Kerfline.Application.Systems;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.SystemUis;
+using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
 using Velto.Utils.Logging;
@@ -43,7 +44,7 @@ public sealed class OfflineRewardPresenter : Behaviour, IOfflineRewardPresenter
             AmountText.Value = reward.ToDisplayString();
         }
 
-        var answer = onSubmit.FirstAsync();
+        var answer = onSubmit.FirstAnswerAsync();
         Require(DialogAnimation, nameof(DialogAnimation)).Open();
         return await answer;
     }

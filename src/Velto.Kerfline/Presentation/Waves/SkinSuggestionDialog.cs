@@ -1,5 +1,6 @@
 using R3;
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
 
@@ -36,7 +37,7 @@ public sealed class SkinSuggestionDialog : Behaviour
         this.image = image;
         return await Observable.Merge(
             ok.OnClickAsObservable().Select(static _ => true),
-            cancel.OnClickAsObservable().Select(static _ => false)).FirstAsync();
+            cancel.OnClickAsObservable().Select(static _ => false)).FirstAnswerAsync();
     }
 
     public void Close()

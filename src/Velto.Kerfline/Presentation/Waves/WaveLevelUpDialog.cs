@@ -1,6 +1,7 @@
 using System.Globalization;
 using R3;
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
 
@@ -37,7 +38,7 @@ public sealed class WaveLevelUpDialog : Behaviour
         {
             var choseAd = await Observable.Merge(
                 ad.OnClickAsObservable().Select(static _ => true),
-                ok.OnClickAsObservable().Select(static _ => false)).FirstAsync();
+                ok.OnClickAsObservable().Select(static _ => false)).FirstAnswerAsync();
             if (!choseAd || adLoadStateSelector())
             {
                 Close();
