@@ -3,6 +3,7 @@ using Velto.Kerfline.Application.MaterialSelects;
 using Velto.Kerfline.Application.Processes;
 using Velto.Kerfline.Application.SawSelects;
 using Velto.Kerfline.Application.Systems;
+using Velto.Stage.Tasks;
 using Velto.Utils.Di;
 using Velto.Utils.Singletons;
 
@@ -53,6 +54,9 @@ public sealed class ApplicationManager : SingletonBehaviour<ApplicationManager>
         Require(materialSelectApplicationService).Run();
         Require(sawSelectApplicationService).Run();
         Require(processApplicationService).Run();
+
+        // A player back after a while is welcomed with what piled up; a short break pays nothing and shows nothing.
+        SystemService.CollectOfflineReward().Forget();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -64,6 +68,7 @@ public sealed class ApplicationManager : SingletonBehaviour<ApplicationManager>
         else
         {
             SystemService.ResumeApplication();
+            SystemService.CollectOfflineReward().Forget();
         }
     }
 

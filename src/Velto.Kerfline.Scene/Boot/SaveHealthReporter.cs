@@ -1,0 +1,35 @@
+using R3;
+using Velto.Kerfline.Presentation.SystemUis;
+using Velto.Stage.Platform;
+using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
+
+namespace Velto.Kerfline.Scene.Boot;
+
+/// <summary>
+/// Tells the player about the save: once, through a system dialog, that a damaged save was kept aside and a new one
+/// started; and with the short notice, whenever progress cannot be written right now.
+/// </summary>
+public sealed class SaveHealthReporter : Behaviour
+{
+    private IDisposable? subscription;
+
+    protected override void Start()
+    {
+        if (StoredPreferences.Current is not GuardedStoredPreferences guarded)
+        {
+            return;
+        }
+
+        if (guarded.DamagedSave is not null && Stage.Scene.FindObjectOfType<SystemUiPresenter>(includeInactive: true) is { } dialogs)
+        {
+            dialogs.ShowSaveKept().Wait(CancellationToken.None).Forget();
+        }
+
+        subscription = guarded.CannotSave.Where(static cannot => cannot).Subscribe(this, static (_, self) => self.ShowNotice());
+    }
+
+    protected override void OnDestroy() => subscription?.Dispose();
+
+    private void ShowNotice() => Stage.Scene.FindObjectOfType<NoticeToast>(includeInactive: true)?.Show();
+}
