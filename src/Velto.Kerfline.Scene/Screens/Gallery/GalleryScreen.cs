@@ -46,6 +46,7 @@ public static class GalleryScreen
     public static GalleryPresenter Build(Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
+        KerflineFonts.Register(stage);
         if (!stage.Resources.HasLoader<Sprite>())
         {
             stage.Resources.RegisterLoader(new SpriteLoader());
