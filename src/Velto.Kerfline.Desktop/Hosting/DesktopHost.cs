@@ -96,6 +96,7 @@ public static class DesktopHost
         var keys = new RaylibKeyboardInput();
         var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
         var handCursor = false;
+        var clock = new FrameClock();
         var frame = 1;
         for (; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
         {
@@ -115,6 +116,7 @@ public static class DesktopHost
             var last = frame == options.Frames;
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
             Raylib.EndDrawing();
+            clock.Presented(frame);
             audio?.Update();
 
             if (stage.Keyboard.WentDown(Key.F11))
@@ -131,10 +133,12 @@ public static class DesktopHost
 
             if (last)
             {
+                clock.Report();
                 return (saved ? 0 : 1, frame);
             }
         }
 
+        clock.Report();
         return (0, frame - 1);
     }
 
