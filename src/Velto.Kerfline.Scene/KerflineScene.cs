@@ -84,6 +84,7 @@ public static class KerflineScene
         var feedback = new SceneObject("Feedback", root);
         feedback.AddComponent<HapticShake>();
         feedback.AddComponent<WaveTally>();
+        new SceneObject("Back Button", root).AddComponent<BackButton>();
         SoundBuilder.Build(root, stage.Resources);
         AdvertisingBuilder.Build(root, stage);
         ScreenBuilder.Build(stage);
