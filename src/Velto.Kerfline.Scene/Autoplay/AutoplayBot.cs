@@ -13,7 +13,8 @@ namespace Velto.Kerfline.Scene.Autoplay;
 /// Plays as a player's hand does, through the pointer only: it answers whatever dialog is up by pressing its
 /// buttons where they are on screen, and otherwise holds a finger on the play area and sweeps the saw across the
 /// dirty materials it sees. It takes the x3 video every third wave, declines suggestions, dismisses the rate
-/// appeal and closes advertisements when their close button appears.
+/// appeal and closes advertisements when their close button appears. Back in the menu it buys the cheapest saw
+/// the balance covers through the saw list, and plays on with it.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {

@@ -4,6 +4,7 @@ using Velto.Kerfline.Presentation.Debugs;
 using Velto.Kerfline.Presentation.OfflineRewards;
 using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Presentation.Waves;
+using Velto.Kerfline.Scene.Screens.Ads;
 using Velto.Kerfline.Scene.Screens.Debug;
 using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Kerfline.Scene.Screens.Settings;
@@ -13,6 +14,7 @@ using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
 using Velto.Stage.Platform;
+using Velto.Stage.Platform.Advertising;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
 
@@ -109,6 +111,29 @@ public sealed class BackButtonTests : IDisposable
     }
 
     [Fact]
+    public void An_advertisement_keeps_the_press_until_its_close_button_shows_and_only_then_closes()
+    {
+        driver.Tap(MenuScreen.SawButton);
+        RunSeconds(SettleSeconds);
+        var sdk = Assert.IsType<SimulatedAdvertisingSdk>(AdvertisingSdk.Installed);
+        var ad = sdk.CreateInterstitialAd("back-button-test");
+        ad.OnAdFailedToLoad += (_, _) => loadRequested = false;
+        Assert.True(RunUntil(() => ad.IsLoaded() || LoadAgain(sdk, ad), 60 * 20), "no interstitial loaded");
+        ad.Show();
+        Assert.True(RunUntil(() => Shown(AdsScreen.FullScreen), 60), "the advertisement did not show");
+
+        // Before its close button appears the advertisement holds the screen: the list under it stays too.
+        PressBack();
+        Assert.True(RunUntil(() => Shown(AdsScreen.CloseButton) || !Shown(SawSelectScreen.List), 60 * 10), "the close button never showed");
+        Assert.True(Shown(AdsScreen.FullScreen), "Esc closed the advertisement before it could be closed");
+        Assert.True(Shown(SawSelectScreen.List), "the press went through the advertisement");
+
+        PressBack();
+        Assert.True(RunUntil(() => !Shown(AdsScreen.FullScreen), 60), "Esc did not close the advertisement");
+        Assert.True(Shown(SawSelectScreen.List), "one press closed the advertisement and the list");
+    }
+
+    [Fact]
     public void The_skin_suggestion_is_declined()
     {
         var dialog = Find<SkinSuggestionDialog>();
@@ -158,6 +183,36 @@ public sealed class BackButtonTests : IDisposable
         Assert.True(Shown(MenuScreen.SawButton), "the menu went away");
         Assert.Equal((0, 1), (SaveDataHolder.Assets.GetOrDefault().Coin, SaveDataHolder.Assets.GetOrDefault().Level));
         Assert.DoesNotContain(log.Entries, static e => e.Level is PlatformLogLevel.Error or PlatformLogLevel.Exception or PlatformLogLevel.Warning);
+    }
+
+    private bool loadRequested;
+
+    // Loads the advertisement once and again after a failed load; never reports success itself.
+    private bool LoadAgain(SimulatedAdvertisingSdk sdk, IInterstitialAd ad)
+    {
+        if (!loadRequested)
+        {
+            loadRequested = true;
+            ad.LoadAd(sdk.CreateRequestBuilder().Build());
+        }
+
+        return false;
+    }
+
+    private bool RunUntil(Func<bool> condition, int frames)
+    {
+        var sdk = AdvertisingSdk.Installed as SimulatedAdvertisingSdk;
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+            sdk?.WaitForCallbacks();
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The dialog's answer once it has one; null while it is still waiting.
