@@ -85,6 +85,7 @@ public static class KerflineScene
         feedback.AddComponent<HapticShake>();
         feedback.AddComponent<WaveTally>();
         feedback.AddComponent<SaveHealthReporter>();
+        new SceneObject("Back Button", root).AddComponent<BackButton>();
         SoundBuilder.Build(root, stage.Resources);
         AdvertisingBuilder.Build(root, stage);
         ScreenBuilder.Build(stage);

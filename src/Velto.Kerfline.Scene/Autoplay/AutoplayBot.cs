@@ -13,7 +13,8 @@ namespace Velto.Kerfline.Scene.Autoplay;
 /// Plays as a player's hand does, through the pointer only: it answers whatever dialog is up by pressing its
 /// buttons where they are on screen, and otherwise holds a finger on the play area and sweeps the saw across the
 /// dirty materials it sees. It takes the x3 video every third wave, declines suggestions, dismisses the rate
-/// appeal and closes advertisements when their close button appears.
+/// appeal and closes advertisements when their close button appears. Back in the menu it buys the cheapest saw
+/// the balance covers through the saw list, and plays on with it.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -29,6 +30,9 @@ public sealed class AutoplayBot : Behaviour
     // Editor mode puts system dialogs in place of advertisements; those are answered yes.
     private static readonly string[] AdStandInTexts = ["reward?", "interstitial"];
 
+    /// <summary>Back in the menu, a player glances at the balance (while it counts up) before playing on.</summary>
+    public const float MenuLookSeconds = 1f;
+
     private static readonly Log Logger = Log.GetLogger<AutoplayBot>();
 
     private BotView? view;
@@ -40,6 +44,10 @@ public sealed class AutoplayBot : Behaviour
     private Vector2 releaseAt;
     private float waitTimer;
     private float videoTimer;
+    private SawShopper? shopper;
+    private bool shopping;
+    private bool menuLooked;
+    private float menuTimer;
 
     public BotTargets? Targets { get; set; }
 
@@ -48,6 +56,9 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>Waves the bot watched the video to its reward for.</summary>
     public int VideosTaken { get; private set; }
+
+    /// <summary>The bot's purchases in the saw list; null until it has started.</summary>
+    public SawShopper? Shopper => shopper;
 
     /// <summary>What the answered waves paid, as their dialogs showed it (tripled where the video's reward came).</summary>
     public int CoinsPaid { get; private set; }
@@ -73,9 +84,22 @@ public sealed class AutoplayBot : Behaviour
         }
 
         var dialogUp = IsAnyDialogUp(targets);
-        if (dialogUp && fingerDown)
+        var listUp = view.IsShown(targets.SawList);
+        if ((dialogUp || listUp) && fingerDown)
         {
             LiftFinger();
+            return;
+        }
+
+        if (!dialogUp && listUp)
+        {
+            shopping = true;
+            waitTimer += dt;
+            if (waitTimer >= ReactionSeconds && Shop(targets).NextTap(dt) is { } tap)
+            {
+                TapAt(tap);
+            }
+
             return;
         }
 
@@ -88,9 +112,24 @@ public sealed class AutoplayBot : Behaviour
                 Paid(bonus, tripled: false);
             }
 
+            if (shopping)
+            {
+                shopping = false;
+                Shop(targets).ListClosed();
+            }
+
+            if (!fingerDown && LookAtShop(targets, dt))
+            {
+                return;
+            }
+
             Sweep(targets, dt);
             return;
         }
+
+        // The next time the menu shows, the balance may have grown.
+        menuLooked = false;
+        menuTimer = 0f;
 
         // A dialog is up: wait a moment, as a hand does, then answer the top-most thing.
         waitTimer += dt;
@@ -147,6 +186,33 @@ public sealed class AutoplayBot : Behaviour
             AnswerLevelUp(targets);
         }
     }
+
+    // In the menu with the finger up: after a glance, opens the saw list when a saw may be affordable. True while it holds the hand.
+    private bool LookAtShop(BotTargets targets, float dt)
+    {
+        var shop = Shop(targets);
+        if (menuLooked || !shop.AnythingLeft)
+        {
+            return false;
+        }
+
+        menuTimer += dt;
+        if (menuTimer < MenuLookSeconds)
+        {
+            return true;
+        }
+
+        menuLooked = true;
+        if (!shop.WantsToLook() || !view!.IsPressable(targets.SawButton))
+        {
+            return false;
+        }
+
+        TapAt(targets.SawButton);
+        return true;
+    }
+
+    private SawShopper Shop(BotTargets targets) => shopper ??= new SawShopper(view!, targets);
 
     private void AnswerLevelUp(BotTargets targets)
     {

@@ -1,6 +1,7 @@
 using Velto.Kerfline.Scene.Screens.Ads;
 using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Kerfline.Scene.Screens.OfflineReward;
+using Velto.Kerfline.Scene.Screens.Skins;
 using Velto.Kerfline.Scene.Screens.SystemDialogs;
 using Velto.Kerfline.Scene.Screens.Wave;
 using Velto.Stage.Scene;
@@ -28,6 +29,14 @@ public static class AutoplayBuilder
         DialogNoButton = SystemDialogsScreen.NoButtonInDialog,
         DialogMessage = SystemDialogsScreen.MessageInDialog,
         AdCloseButton = AdsScreen.CloseButton,
+        SawButton = MenuScreen.SawButton,
+        CoinText = MenuScreen.CoinText,
+        SawList = SawSelectScreen.List,
+        SawListContent = SawSelectScreen.Content,
+        SawListCloseButton = SawSelectScreen.CloseButton,
+        CardToggle = SkinListPanel.ToggleName,
+        CardUnlockButton = SkinListPanel.UnlockButtonName,
+        CardPrice = SkinListPanel.UnlockButtonName + "/" + SkinListPanel.CostName,
     };
 
     public static AutoplayBot Build(Velto.Stage.Stage stage)

@@ -33,4 +33,23 @@ public sealed record BotTargets
     public required string DialogMessage { get; init; }
 
     public required string AdCloseButton { get; init; }
+
+    /// <summary>The menu's button that opens the saw list, and the balance the menu shows.</summary>
+    public required string SawButton { get; init; }
+
+    public required string CoinText { get; init; }
+
+    public required string SawList { get; init; }
+
+    /// <summary>Where the saw cards are laid out; each child is one card.</summary>
+    public required string SawListContent { get; init; }
+
+    public required string SawListCloseButton { get; init; }
+
+    /// <summary>Inside one card: the toggle that chooses it, the unlock button and the price on it.</summary>
+    public required string CardToggle { get; init; }
+
+    public required string CardUnlockButton { get; init; }
+
+    public required string CardPrice { get; init; }
 }

@@ -50,7 +50,12 @@ public sealed class BotView
     public static string? TextOf(RectTransform? widget) =>
         widget is { SceneObject.ActiveInHierarchy: true } rect ? rect.SceneObject.GetComponent<Text>()?.Value : null;
 
-    private RectTransform? Find(string path) => stage.Scene.Find(path)?.Transform as RectTransform;
+    /// <summary>The widget at <paramref name="path"/>, or null when there is none.</summary>
+    public RectTransform? Find(string path) => stage.Scene.Find(path)?.Transform as RectTransform;
+
+    /// <summary>The toggle shows itself chosen (its mark is drawn).</summary>
+    public static bool IsOn(RectTransform? widget) =>
+        widget is { SceneObject.ActiveInHierarchy: true } rect && rect.SceneObject.GetComponent<Toggle>() is { IsOn: true };
 
     private CameraView View() => CameraView.Create(Vector2.Zero, 1f, stage.Rendering.Screen.Width, stage.Rendering.Screen.Height);
 

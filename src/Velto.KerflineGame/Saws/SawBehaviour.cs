@@ -35,6 +35,9 @@ public sealed partial class SawBehaviour : Behaviour
 
     public SawSkinBehaviour? Skin => skin;
 
+    /// <summary>The setting whose skin the saw wears; null until the first change.</summary>
+    public SawSetting? Setting { get; private set; }
+
     /// <summary>
     /// The sorting layer every renderer of a new skin is put on; a skin brings small sorting orders of its own, so
     /// without a layer above the field's it would be drawn under the water and the ground. Null keeps the skin's own.
@@ -86,6 +89,7 @@ public sealed partial class SawBehaviour : Behaviour
         skin = copy.GetComponent<SawSkinBehaviour>()
             ?? throw new InvalidOperationException($"The skin of \"{setting.Name}\" has no {nameof(SawSkinBehaviour)}.");
         skin.SubscribeHit(onBladeHit ??= OnBladeHit);
+        Setting = setting;
         if (SkinSortingLayerName is { } layer)
         {
             skinRenderers ??= new List<Renderer>();

@@ -48,7 +48,7 @@ public static class MenuScreen
     public const string SawButton = Root + "/Saw Button";
     public const string MaterialButton = Root + "/Material Button";
     public const string CoinView = ScreenBuilder.CanvasName + "/Coin View";
-    public const string CoinText = CoinView + "/Count";
+    public const string CoinText = CoinView + "/Pill/Count";
 
     private static readonly Words DragToPlay = new("Drag to play", "ドラッグでスタート", "拖动开始游戏");
     private static readonly Words SawCaption = new("Saws", "ノコギリ", "锯片");

@@ -19,6 +19,7 @@ internal static class SkinListPanel
     public const string ContentName = "Content";
     public const string ToggleName = "Toggle";
     public const string UnlockButtonName = "Unlock Button";
+    public const string CostName = "Cost";
 
     // The window leaves a margin of the field visible around it, so the list reads as a layer over the game.
     public static readonly Vector2 WindowSize = new(960f, 1480f);
@@ -86,7 +87,7 @@ internal static class SkinListPanel
                 Ui.Panel("Pictures", Anchors.TopCenter, PictureSize).Pivot(new Vector2(0.5f, 0.5f)).At(0f, PictureTop - (PictureSize.Y / 2f)).Out(out pictures)),
             Ui.Button(UnlockButtonName, Anchors.BottomCenter, UnlockSize, Theme.Primary, out var unlock,
                 Kit.Icon("Coin", UiArt.Coin, Color.White, Anchors.MiddleLeft, PriceCoinSize).At(22f, 0f),
-                Kit.Number("Cost", Anchors.Stretch, Vector2.Zero, "0", Theme.BodySize, Theme.TextLight, out var cost).Insets(78f, 0f, 14f, 0f),
+                Kit.Number(CostName, Anchors.Stretch, Vector2.Zero, "0", Theme.BodySize, Theme.TextLight, out var cost).Insets(78f, 0f, 14f, 0f),
                 Kit.Icon("Lock", UiArt.IconLock, Theme.TextDark, Anchors.TopRight, LockSize).At(10f, 44f))
                 .At(0f, UnlockBottom)
                 .With<Presentation.Widgets.StandardButton>()

@@ -1,0 +1,107 @@
+using Velto.Kerfline.Presentation.Ads;
+using Velto.Kerfline.Presentation.Debugs;
+using Velto.Kerfline.Presentation.OfflineRewards;
+using Velto.Kerfline.Presentation.Settings;
+using Velto.Kerfline.Presentation.Skins;
+using Velto.Kerfline.Presentation.SystemUis;
+using Velto.Kerfline.Presentation.Waves;
+using Velto.Stage.Scene;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Boot;
+
+/// <summary>
+/// Esc as the platform's back button: each press closes the top-most thing on screen the way its own way out
+/// would, and nothing with none open. An advertisement or a dialog that cannot be left yet (no close button
+/// showing, the level-up timeline still playing) keeps the press, so it never reaches what lies under it.
+/// </summary>
+public sealed class BackButton : Behaviour
+{
+    private AdDisplay? ads;
+    private SystemUiPresenter? systemUi;
+    private OfflineRewardPresenter? offlineReward;
+    private SkinSuggestionDialog? suggestion;
+    private SettingPresenter? settings;
+    private SawSelectPresenter? sawList;
+    private MaterialSelectPresenter? materialList;
+    private DebugView? debug;
+    private WaveLevelUpDialog? levelUp;
+
+    /// <summary>Closes the top-most thing open; false when there was nothing to close.</summary>
+    public bool Back()
+    {
+        Resolve();
+        if (ads?.Back() == true || systemUi?.Back() == true || offlineReward?.Back() == true)
+        {
+            return true;
+        }
+
+        if (suggestion is { SceneObject.ActiveInHierarchy: true })
+        {
+            suggestion.CancelButton?.Click();
+            return true;
+        }
+
+        if (settings is { IsOpen: true })
+        {
+            settings.CloseButton?.Click();
+            return true;
+        }
+
+        if (CloseList(sawList?.SkinSelectView) || CloseList(materialList?.SkinSelectView))
+        {
+            return true;
+        }
+
+        if (debug is { DebugViewRoot.ActiveInHierarchy: true })
+        {
+            debug.CloseButton?.Click();
+            return true;
+        }
+
+        if (levelUp is { SceneObject.ActiveInHierarchy: true })
+        {
+            // The claim does nothing until the timeline has made it pressable, so the offer is never skipped.
+            levelUp.OkButton?.Click();
+            return true;
+        }
+
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (Stage.Keyboard.TryTakeBack())
+        {
+            Back();
+        }
+    }
+
+    private static bool CloseList(SkinSelectView? list)
+    {
+        if (list is not { IsShown: true })
+        {
+            return false;
+        }
+
+        list.CloseButton?.Click();
+        return true;
+    }
+
+    // The screens are built after the boot objects, so they are looked up on first use.
+    private void Resolve()
+    {
+        ads ??= Find<AdDisplay>();
+        systemUi ??= Find<SystemUiPresenter>();
+        offlineReward ??= Find<OfflineRewardPresenter>();
+        suggestion ??= Find<SkinSuggestionDialog>();
+        settings ??= Find<SettingPresenter>();
+        sawList ??= Find<SawSelectPresenter>();
+        materialList ??= Find<MaterialSelectPresenter>();
+        debug ??= Find<DebugView>();
+        levelUp ??= Find<WaveLevelUpDialog>();
+    }
+
+    private T? Find<T>()
+        where T : Component => Stage.Scene.FindObjectOfType<T>(includeInactive: true);
+}
