@@ -28,7 +28,9 @@ public sealed class AutoplayBot : Behaviour
     public const float VideoPatienceSeconds = 3f;
 
     // Editor mode puts system dialogs in place of advertisements; those are answered yes.
-    private static readonly string[] AdStandInTexts = ["reward?", "interstitial"];
+    private const string RewardedStandInText = "reward?";
+
+    private static readonly string[] AdStandInTexts = [RewardedStandInText, "interstitial"];
 
     /// <summary>Back in the menu, a player glances at the balance (while it counts up) before playing on.</summary>
     public const float MenuLookSeconds = 1f;
@@ -164,6 +166,13 @@ public sealed class AutoplayBot : Behaviour
             if (view.IsPressable(button))
             {
                 TapAt(view.Center(button));
+
+                // In editor mode the video is this question, and a yes is a video watched to its reward.
+                if (message == RewardedStandInText && videoBonus is { } bonus)
+                {
+                    videoShown = true;
+                    Paid(bonus, tripled: true);
+                }
             }
 
             return;
