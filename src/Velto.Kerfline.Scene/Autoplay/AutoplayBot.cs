@@ -40,6 +40,7 @@ public sealed class AutoplayBot : Behaviour
     private Vector2 releaseAt;
     private float waitTimer;
     private float videoTimer;
+    private float closeTimer;
 
     public BotTargets? Targets { get; set; }
 
@@ -204,6 +205,18 @@ public sealed class AutoplayBot : Behaviour
     {
         if (!view!.IsPressable(targets.PlayArea) || !FieldManager.HasInstance)
         {
+            // A screen left open over the menu (settings, a skin list) is closed as a player would, after a look.
+            closeTimer += dt;
+            foreach (var close in targets.ScreenCloseButtons)
+            {
+                if (closeTimer >= ReactionSeconds && view.IsPressable(close))
+                {
+                    closeTimer = 0f;
+                    TapAt(close);
+                    return;
+                }
+            }
+
             return;
         }
 

@@ -33,4 +33,7 @@ public sealed record BotTargets
     public required string DialogMessage { get; init; }
 
     public required string AdCloseButton { get; init; }
+
+    /// <summary>The close buttons of screens that cover the play area (settings, the skin lists): closed when found open.</summary>
+    public required IReadOnlyList<string> ScreenCloseButtons { get; init; }
 }
