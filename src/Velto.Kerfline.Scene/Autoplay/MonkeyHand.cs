@@ -4,6 +4,7 @@ using Velto.Kerfline.Common;
 using Velto.Kerfline.Presentation.Menus;
 using Velto.Kerfline.Settings;
 using Velto.Stage.Input;
+using Velto.Stage.Platform.Advertising;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
 using Velto.Utils.Persistence;
@@ -30,6 +31,9 @@ public sealed class MonkeyHand : Behaviour
     private static readonly Key[] Keys = [Key.Escape, Key.Enter, Key.F11];
 
     private readonly List<Selectable> selectables = new();
+    private readonly HashSet<Selectable> widgetsPressed = new();
+    private int pressesDuringAds;
+    private int keysPressed;
     private Random random = new(0);
     private BotView? view;
     private StringSaveDataKey[] sawKeys = [];
@@ -188,6 +192,11 @@ public sealed class MonkeyHand : Behaviour
 
     private void Press(Vector2 at, int frames, float speed)
     {
+        if (AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: not null })
+        {
+            pressesDuringAds++;
+        }
+
         finger = at;
         dragTarget = AnyPoint();
         dragSpeed = speed;
@@ -238,6 +247,7 @@ public sealed class MonkeyHand : Behaviour
             return;
         }
 
+        keysPressed++;
         Stage.Keyboard.Enqueue(KeyboardEvent.Down(key));
         var frames = random.NextDouble() < 0.2 ? random.Next(2, 40) : 0;
         if (frames == 0)
@@ -269,7 +279,14 @@ public sealed class MonkeyHand : Behaviour
             bot.Enabled = true;
         }
 
-        Logger.Info(string.Format(CultureInfo.InvariantCulture, "Monkey: the hand stops after {0} frames{1}", framesPlayed, Successor is null ? string.Empty : "; the bot plays on"));
+        Logger.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "Monkey: the hand stops after {0} frames, having pressed {1} different widgets, {2} keys and {3} times during advertisements{4}",
+            framesPlayed,
+            widgetsPressed.Count,
+            keysPressed,
+            pressesDuringAds,
+            Successor is null ? string.Empty : "; the bot plays on"));
     }
 
     private string? SettledState()
@@ -296,6 +313,7 @@ public sealed class MonkeyHand : Behaviour
         }
 
         var widget = selectables[random.Next(selectables.Count)];
+        widgetsPressed.Add(widget);
         return view!.Center(widget.Transform as RectTransform);
     }
 
