@@ -281,9 +281,10 @@ public sealed class MonkeyHand : Behaviour
 
         Logger.Info(string.Format(
             CultureInfo.InvariantCulture,
-            "Monkey: the hand stops after {0} frames, having pressed {1} different widgets, {2} keys and {3} times during advertisements{4}",
+            "Monkey: the hand stops after {0} frames, having pressed {1} of the scene's {2} widgets, {3} keys and {4} times during advertisements{5}",
             framesPlayed,
             widgetsPressed.Count,
+            Stage.Scene.FindObjectsOfType<Selectable>(includeInactive: true).Length,
             keysPressed,
             pressesDuringAds,
             Successor is null ? string.Empty : "; the bot plays on"));
