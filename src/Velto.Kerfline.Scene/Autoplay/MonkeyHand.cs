@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velto.Kerfline.Common;
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Kerfline.Presentation.Menus;
 using Velto.Kerfline.Settings;
 using Velto.Stage.Input;
@@ -23,6 +24,8 @@ public sealed class MonkeyHand : Behaviour
 {
     /// <summary>Besides every change, the stored progress is logged this often.</summary>
     public const int SampleEveryFrames = 3000;
+
+    private const int SkinCheckEveryFrames = 30;
 
     /// <summary>How long after the hand stops the game may take to be back at the menu or in a wave.</summary>
     public const int SettleLimitFrames = 60 * 60;
@@ -65,10 +68,7 @@ public sealed class MonkeyHand : Behaviour
     {
         random = new Random(Seed);
         view = new BotView(Stage);
-        if (SettingManager.Instance is { } catalogue)
-        {
-            (sawKeys, materialKeys) = StoredProgress.KeysOf(catalogue);
-        }
+        (sawKeys, materialKeys) = StoredProgress.KeysOf(SettingManager.Instance);
 
         Logger.Info(string.Format(CultureInfo.InvariantCulture, "Monkey: seed {0}, playing {1}", Seed, PlayFrames is { } f ? f.ToString(CultureInfo.InvariantCulture) + " frames" : "the whole run"));
     }
@@ -106,14 +106,17 @@ public sealed class MonkeyHand : Behaviour
 
     protected override void LateUpdate()
     {
-        if (SettingManager.Instance is not { } catalogue)
+        // Every purchase moves the coins, so the skins are looked at only then and now and again.
+        var frame = Stage.Time.FrameCount;
+        var asset = SaveDataHolder.Assets.GetOrDefault();
+        if (asset.Level == lastHeld.Level && asset.Coin == lastHeld.Coins && frame % SkinCheckEveryFrames != 0)
         {
             return;
         }
 
         // The holder's records are what every save writes, so a change there is a save just made.
+        var catalogue = SettingManager.Instance;
         var held = StoredProgress.FromHolder(catalogue, sawKeys, materialKeys);
-        var frame = Stage.Time.FrameCount;
         if (held != lastHeld || frame % SampleEveryFrames == 0)
         {
             lastHeld = held;
@@ -281,13 +284,22 @@ public sealed class MonkeyHand : Behaviour
 
         Logger.Info(string.Format(
             CultureInfo.InvariantCulture,
-            "Monkey: the hand stops after {0} frames, having pressed {1} of the scene's {2} widgets, {3} keys and {4} times during advertisements{5}",
+            "Monkey: the hand stops after {0} frames, having reached {1} of the scene's {2} widgets, {3} keys and {4} times during advertisements{5}",
             framesPlayed,
             widgetsPressed.Count,
             Stage.Scene.FindObjectsOfType<Selectable>(includeInactive: true).Length,
             keysPressed,
             pressesDuringAds,
             Successor is null ? string.Empty : "; the bot plays on"));
+        var untouched = Stage.Scene.FindObjectsOfType<Selectable>(includeInactive: true)
+            .Where(widget => !widgetsPressed.Contains(widget))
+            .Select(widget => PathOf(widget.Transform))
+            .ToArray();
+        if (untouched.Length > 0)
+        {
+            // Widgets that were never on screen when the hand reached for one: what a longer soak or a new seed could try.
+            Logger.Info("Monkey: never reached: " + string.Join(", ", untouched));
+        }
     }
 
     private string? SettledState()
@@ -313,9 +325,36 @@ public sealed class MonkeyHand : Behaviour
             return null;
         }
 
+        // Half the time the hand goes for something it has not yet reached, so rarely seen buttons get their turn.
         var widget = selectables[random.Next(selectables.Count)];
-        widgetsPressed.Add(widget);
-        return view!.Center(widget.Transform as RectTransform);
+        if (random.NextDouble() < 0.5)
+        {
+            selectables.RemoveAll(candidate => widgetsPressed.Contains(candidate) || !view!.IsPressable(candidate.Transform as RectTransform));
+            if (selectables.Count > 0)
+            {
+                widget = selectables[random.Next(selectables.Count)];
+            }
+        }
+
+        var rect = widget.Transform as RectTransform;
+        if (view!.IsPressable(rect))
+        {
+            // Counted only when the press lands on it, not on whatever covers it.
+            widgetsPressed.Add(widget);
+        }
+
+        return view.Center(rect);
+    }
+
+    private static string PathOf(Transform transform)
+    {
+        var path = transform.SceneObject.Name;
+        for (var parent = transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            path = parent.SceneObject.Name + "/" + path;
+        }
+
+        return path;
     }
 
     private Vector2 AnyPoint()
