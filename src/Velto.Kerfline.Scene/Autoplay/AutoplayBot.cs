@@ -220,6 +220,7 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
+        closeTimer = 0f;
         var field = FieldManager.Instance;
         var centre = field.FieldPivot is { } pivot ? new Vector2(pivot.Position.X, pivot.Position.Y) + field.FieldCenter : field.FieldCenter;
         hand ??= new SweepHand(centre, field.FieldRadius, margin: 0.6f, start: centre);
