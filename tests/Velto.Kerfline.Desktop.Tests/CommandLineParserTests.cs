@@ -16,6 +16,8 @@ public sealed class CommandLineParserTests
         { ["--help"], new HostOptions { Help = true } },
         { ["--dev", "--gallery"], new HostOptions { Development = true, Gallery = true } },
         { ["--dev", "--notch"], new HostOptions { Development = true, Notch = true } },
+        { ["--headless", "--frames", "9", "--waves", "10"], new HostOptions { Headless = true, Frames = 9, Waves = 10 } },
+        { ["--monkey", "-7", "--monkey-frames", "500", "--autoplay"], new HostOptions { MonkeySeed = -7, MonkeyFrames = 500, Autoplay = true } },
 
         // Help wins over a combination that would otherwise be refused.
         { ["--headless", "--help"], new HostOptions { Headless = true, Help = true } },
@@ -46,6 +48,11 @@ public sealed class CommandLineParserTests
         { ["--gallery"], "--gallery is a development screen: it needs --dev" },
         { ["--notch"], "--notch needs --dev" },
         { ["--frames", "1", "--frames", "2"], "--frames is given twice" },
+        { ["--waves", "0"], "--waves needs a whole number of at least 1, not \"0\"" },
+        { ["--monkey", "1.5"], "--monkey needs a whole number as its seed, not \"1.5\"" },
+        { ["--monkey", "99999999999"], "not \"99999999999\"" },
+        { ["--monkey-frames", "100"], "--monkey-frames needs --monkey SEED" },
+        { ["--dev", "--gallery", "--waves", "2"], "cannot be used with --gallery" },
     };
 
     [Theory]
@@ -64,7 +71,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void The_usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--screenshot FILE", "--size WxH", "--notch", "--help" })
+        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--waves N", "--monkey SEED", "--monkey-frames N", "--screenshot FILE", "--size WxH", "--notch", "--help" })
         {
             Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
         }

@@ -14,7 +14,10 @@ public static class CommandLineParser
           --data-dir DIR     keep save data and kerfline.log in DIR (default: $XDG_DATA_HOME/kerfline)
           --headless         run without a window (needs --frames)
           --frames N         quit after N frames
-          --autoplay         drive the pointer with a scripted drag pattern
+          --autoplay         a bot plays through the screens with the pointer
+          --waves N          quit after N completed waves (the run summary still prints)
+          --monkey SEED      development aid: a seeded random hand presses, drags and types anywhere
+          --monkey-frames N  the monkey stops after N frames; with --autoplay the bot then takes over
           --gallery          show a gallery of every interface widget (needs --dev)
           --screenshot FILE  write the last frame to FILE as PNG before quitting (needs a window)
           --size WxH         open the window at W x H pixels (default 540x960)
@@ -70,7 +73,16 @@ public static class CommandLineParser
                     options = options with { Screenshot = Value(args, ref i, arg, "a file name") };
                     break;
                 case "--frames":
-                    options = options with { Frames = Frames(Value(args, ref i, arg, "a number of frames")) };
+                    options = options with { Frames = Count(arg, Value(args, ref i, arg, "a number of frames")) };
+                    break;
+                case "--waves":
+                    options = options with { Waves = Count(arg, Value(args, ref i, arg, "a number of waves")) };
+                    break;
+                case "--monkey":
+                    options = options with { MonkeySeed = Seed(Value(args, ref i, arg, "a seed")) };
+                    break;
+                case "--monkey-frames":
+                    options = options with { MonkeyFrames = Count(arg, Value(args, ref i, arg, "a number of frames")) };
                     break;
                 case "--size":
                     var (width, height) = Size(Value(args, ref i, arg, "a size such as 540x960"));
@@ -96,6 +108,16 @@ public static class CommandLineParser
         if (options.Notch && !options.Development)
         {
             throw new CommandLineException("--notch needs --dev: the simulated screen is a development aid.");
+        }
+
+        if (options.MonkeyFrames is not null && options.MonkeySeed is null)
+        {
+            throw new CommandLineException("--monkey-frames needs --monkey SEED.");
+        }
+
+        if ((options.Waves is not null || options.MonkeySeed is not null) && options.Gallery)
+        {
+            throw new CommandLineException("--waves and --monkey play the game; they cannot be used with --gallery.");
         }
 
         if (options.Headless && options.Frames is null)
@@ -126,14 +148,24 @@ public static class CommandLineParser
         return args[++i];
     }
 
-    private static int Frames(string text)
+    private static int Count(string flag, string text)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
         {
-            throw new CommandLineException($"--frames needs a whole number of at least 1, not \"{text}\".");
+            throw new CommandLineException($"{flag} needs a whole number of at least 1, not \"{text}\".");
         }
 
-        return frames;
+        return count;
+    }
+
+    private static int Seed(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            throw new CommandLineException($"--monkey needs a whole number as its seed, not \"{text}\".");
+        }
+
+        return seed;
     }
 
     private static (int Width, int Height) Size(string text)

@@ -19,6 +19,15 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Quit after this many completed waves; null does not count them.</summary>
+    public int? Waves { get; init; }
+
+    /// <summary>A development aid: the seed of the random hand; null runs without it.</summary>
+    public int? MonkeySeed { get; init; }
+
+    /// <summary>How long the random hand plays; null keeps it playing for the whole run.</summary>
+    public int? MonkeyFrames { get; init; }
+
     /// <summary>Development builds only: show the widget gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 

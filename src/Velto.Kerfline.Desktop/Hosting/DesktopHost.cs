@@ -5,7 +5,6 @@ using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
 using Velto.Kerfline.Scene;
-using Velto.Kerfline.Scene.Autoplay;
 using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
@@ -54,6 +53,7 @@ public static class DesktopHost
             using var renderer = new RaylibStageRenderer();
             using var audio = OpenAudio(stage);
             stage.Renderer = renderer;
+            GameDrivers? drivers = null;
             if (options.Gallery)
             {
                 GalleryScreen.Build(stage);
@@ -62,15 +62,12 @@ public static class DesktopHost
             {
                 KerflineScene.Build(stage);
                 ScreenPreview.Open(stage, options);
-                if (options.Autoplay)
-                {
-                    AutoplayBuilder.Build(stage);
-                }
+                drivers = GameDrivers.Build(stage, options);
             }
 
-            var (status, frames) = RunFrames(stage, options, audio);
+            var (status, frames) = RunFrames(stage, options, audio, drivers);
             stage.NotifyApplicationQuit();
-            if (options.Frames is not null)
+            if (options.Frames is not null || options.Waves is not null)
             {
                 output.WriteLine(RunSummary.Read(stage, frames).ToJson());
             }
@@ -89,7 +86,7 @@ public static class DesktopHost
         }
     }
 
-    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio)
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio, GameDrivers? drivers)
     {
         var input = new RaylibPointerInput();
         var lifecycle = new WindowLifecycle(stage, audio);
@@ -103,8 +100,8 @@ public static class DesktopHost
             applied = Apply(stage.HostSettings, applied);
             lifecycle.Poll();
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // The bot's hand replaces the mouse; it presses through the same pointer.
-            if (!options.Autoplay)
+            // A scripted hand replaces the mouse; it presses through the same pointer.
+            if (!GameDrivers.DrivesPointer(options))
             {
                 input.Poll(stage.Pointer);
             }
@@ -113,7 +110,7 @@ public static class DesktopHost
 
             Raylib.BeginDrawing();
             stage.RunFrame(Raylib.GetFrameTime());
-            var last = frame == options.Frames;
+            var last = frame == options.Frames || drivers?.WavesDone == true;
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
             Raylib.EndDrawing();
             clock.Presented(frame);

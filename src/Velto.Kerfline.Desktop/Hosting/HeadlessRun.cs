@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Scene;
-using Velto.Kerfline.Scene.Autoplay;
 using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Hosting;
 using Velto.Stage.Rendering;
@@ -17,6 +16,7 @@ public static class HeadlessRun
         ArgumentNullException.ThrowIfNull(output);
         var frames = options.Frames ?? throw new ArgumentException("A headless run needs a number of frames.", nameof(options));
         using var host = new HeadlessHost();
+        GameDrivers? drivers = null;
         if (options.Gallery)
         {
             GalleryScreen.Build(host.Stage);
@@ -25,13 +25,10 @@ public static class HeadlessRun
         {
             KerflineScene.Build(host.Stage);
             ScreenPreview.Open(host.Stage, options);
-            if (options.Autoplay)
-            {
-                AutoplayBuilder.Build(host.Stage);
-            }
+            drivers = GameDrivers.Build(host.Stage, options);
         }
 
-        for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested; frame++)
+        for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested && drivers?.WavesDone != true; frame++)
         {
             host.RunFrame();
         }

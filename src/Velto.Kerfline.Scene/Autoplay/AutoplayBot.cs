@@ -50,6 +50,7 @@ public sealed class AutoplayBot : Behaviour
     private bool shopping;
     private bool menuLooked;
     private float menuTimer;
+    private float closeTimer;
 
     public BotTargets? Targets { get; set; }
 
@@ -279,9 +280,22 @@ public sealed class AutoplayBot : Behaviour
     {
         if (!view!.IsPressable(targets.PlayArea) || !FieldManager.HasInstance)
         {
+            // A screen left open over the menu (settings, a skin list) is closed as a player would, after a look.
+            closeTimer += dt;
+            foreach (var close in targets.ScreenCloseButtons)
+            {
+                if (closeTimer >= ReactionSeconds && view.IsPressable(close))
+                {
+                    closeTimer = 0f;
+                    TapAt(close);
+                    return;
+                }
+            }
+
             return;
         }
 
+        closeTimer = 0f;
         var field = FieldManager.Instance;
         var centre = field.FieldPivot is { } pivot ? new Vector2(pivot.Position.X, pivot.Position.Y) + field.FieldCenter : field.FieldCenter;
         hand ??= new SweepHand(centre, field.FieldRadius, margin: 0.6f, start: centre);

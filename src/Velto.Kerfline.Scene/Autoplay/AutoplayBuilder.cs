@@ -1,6 +1,7 @@
 using Velto.Kerfline.Scene.Screens.Ads;
 using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Kerfline.Scene.Screens.OfflineReward;
+using Velto.Kerfline.Scene.Screens.Settings;
 using Velto.Kerfline.Scene.Screens.Skins;
 using Velto.Kerfline.Scene.Screens.SystemDialogs;
 using Velto.Kerfline.Scene.Screens.Wave;
@@ -37,7 +38,10 @@ public static class AutoplayBuilder
         CardToggle = SkinListPanel.ToggleName,
         CardUnlockButton = SkinListPanel.UnlockButtonName,
         CardPrice = SkinListPanel.UnlockButtonName + "/" + SkinListPanel.CostName,
+        ScreenCloseButtons = [SettingScreen.CloseButton, SawSelectScreen.CloseButton, MaterialSelectScreen.CloseButton],
     };
+
+    public const string MonkeyObjectName = "Monkey";
 
     public static AutoplayBot Build(Velto.Stage.Stage stage)
     {
@@ -45,5 +49,25 @@ public static class AutoplayBuilder
         var bot = new SceneObject(stage.Scene, ObjectName).AddComponent<AutoplayBot>();
         bot.Targets = Targets;
         return bot;
+    }
+
+    /// <summary>
+    /// Puts the random hand into a built scene. It plays for <paramref name="playFrames"/> (null: the whole run),
+    /// then the bot, if there is one, plays on. While it plays no address is opened in the browser.
+    /// </summary>
+    public static MonkeyHand BuildMonkey(Velto.Stage.Stage stage, int seed, int? playFrames, AutoplayBot? successor)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        Velto.Stage.Platform.Web.WebPlatform.UrlOpener = new LoggedUrlOpener();
+        var monkey = new SceneObject(stage.Scene, MonkeyObjectName).AddComponent<MonkeyHand>();
+        monkey.Seed = seed;
+        monkey.PlayFrames = playFrames;
+        monkey.Successor = successor;
+        if (successor is not null)
+        {
+            successor.Enabled = false;
+        }
+
+        return monkey;
     }
 }

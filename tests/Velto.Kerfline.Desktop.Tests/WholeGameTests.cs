@@ -1,0 +1,112 @@
+using System.Diagnostics;
+
+namespace Velto.Kerfline.Desktop.Tests;
+
+/// <summary>The bot plays the real program from a fresh data folder; what it saw paid must be what is stored.</summary>
+public sealed class WholeGameTests
+{
+    // Ten waves take about 16,500 frames; the cap only ends a run whose waves stopped coming.
+    private const string FrameCap = "40000";
+    private const string WaveStarts = "BannerAdHandler: SetVisible value: False";
+    private static readonly TimeSpan WatchTimeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Ten_waves_store_level_11_and_exactly_what_they_paid_and_the_next_run_goes_on_from_there()
+    {
+        using var data = new TempFolder();
+
+        var first = ProgramRun.Start("--headless", "--autoplay", "--frames", FrameCap, "--waves", "10", "--data-dir", data.Path);
+
+        AssertClean(first);
+        var summary = RunLog.ReadSummary(first.Output);
+        Assert.Equal(10, summary.WavesCompleted);
+        Assert.Equal(11, summary.Level);
+        var paid = RunLog.Payments(first.Error);
+        Assert.Equal(Enumerable.Range(1, 10), paid.Select(p => p.Wave));
+        Assert.Contains(paid, p => p.Video);
+        Assert.All(paid.Where(p => p.Video), p => Assert.Equal(0, p.Coins % 3));
+        // The bot buys a saw when it can afford one: the balance is what the waves paid less what it spent.
+        Assert.Equal(paid.Sum(p => p.Coins) - RunLog.Spent(first.Error), summary.Coins);
+
+        // Had the second game not loaded the save, one wave would leave it at level 2 with that wave's coins.
+        var second = ProgramRun.Start("--headless", "--autoplay", "--frames", FrameCap, "--waves", "1", "--data-dir", data.Path);
+
+        AssertClean(second);
+        var next = RunLog.ReadSummary(second.Output);
+        var wave = Assert.Single(RunLog.Payments(second.Error));
+        Assert.Equal(new RunLog.Summary(next.Frames, 12, summary.Coins + wave.Coins - RunLog.Spent(second.Error), 1), next);
+    }
+
+    [Fact]
+    public void A_game_killed_in_the_middle_of_a_wave_loses_at_most_that_wave()
+    {
+        using var data = new TempFolder();
+        var log = data.File(KerflineProgram.LogFileName);
+        string atKill;
+        using (var game = ProgramRun.Launch(null, "--headless", "--autoplay", "--frames", "100000000", "--data-dir", data.Path))
+        {
+            var error = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            try
+            {
+                // Three waves paid, then the fourth under way: the banner hides as a wave starts.
+                WaitFor(game, error, () => WaveRunsAfterPayments(RunLog.ReadShared(log), 3));
+                Thread.Sleep(100);
+            }
+            finally
+            {
+                game.Kill();
+                game.WaitForExit();
+            }
+
+            atKill = RunLog.ReadShared(log);
+        }
+
+        var paid = RunLog.Payments(atKill);
+        Assert.True(paid.Count >= 3, atKill);
+        Assert.True(WaveRunsAfterPayments(atKill, paid.Count), "the kill came between waves, not in one: " + atKill);
+
+        var restarted = ProgramRun.Start("--headless", "--frames", "3", "--data-dir", data.Path);
+
+        AssertClean(restarted);
+        Assert.DoesNotContain("[WARN", restarted.Error, StringComparison.Ordinal);
+        var stored = RunLog.ReadSummary(restarted.Output);
+        Assert.Equal(new RunLog.Summary(3, paid.Count + 1, paid.Sum(p => p.Coins) - RunLog.Spent(atKill), 0), stored);
+    }
+
+    private static void AssertClean(ProgramRun run)
+    {
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.DoesNotContain("[ERROR]", run.Error, StringComparison.Ordinal);
+    }
+
+    /// <summary>At least <paramref name="payments"/> waves were paid and a wave started after the last payment.</summary>
+    private static bool WaveRunsAfterPayments(string log, int payments)
+    {
+        var paid = RunLog.Payments(log);
+        if (paid.Count < payments)
+        {
+            return false;
+        }
+
+        var lastPaid = log.LastIndexOf("Autoplay: wave " + paid[^1].Wave + " paid", StringComparison.Ordinal);
+        return log.IndexOf(WaveStarts, lastPaid, StringComparison.Ordinal) > lastPaid;
+    }
+
+    private static void WaitFor(Process process, Task<string> error, Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < WatchTimeout)
+        {
+            Assert.False(process.HasExited, "the game ended early: " + (process.HasExited ? error.Result : string.Empty));
+            if (condition())
+            {
+                return;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        throw new TimeoutException("The game did not get there within " + WatchTimeout.TotalSeconds + " s.");
+    }
+}

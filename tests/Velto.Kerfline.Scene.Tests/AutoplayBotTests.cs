@@ -1,0 +1,42 @@
+using Velto.Kerfline.Scene.Autoplay;
+using Velto.Kerfline.Scene.Screens.Menu;
+using Velto.Kerfline.Scene.Screens.Settings;
+using Velto.Kerfline.Scene.Screens.Skins;
+using Velto.KerflineGame.Waves;
+using Velto.Stage.Hosting;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Tests;
+
+public sealed class AutoplayBotTests : IDisposable
+{
+    private readonly FreshGame game = new();
+    private readonly HeadlessHost host = new();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        game.Dispose();
+    }
+
+    // What a random hand may leave open over the menu; the bot that takes over must find its way back to play.
+    [Theory]
+    [InlineData(MenuScreen.SettingButton, SettingScreen.CloseButton)]
+    [InlineData(MenuScreen.SawButton, SawSelectScreen.CloseButton)]
+    [InlineData(MenuScreen.MaterialButton, MaterialSelectScreen.CloseButton)]
+    public void A_screen_left_open_over_the_menu_is_closed_and_the_bot_starts_the_wave(string opener, string closer)
+    {
+        KerflineScene.Build(host.Stage);
+        var view = new BotView(host.Stage);
+        var driver = new UiDriver(host);
+        Assert.True(host.RunUntil(() => view.IsPressable(opener), 60 * 5), "the menu's button never became pressable");
+        driver.Tap(opener);
+        Assert.True(host.RunUntil(() => view.IsPressable(closer), 60 * 5), "the screen did not open");
+        Assert.False(view.IsPressable(MenuScreen.PlayAreaHandle));
+
+        AutoplayBuilder.Build(host.Stage);
+
+        Assert.True(host.RunUntil(() => WaveManager.Instance.IsWaveRunning, 60 * 10), "the bot did not get back to a running wave");
+        Assert.False(view.IsPressable(closer));
+    }
+}
