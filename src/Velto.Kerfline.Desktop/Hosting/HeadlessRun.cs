@@ -3,6 +3,7 @@ using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Scene;
 using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Hosting;
+using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
 
 namespace Velto.Kerfline.Desktop.Hosting;
@@ -10,6 +11,9 @@ namespace Velto.Kerfline.Desktop.Hosting;
 /// <summary>The windowless run: the same scene on the headless host for a fixed number of frames.</summary>
 public static class HeadlessRun
 {
+    /// <summary>Every ten minutes of game time a long run says how much memory it holds, so a soak shows any growth.</summary>
+    public const int MemoryReportFrames = 36000;
+
     public static int Run(HostOptions options, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -31,10 +35,25 @@ public static class HeadlessRun
         for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested && drivers?.WavesDone != true; frame++)
         {
             host.RunFrame();
+            if (frame % MemoryReportFrames == 0)
+            {
+                ReportMemory(frame);
+            }
         }
 
         host.Stage.NotifyApplicationQuit();
         output.WriteLine(RunSummary.Read(host.Stage, host.FramesRun).ToJson());
         return 0;
+    }
+
+    private static void ReportMemory(int frame)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        StagePlatform.Log.Info(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "Memory at frame {0}: managed heap {1:F1} MB, working set {2:F1} MB.",
+            frame,
+            GC.GetTotalMemory(forceFullCollection: false) / 1048576.0,
+            process.WorkingSet64 / 1048576.0));
     }
 }
