@@ -14,21 +14,32 @@ public sealed class FrameClock
     private const int WarmUpFrames = 60;
 
     private readonly Stopwatch watch = new();
+    private readonly Stopwatch frame = new();
     private int frames;
+    private double longestMs;
+    private int longestFrame;
 
-    public void Presented(int frame)
+    public void Presented(int frameNumber)
     {
-        if (frame == 1)
+        var frameMs = this.frame.Elapsed.TotalMilliseconds;
+        this.frame.Restart();
+        if (frameNumber > WarmUpFrames && frameMs > longestMs)
+        {
+            longestMs = frameMs;
+            longestFrame = frameNumber;
+        }
+
+        if (frameNumber == 1)
         {
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             StagePlatform.Log.Info(string.Format(CultureInfo.InvariantCulture, "The first frame is on screen {0:F0} ms after the process started.", since.TotalMilliseconds));
         }
-        else if (frame == WarmUpFrames)
+        else if (frameNumber == WarmUpFrames)
         {
             watch.Restart();
             frames = 0;
         }
-        else if (frame > WarmUpFrames)
+        else if (frameNumber > WarmUpFrames)
         {
             frames++;
         }
@@ -38,7 +49,7 @@ public sealed class FrameClock
     {
         if (frames > 0 && watch.Elapsed > TimeSpan.Zero)
         {
-            StagePlatform.Log.Info(string.Format(CultureInfo.InvariantCulture, "The window held {0:F1} frames per second over {1} frames.", frames / watch.Elapsed.TotalSeconds, frames));
+            StagePlatform.Log.Info(string.Format(CultureInfo.InvariantCulture, "The window held {0:F1} frames per second over {1} frames; the longest took {2:F1} ms (frame {3}).", frames / watch.Elapsed.TotalSeconds, frames, longestMs, longestFrame));
         }
     }
 }
