@@ -61,14 +61,15 @@ public sealed class SweepPayTests : IDisposable
         Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
-    [Theory(Skip = "Fails since the boot is wired: the ball floats up off the saw at the wall with 11 to 15 of its 25 life left; open on the field tuning issue")]
+    [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
     public void A_dirty_ball_that_drops_between_the_saw_and_a_wall_is_polished(float side)
     {
-        // The play area ends at the view's edge; a finger at the edge asks for more than the wall lets the saw have.
+        // The play area ends at the view's edge; a finger held there asks for more than the wall lets the saw have,
+        // so the spinning saw presses into the wall and climbs it while the ball lies on its wall side.
         var beyondTheWall = new Vector2((ViewWidth / 2f) * (1f + (side * 0.999f)), ViewHeight * 0.7f);
-        host.Script = new PointerScript().Press(2, beyondTheWall).Move(3, beyondTheWall + Vector2.UnitY);
+        host.Script = new PointerScript().Press(2, beyondTheWall);
         KerflineScene.Build(host.Stage);
         host.RunFrames(FramesPerSecond * 2);
         var saw = SawManager.Instance.Saw!.Position;
@@ -77,7 +78,7 @@ public sealed class SweepPayTests : IDisposable
         var material = MaterialManager.Instance.Get(new Vector3(side * 4f, saw.Y + 2f, 0f));
         var colors = SettingManager.Instance.Colors[0];
         material.Activate(new MaterialParameter(SettingManager.Instance.MaterialSettings[0], colors.MaterialColor, Vector2.Zero));
-        var polished = host.RunUntil(() => !material.IsDirty || !material.IsActive, FramesPerSecond * 12);
+        var polished = host.RunUntil(() => !material.IsDirty || !material.IsActive, FramesPerSecond * 4);
 
         Assert.True(polished && material.IsActive, $"the ball at {material.Position} has {material.Life} of its shell left");
         Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);

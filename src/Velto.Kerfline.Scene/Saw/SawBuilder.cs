@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Saws;
+using Velto.KerflineGame.Saws.SawBehaviourModules;
 using Velto.Stage.Physics;
 using Velto.Stage.Scene;
 
@@ -31,6 +32,17 @@ public static class SawBuilder
     /// </summary>
     public const float SawMoveSpeed = 7f;
 
+    /// <summary>
+    /// Degrees a second at full spin. At the default 1200 a probe every 0.1 s turned the ring by exactly two
+    /// spacings of the default six-blade skin (and three of the nine-blade one), so every probe of a resting saw
+    /// pointed the same few ways and a ball lying between them, as one wedged against a wall does, was never hit.
+    /// At 1120 the probes walk round the ring and reach any side of a still saw within a few tenths of a second.
+    /// </summary>
+    public const float SawSpin = 1120f;
+
+    /// <summary>Raised as much as the spin was lowered, so the saw wears shells as fast as at the default spin.</summary>
+    public const float SawDamagePerTurn = RotationModule.DefaultBaseRotationAnglePerSpeed / SawSpin;
+
     public static SawManager Build(Transform root, SettingManager settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -49,6 +61,8 @@ public static class SawBuilder
         saw.Movement.ManualControl.GroundLayerMask = walls;
         saw.Movement.ManualControl.GravitySpeed = SawGravitySpeed;
         saw.Movement.ManualControl.MoveSpeed = SawMoveSpeed;
+        saw.Rotation.BaseRotationAnglePerSpeed = SawSpin;
+        saw.Damage.DamagePerRotation = SawDamagePerTurn;
         saw.SkinSortingLayerName = SceneSorting.SawLayer;
         sawObject.SetActive(true);
         manager.Saw = saw;
