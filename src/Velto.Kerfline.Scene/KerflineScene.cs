@@ -9,6 +9,7 @@ using Velto.Kerfline.Scene.Materials;
 using Velto.Kerfline.Scene.Obstacles;
 using Velto.Kerfline.Scene.Boot;
 using Velto.Kerfline.Presentation.Cameras;
+using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Saw;
 using Velto.Kerfline.Scene.Screens;
 using Velto.Stage.Rendering;
@@ -50,6 +51,8 @@ public static class KerflineScene
         var camera = new SceneObject(stage.Scene, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        // The safe-area fit moves the camera first, so the camera manager's shake centres on the fitted place.
+        camera.SceneObject.AddComponent<SafeAreaCamera>();
         camera.SceneObject.AddComponent<CameraManager>();
         var sky = camera.SceneObject.AddComponent<SkyGradient>();
         if (settings.Colors.Count > 0)
