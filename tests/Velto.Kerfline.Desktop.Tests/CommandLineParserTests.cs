@@ -16,6 +16,7 @@ public sealed class CommandLineParserTests
         { ["--help"], new HostOptions { Help = true } },
         { ["--dev", "--gallery"], new HostOptions { Development = true, Gallery = true } },
         { ["--dev", "--notch"], new HostOptions { Development = true, Notch = true } },
+        { ["--dev", "--show", "saws"], new HostOptions { Development = true, Show = "saws" } },
         { ["--headless", "--frames", "9", "--waves", "10"], new HostOptions { Headless = true, Frames = 9, Waves = 10 } },
         { ["--monkey", "-7", "--monkey-frames", "500", "--autoplay"], new HostOptions { MonkeySeed = -7, MonkeyFrames = 500, Autoplay = true } },
 
@@ -47,6 +48,8 @@ public sealed class CommandLineParserTests
         { ["--dev", "--dev"], "--dev is given twice" },
         { ["--gallery"], "--gallery is a development screen: it needs --dev" },
         { ["--notch"], "--notch needs --dev" },
+        { ["--show", "saws"], "--show is a development aid: it needs --dev" },
+        { ["--dev", "--show"], "--show needs a screen name" },
         { ["--frames", "1", "--frames", "2"], "--frames is given twice" },
         { ["--waves", "0"], "--waves needs a whole number of at least 1, not \"0\"" },
         { ["--monkey", "1.5"], "--monkey needs a whole number as its seed, not \"1.5\"" },

@@ -21,7 +21,7 @@ public static class CommandLineParser
           --gallery          show a gallery of every interface widget (needs --dev)
           --screenshot FILE  write the last frame to FILE as PNG before quitting (needs a window)
           --size WxH         open the window at W x H pixels (default 540x960)
-          --show NAME        development aid: open one screen with sample values (the level-up dialog, ...)
+          --show NAME        development aid (needs --dev): open one screen with sample values (level-up, saws, ...)
           --notch            development aid (needs --dev): fit the camera to a simulated notched phone screen
           --help             show this help
         """;
@@ -103,6 +103,11 @@ public static class CommandLineParser
         if (options.Gallery && !options.Development)
         {
             throw new CommandLineException("--gallery is a development screen: it needs --dev.");
+        }
+
+        if (options.Show is not null && !options.Development)
+        {
+            throw new CommandLineException("--show is a development aid: it needs --dev.");
         }
 
         if (options.Notch && !options.Development)

@@ -21,9 +21,6 @@ public static class ScreenPreviewSupport
         return stage.Scene.FindObjectOfType<Velto.Kerfline.Infrastructure.AppInstaller>(includeInactive: true)?.Provider?.GetService(typeof(T)) as T;
     }
 
-    /// <summary>Gives the booted game a balance to show, as a tester would with the debug view.</summary>
-    public static void SetBootedBalance(Velto.Stage.Stage stage, int coins) =>
-        Booted<Velto.Kerfline.Application.Debugging.IDebugApplicatoinService>(stage)?.SetCoin(Velto.Kerfline.DataModel.Coin.Of(coins));
 
     /// <summary>Until the boot applies the stored language, previews show the desktop's (LANG=ja_JP.UTF-8 for Japanese).</summary>
     public static void ApplyDeviceLanguage() => LocalizationManager.ChangeLangaugeCode(UserPrefsRepository.DetermineDefaultLangaugeCode());

@@ -84,7 +84,6 @@ public static class MaterialSelectScreen
         ScreenPreviewSupport.ApplyDeviceLanguage();
         if (ScreenPreviewSupport.Booted<Velto.Kerfline.Application.MaterialSelects.MaterialSelectApplicationService>(stage) is { } booted)
         {
-            ScreenPreviewSupport.SetBootedBalance(stage, PreviewBalance);
             booted.Open();
             return;
         }

@@ -58,7 +58,6 @@ public static class SawSelectScreen
         ScreenPreviewSupport.ApplyDeviceLanguage();
         if (ScreenPreviewSupport.Booted<Velto.Kerfline.Application.SawSelects.SawSelectApplicationService>(stage) is { } booted)
         {
-            ScreenPreviewSupport.SetBootedBalance(stage, PreviewBalance);
             booted.Open();
             return;
         }
