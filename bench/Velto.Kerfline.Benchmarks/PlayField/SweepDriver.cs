@@ -17,6 +17,10 @@ public sealed class SweepDriver : IPlayDriver
 
     public const int PressFrame = 5;
 
+    public void Attach(Velto.Stage.Stage stage)
+    {
+    }
+
     public void Feed(int frame, PointerState pointer)
     {
         if (frame < PressFrame)
