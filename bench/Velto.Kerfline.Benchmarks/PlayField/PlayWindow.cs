@@ -11,6 +11,6 @@ public static class PlayWindow
     /// <summary>Inside the first wave, once the field has filled.</summary>
     public const int EarlyStart = 1200;
 
-    /// <summary>Late in the fifth wave , after several levels of play.</summary>
+    /// <summary>Late in play, after several levels of play.</summary>
     public const int DeepStart = 11000;
 }
