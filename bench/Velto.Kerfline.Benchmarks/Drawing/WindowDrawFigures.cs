@@ -8,7 +8,8 @@ public readonly record struct WindowDrawFigures(
     int TextureChanges,
     double GameFrameMicroseconds,
     double RealDrawMicroseconds,
-    double FloorDrawMicroseconds)
+    double FloorDrawMicroseconds,
+    double SwitchingFloorDrawMicroseconds)
 {
     /// <summary>The cost of one drawn item of the real frame.</summary>
     public double DrawItemMicroseconds => RealDrawMicroseconds / Items;
@@ -20,5 +21,5 @@ public readonly record struct WindowDrawFigures(
 
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"window: {Items} items, {TextureChanges} texture changes; whole game frame {GameFrameMicroseconds:F0} us ({UncappedFramesPerSecond:F0} fps uncapped); real frame drawn {RealDrawMicroseconds:F0} us, floor ({Items} quads of one texture) {FloorDrawMicroseconds:F0} us, real/floor {RealVsFloor:F2}");
+        $"window: {Items} items, {TextureChanges} texture changes; whole game frame {GameFrameMicroseconds:F0} us ({UncappedFramesPerSecond:F0} fps uncapped); real frame drawn {RealDrawMicroseconds:F0} us, floor ({Items} quads of one texture) {FloorDrawMicroseconds:F0} us, real/floor {RealVsFloor:F2}; the floor switching texture where the real frame does {SwitchingFloorDrawMicroseconds:F0} us");
 }

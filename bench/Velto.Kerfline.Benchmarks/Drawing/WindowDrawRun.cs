@@ -69,17 +69,25 @@ public static class WindowDrawRun
 
             var list = session.Stage.Rendering.DrawList;
             var rectangles = ScreenRectangles(list);
-            var floorTexture = FloorTexture(list);
+            var floorTexture = FloorTexture(list, 0);
+            var otherTexture = FloorTexture(list, 1);
+
+            // The floor again, but switching between two textures wherever the real frame changes texture: what
+            // the frame's batches cost by themselves.
+            var switches = Switches(list);
             var real = new double[Rounds];
             var floor = new double[Rounds];
+            var switching = new double[Rounds];
             for (var round = 0; round < Rounds; round++)
             {
                 real[round] = TimeFrames(() => renderer.Draw(session.Stage));
-                floor[round] = TimeFrames(() => DrawFloor(floorTexture, rectangles));
+                floor[round] = TimeFrames(() => DrawFloor(floorTexture, floorTexture, null, rectangles));
+                switching[round] = TimeFrames(() => DrawFloor(floorTexture, otherTexture, switches, rectangles));
             }
 
             Raylib.UnloadTexture(floorTexture);
-            var figures = new WindowDrawFigures(list.Count, renderer.LastFrameTextureChanges, Median(game), Median(real), Median(floor));
+            Raylib.UnloadTexture(otherTexture);
+            var figures = new WindowDrawFigures(list.Count, renderer.LastFrameTextureChanges, Median(game), Median(real), Median(floor), Median(switching));
             output.WriteLine(figures.ToString());
             return figures;
         }
@@ -102,14 +110,34 @@ public static class WindowDrawRun
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds / FramesPerRound;
     }
 
-    private static void DrawFloor(Texture2D texture, Rectangle[] rectangles)
+    private static void DrawFloor(Texture2D first, Texture2D second, bool[]? switches, Rectangle[] rectangles)
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var texture = first;
         for (var i = 0; i < rectangles.Length; i++)
         {
+            if (switches is not null && switches[i])
+            {
+                texture = texture.Id == first.Id ? second : first;
+            }
+
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
             Raylib.DrawTexturePro(texture, source, rectangles[i], Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+    }
+
+    // Where the real frame draws from another texture than the item before (text and shapes count as their own).
+    private static bool[] Switches(DrawList list)
+    {
+        var switches = new bool[list.Count];
+        for (var i = 1; i < list.Count; i++)
+        {
+            var before = list[i - 1].Kind == DrawItemKind.Text ? "text" : list[i - 1].TextureKey;
+            var now = list[i].Kind == DrawItemKind.Text ? "text" : list[i].TextureKey;
+            switches[i] = !string.Equals(before, now, StringComparison.Ordinal);
+        }
+
+        return switches;
     }
 
     // The real items' rectangles on screen, so the floor fills about as many pixels as the real frame does.
@@ -130,19 +158,28 @@ public static class WindowDrawRun
         return rectangles;
     }
 
-    // One of the frame's own sprite pictures, loaded as the backend loads its pictures.
-    private static Texture2D FloorTexture(DrawList list)
+    // One of the frame's own sprite pictures (the first or the second it draws), loaded as the backend loads its own.
+    private static Texture2D FloorTexture(DrawList list, int which)
     {
+        string? first = null;
         string? path = null;
         for (var i = 0; i < list.Count && path is null; i++)
         {
             if (list[i].Kind == DrawItemKind.Sprite && list[i].TextureKey is { } key && File.Exists(key))
             {
-                path = key;
+                if (first is null)
+                {
+                    first = key;
+                    path = which == 0 ? key : null;
+                }
+                else if (key != first)
+                {
+                    path = key;
+                }
             }
         }
 
-        path ??= Directory.EnumerateFiles(ResourceStore.DefaultRoot, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
+        path ??= first ?? Directory.EnumerateFiles(ResourceStore.DefaultRoot, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
         var texture = Raylib.LoadTexture(path);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
