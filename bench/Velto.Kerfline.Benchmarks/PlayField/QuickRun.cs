@@ -32,13 +32,16 @@ public static class QuickRun
             runs.Add(PlayFieldFigures.Combine(early, deep));
         }
 
+        // The window backend is measured only where a display is; a headless run has none to draw with.
+        var window = Drawing.WindowDrawRun.WhyNot() is null ? Drawing.WindowDrawRun.Run(output) : null;
         PlayFieldFigures median = runs.OrderBy(static f => f.FrameMicroseconds).ElementAt(runs.Count / 2);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us: {median.FrameMicroseconds:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"physics_step_us: {median.PhysicsStepMicroseconds:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_vs_physics_ratio: {median.FrameVsPhysicsRatio:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated_bytes_per_frame: {median.AllocatedBytesPerFrame:F1}"));
-        // A headless run has no window backend to draw with.
-        output.WriteLine("draw_item_us: n/a");
+        output.WriteLine(window is { } drawn
+            ? string.Create(CultureInfo.InvariantCulture, $"draw_item_us: {drawn.DrawItemMicroseconds:F1}")
+            : "draw_item_us: n/a");
         return 0;
     }
 
