@@ -6,6 +6,7 @@ using Velto.Kerfline.Benchmarks.PlayField;
 // or, for the five headline figures of the real field in play: ... -- --quick
 // or, for the types that a long play allocates (sampled): ... -- --allocations
 // or, for the first seconds of play in a fresh process against the steady frame: ... -- --first-frames
+// or, for the window backend on the real frame against raylib's floor (needs DISPLAY, e.g. under Xvfb): ... -- --window
 // or, for the cost per body at 50, 200 and 800 awake materials: ... -- --growth
 if (args.Contains("--quick"))
 {
@@ -15,6 +16,12 @@ if (args.Contains("--quick"))
 if (args.Contains("--first-frames"))
 {
     return QuickRun.FirstFrames(Console.Out);
+}
+
+if (args.Contains("--window"))
+{
+    Velto.Kerfline.Benchmarks.Drawing.WindowDrawRun.Run(Console.Out);
+    return 0;
 }
 
 if (args.Contains("--growth"))

@@ -21,6 +21,7 @@ public sealed class PlayFieldSession : IDisposable
     {
         this.driver = driver ?? throw new ArgumentNullException(nameof(driver));
         KerflineScene.Build(host.Stage);
+        driver.Attach(host.Stage);
         world = StagePhysics2D.For(host.Stage).World;
     }
 

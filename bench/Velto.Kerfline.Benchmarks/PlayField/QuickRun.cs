@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Velto.Kerfline.Benchmarks.PlayField;
 
 /// <summary>
-/// The quick measure: the real scene played by the sweep, measured over two windows (early in the first wave and
+/// The quick measure: the real scene played by the game's bot, measured over two windows (early in the first wave and
 /// late in the fifth), three times on fresh scenes after a warm-up play; the run with the median frame cost gives
 /// the figures (frame_us and the rest are means over both windows of that run).
 /// </summary>
@@ -14,7 +14,7 @@ public static class QuickRun
     public static int Run(TextWriter output)
     {
         // The first frames of a process run unoptimised code: play a while before measuring.
-        using (var warmUp = new PlayFieldSession(new SweepDriver()))
+        using (var warmUp = new PlayFieldSession(new BotDriver()))
         {
             warmUp.RunTo(PlayWindow.EarlyStart + PlayWindow.Frames);
         }
@@ -22,7 +22,7 @@ public static class QuickRun
         var runs = new List<PlayFieldFigures>();
         for (int run = 0; run < Runs; run++)
         {
-            using var session = new PlayFieldSession(new SweepDriver());
+            using var session = new PlayFieldSession(new BotDriver());
             session.RunTo(PlayWindow.EarlyStart);
             PlayFieldFigures early = session.Measure(PlayWindow.Frames);
             session.RunTo(PlayWindow.DeepStart);
@@ -32,13 +32,16 @@ public static class QuickRun
             runs.Add(PlayFieldFigures.Combine(early, deep));
         }
 
+        // The window backend is measured only where a display is; a headless run has none to draw with.
+        var window = Drawing.WindowDrawRun.WhyNot() is null ? Drawing.WindowDrawRun.Run(output) : null;
         PlayFieldFigures median = runs.OrderBy(static f => f.FrameMicroseconds).ElementAt(runs.Count / 2);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us: {median.FrameMicroseconds:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"physics_step_us: {median.PhysicsStepMicroseconds:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_vs_physics_ratio: {median.FrameVsPhysicsRatio:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated_bytes_per_frame: {median.AllocatedBytesPerFrame:F1}"));
-        // A headless run has no window backend to draw with.
-        output.WriteLine("draw_item_us: n/a");
+        output.WriteLine(window is { } drawn
+            ? string.Create(CultureInfo.InvariantCulture, $"draw_item_us: {drawn.DrawItemMicroseconds:F1}")
+            : "draw_item_us: n/a");
         return 0;
     }
 
@@ -49,7 +52,7 @@ public static class QuickRun
     public static int FirstFrames(TextWriter output)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        using var session = new PlayFieldSession(new SweepDriver());
+        using var session = new PlayFieldSession(new BotDriver());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene build: {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
         (int From, int To)[] spans = [(1, 1), (2, 60), (61, 300), (301, 1200), (1201, 2400)];
         foreach (var (from, to) in spans)
@@ -64,7 +67,7 @@ public static class QuickRun
     /// <summary>Plays the field long and lists the sampled allocations by type.</summary>
     public static int SampleAllocations(TextWriter output, int frames)
     {
-        using var session = new PlayFieldSession(new SweepDriver());
+        using var session = new PlayFieldSession(new BotDriver());
         session.RunTo(PlayWindow.EarlyStart);
         using var sampler = new AllocationSampler();
         PlayFieldFigures figures = session.Measure(frames);

@@ -18,11 +18,9 @@ public sealed class TextureCache : IDisposable
             return texture;
         }
 
-        texture = File.Exists(path) ? Raylib.LoadTexture(path) : default;
+        texture = File.Exists(path) ? Load(path) : default;
         if (Raylib.IsTextureValid(texture))
         {
-            // Pictures are drawn at many sizes; mipmaps keep them smooth when shrunk.
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else
@@ -32,6 +30,46 @@ public sealed class TextureCache : IDisposable
 
         textures.Add(path, texture);
         return texture;
+    }
+
+    // Pictures are drawn at many sizes; mipmaps keep them smooth when shrunk. They are made here rather than by the
+    // driver: a software driver spends a tenth of a second on each of the first pictures it makes them for, which
+    // held the first frame back by a third of a second.
+    private static Texture2D Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            return default;
+        }
+
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return WithMipmaps(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe Texture2D WithMipmaps(Image image)
+    {
+        var (levels, bytes) = MipmapLevels.Size(image.Width, image.Height);
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        try
+        {
+            var all = new Span<byte>(data, checked((int)bytes));
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * MipmapLevels.BytesPerPixel).CopyTo(all);
+            MipmapLevels.Fill(all, image.Width, image.Height);
+            var mipmapped = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(mipmapped);
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 
     public void Dispose()

@@ -36,12 +36,12 @@ public sealed class Scene
     {
         ArgumentNullException.ThrowIfNull(path);
         var slash = path.IndexOf('/', StringComparison.Ordinal);
-        var rootName = slash < 0 ? path : path[..slash];
+        var rootName = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var root in Roots)
         {
-            if (root.IsAlive && string.Equals(root.SceneObject.Name, rootName, StringComparison.Ordinal))
+            if (root.IsAlive && rootName.Equals(root.SceneObject.Name, StringComparison.Ordinal))
             {
-                return slash < 0 ? root.SceneObject : root.Find(path[(slash + 1)..])?.SceneObject;
+                return slash < 0 ? root.SceneObject : root.Find(path.AsSpan(slash + 1))?.SceneObject;
             }
         }
 

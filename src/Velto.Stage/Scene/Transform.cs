@@ -192,13 +192,21 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        return Find(path.AsSpan());
+    }
+
+    // Walks the path in place: widgets are looked up by path every frame, and this allocates nothing.
+    internal Transform? Find(ReadOnlySpan<char> path)
+    {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.IsAlive && string.Equals(child.SceneObject.Name, part, StringComparison.Ordinal))
+                if (child.IsAlive && part.Equals(child.SceneObject.Name, StringComparison.Ordinal))
                 {
                     next = child;
                     break;
@@ -211,9 +219,13 @@ public class Transform : Component
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            path = path[(slash + 1)..];
+        }
     }
 
     /// <summary>

@@ -78,6 +78,43 @@ public sealed class TransformTests : IDisposable
         Assert.Same(second.SceneObject, host.Stage.Scene.Find("p/2"));
     }
 
+    [Theory]
+    [InlineData("Canvas/Dialog/Ok", "Ok")]
+    [InlineData("Canvas/Dialog", "Dialog")]
+    [InlineData("Canvas", "Canvas")]
+    [InlineData("Canvas/Missing/Ok", null)]
+    [InlineData("Canvas/Dialog/", null)]
+    [InlineData("Canvas//Ok", null)]
+    [InlineData("Canvas/Dialo", null)]
+    [InlineData("Other/Dialog", null)]
+    public void Paths_find_only_the_exact_chain_of_names(string path, string? found)
+    {
+        var canvas = new SceneObject("Canvas").Transform;
+        var dialog = new SceneObject("Dialog", canvas).Transform;
+        _ = new SceneObject("Ok", dialog);
+
+        Assert.Equal(found, host.Stage.Scene.Find(path)?.Name);
+    }
+
+    [Fact]
+    public void Finding_by_path_allocates_nothing()
+    {
+        var canvas = new SceneObject("Canvas").Transform;
+        var dialog = new SceneObject("Dialog", canvas).Transform;
+        _ = new SceneObject("Ok", dialog);
+        var scene = host.Stage.Scene;
+        _ = scene.Find("Canvas/Dialog/Ok");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var hit = scene.Find("Canvas/Dialog/Ok");
+        var miss = scene.Find("Canvas/Dialog/Cancel");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(hit);
+        Assert.Null(miss);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_transform_cannot_become_its_own_ancestor_nor_be_destroyed_alone()
     {

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Velto.Kerfline.Benchmarks.PlayField;
+using Velto.Kerfline.Desktop.Rendering;
+using Velto.Stage.Rendering;
+using Velto.Stage.Resources;
+
+namespace Velto.Kerfline.Benchmarks.Drawing;
+
+/// <summary>
+/// The window backend on the real frame: the scene played by the bot into the field, then in one raylib window
+/// (uncapped, no vertical sync) the whole game's frames, the same frame's draw list drawn again and again, and the
+/// floor: as many quads from one texture, at the real items' screen rectangles, drawn by raylib alone. The last
+/// two alternate over several rounds so that a loaded machine slows both alike; the medians are reported.
+/// </summary>
+public static class WindowDrawRun
+{
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+    private const int Rounds = 7;
+    private const int FramesPerRound = 60;
+    private const int GameFrames = 600;
+
+    /// <summary>Why no window can be measured here, or null when one can.</summary>
+    public static string? WhyNot() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "DISPLAY is not set (run under a display, e.g. Xvfb)"
+            : null;
+
+    public static WindowDrawFigures? Run(TextWriter output)
+    {
+        if (WhyNot() is { } reason)
+        {
+            output.WriteLine("window draw benchmark skipped: " + reason);
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's own window flags, without vertical sync so that nothing waits for the screen.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("BENCH_NO_MSAA") is null ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(WindowWidth, WindowHeight, "draw benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine("window draw benchmark skipped: no window could be opened");
+            return null;
+        }
+
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        try
+        {
+            using var session = new PlayFieldSession(new BotDriver());
+            using var renderer = new RaylibStageRenderer();
+            session.Stage.Rendering.Screen.Resize(WindowWidth, WindowHeight);
+            session.RunTo(PlayWindow.EarlyStart);
+
+            // The whole game as the window plays it: the stage's frame, the draw list, the backend, the swap.
+            var game = new double[GameFrames];
+            for (var i = 0; i < GameFrames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                session.RunFrame();
+                Raylib.BeginDrawing();
+                renderer.Draw(session.Stage);
+                Raylib.EndDrawing();
+                game[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            }
+
+            var list = session.Stage.Rendering.DrawList;
+            var rectangles = ScreenRectangles(list);
+            var floorTexture = FloorTexture(list, 0);
+            var otherTexture = FloorTexture(list, 1);
+
+            // The floor again, but switching between two textures wherever the real frame changes texture: what
+            // the frame's batches cost by themselves.
+            var switches = Switches(list);
+            var real = new double[Rounds];
+            var floor = new double[Rounds];
+            var switching = new double[Rounds];
+            for (var round = 0; round < Rounds; round++)
+            {
+                real[round] = TimeFrames(() => renderer.Draw(session.Stage));
+                floor[round] = TimeFrames(() => DrawFloor(floorTexture, floorTexture, null, rectangles));
+                switching[round] = TimeFrames(() => DrawFloor(floorTexture, otherTexture, switches, rectangles));
+            }
+
+            Raylib.UnloadTexture(floorTexture);
+            Raylib.UnloadTexture(otherTexture);
+            var figures = new WindowDrawFigures(list.Count, renderer.LastFrameTextureChanges, Median(game), Median(real), Median(floor), Median(switching));
+            output.WriteLine(figures.ToString());
+            return figures;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static double TimeFrames(Action draw)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < FramesPerRound; i++)
+        {
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / FramesPerRound;
+    }
+
+    private static void DrawFloor(Texture2D first, Texture2D second, bool[]? switches, Rectangle[] rectangles)
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var texture = first;
+        for (var i = 0; i < rectangles.Length; i++)
+        {
+            if (switches is not null && switches[i])
+            {
+                texture = texture.Id == first.Id ? second : first;
+            }
+
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            Raylib.DrawTexturePro(texture, source, rectangles[i], Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+    }
+
+    // Where the real frame draws from another texture than the item before (text and shapes count as their own).
+    private static bool[] Switches(DrawList list)
+    {
+        var switches = new bool[list.Count];
+        for (var i = 1; i < list.Count; i++)
+        {
+            var before = list[i - 1].Kind == DrawItemKind.Text ? "text" : list[i - 1].TextureKey;
+            var now = list[i].Kind == DrawItemKind.Text ? "text" : list[i].TextureKey;
+            switches[i] = !string.Equals(before, now, StringComparison.Ordinal);
+        }
+
+        return switches;
+    }
+
+    // The real items' rectangles on screen, so the floor fills about as many pixels as the real frame does.
+    private static Rectangle[] ScreenRectangles(DrawList list)
+    {
+        var view = list.ViewFor(WindowWidth, WindowHeight);
+        var rectangles = new Rectangle[list.Count];
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            var canvas = item.Space == DrawSpace.Canvas;
+            var scale = canvas ? view.CanvasScale : view.PixelsPerUnit;
+            var at = canvas ? view.CanvasToScreen(item.Position) : view.WorldToScreen(item.Position);
+            var size = Vector2.Max(item.Size * scale, Vector2.One);
+            rectangles[i] = new Rectangle(at.X - (item.Pivot.X * size.X), at.Y - ((1f - item.Pivot.Y) * size.Y), size.X, size.Y);
+        }
+
+        return rectangles;
+    }
+
+    // One of the frame's own sprite pictures (the first or the second it draws), loaded as the backend loads its own.
+    private static Texture2D FloorTexture(DrawList list, int which)
+    {
+        string? first = null;
+        string? path = null;
+        for (var i = 0; i < list.Count && path is null; i++)
+        {
+            if (list[i].Kind == DrawItemKind.Sprite && list[i].TextureKey is { } key && File.Exists(key))
+            {
+                if (first is null)
+                {
+                    first = key;
+                    path = which == 0 ? key : null;
+                }
+                else if (key != first)
+                {
+                    path = key;
+                }
+            }
+        }
+
+        path ??= first ?? Directory.EnumerateFiles(ResourceStore.DefaultRoot, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
+        var texture = Raylib.LoadTexture(path);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}
