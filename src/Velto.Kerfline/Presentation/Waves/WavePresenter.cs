@@ -69,6 +69,11 @@ public sealed class WavePresenter : Behaviour, IWavePresenter, ICompleteWavePres
         return result;
     }
 
+    /// <summary>How much of its picture box a suggested material's picture takes.</summary>
+    public const float MaterialPictureShare = 0.8f;
+
+    private const float MaterialPictureFallback = 320f;
+
     public async Task<bool> Suggest(MaterialDto data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -79,9 +84,11 @@ public sealed class WavePresenter : Behaviour, IWavePresenter, ICompleteWavePres
         var container = Require(dialog.ImageContainer);
         var image = new SceneObject("Image", null, static () => new RectTransform());
         var rect = (RectTransform)image.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+
+        // The container is a point (saw pictures are placed at it); the material's picture fills most of the box around it.
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = container.Parent is RectTransform box ? box.Rect.Size * MaterialPictureShare : new Vector2(MaterialPictureFallback);
         var picture = image.AddComponent<Image>();
         picture.Sprite = setting.InColoredSprite;
         picture.PreserveAspect = true;

@@ -229,6 +229,10 @@ public sealed class WaveScreenTests : IDisposable
         Assert.Same(material.InColoredSprite, image.Sprite);
         Assert.Equal("800", screen.Driver.Find<Text>(WaveScreen.SuggestionCost).Value);
 
+        // The picture fills most of its box: the holder in the box is a point, which a stretched picture would shrink to.
+        var box = screen.Driver.Find(WaveScreen.SuggestionPicture).Parent as RectTransform;
+        Assert.Equal(box!.Rect.Size * WavePresenter.MaterialPictureShare, image.RectTransform.Rect.Size);
+
         screen.Tap(WaveScreen.SuggestionCancelButton);
         Assert.False(Answered(answer));
     }
