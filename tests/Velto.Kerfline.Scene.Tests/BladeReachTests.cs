@@ -18,32 +18,25 @@ public sealed class BladeReachTests : IDisposable
     /// <summary>Five probes of a blade: a ball touching the saw waits no longer than that to be hit.</summary>
     private const int MaxWaitFrames = FramesPerSecond / 2;
 
-    private readonly IPlatformLog previousLog = StagePlatform.Log;
-    private readonly SettingManager previousCatalogue = SettingManager.Instance;
-    private readonly CapturingPlatformLog log = new();
-    private readonly FreshGame game = new();
-    private readonly HeadlessHost host = new();
+    private readonly SceneRun run = new();
     private readonly ITestOutputHelper output;
 
     public BladeReachTests(ITestOutputHelper output)
     {
         this.output = output;
-        StagePlatform.Log = log;
-        KerflineScene.Build(host.Stage);
-        host.RunFrame();
+        KerflineScene.Build(Host.Stage);
+        Host.RunFrame();
 
         // The prepared level's balls would stand between the blades and the ball under test.
         SpawnManager.Instance.Enabled = false;
         MaterialManager.Instance.DeactivateAll();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        game.Dispose();
-        StagePlatform.Log = previousLog;
-        SettingManager.Instance = previousCatalogue;
-    }
+    private HeadlessHost Host => run.Host;
+
+    private CapturingPlatformLog Log => run.Log;
+
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void A_ball_touching_a_still_saw_at_full_spin_is_hit_on_every_side_with_every_skin()
@@ -58,7 +51,7 @@ public sealed class BladeReachTests : IDisposable
             saws.SetDestination(new Vector2(-2f, 0f));
 
             // Settled on the bowl and spun up: the spin no longer changes, which is when the probes could fall into step.
-            host.RunFrames(FramesPerSecond * 2);
+            Host.RunFrames(FramesPerSecond * 2);
             var centre = saw.Position;
             for (var degrees = -60; degrees <= 60; degrees += 5)
             {
@@ -73,20 +66,20 @@ public sealed class BladeReachTests : IDisposable
                 body.Position = centre + (new Vector2(sin, cos) * (saw.SawRadius + material.Radius));
                 var life = material.Life;
 
-                var hit = host.RunUntil(() => material.Life < life, MaxWaitFrames);
+                var hit = Host.RunUntil(() => material.Life < life, MaxWaitFrames);
                 if (!hit)
                 {
                     missed.Add($"{setting.IdString} at {degrees}°");
                 }
 
                 material.Exit();
-                host.RunFrame();
+                Host.RunFrame();
             }
 
             output.WriteLine($"{setting.IdString}: saw at ({centre.X:F2}, {centre.Y:F2})");
         }
 
         Assert.Empty(missed);
-        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
+        Assert.DoesNotContain(Log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 }

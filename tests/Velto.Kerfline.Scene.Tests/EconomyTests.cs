@@ -16,26 +16,19 @@ public sealed class EconomyTests : IDisposable
     private const int FramesPerSecond = 60;
     private const int MaxWaveFrames = FramesPerSecond * 90;
 
-    private readonly IPlatformLog previousLog = StagePlatform.Log;
-    private readonly SettingManager previousCatalogue = SettingManager.Instance;
-    private readonly CapturingPlatformLog log = new();
-    private readonly FreshGame game = new();
-    private readonly HeadlessHost host = new();
+    private readonly SceneRun run = new();
     private readonly ITestOutputHelper output;
 
     public EconomyTests(ITestOutputHelper output)
     {
         this.output = output;
-        StagePlatform.Log = log;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        game.Dispose();
-        StagePlatform.Log = previousLog;
-        SettingManager.Instance = previousCatalogue;
-    }
+    private HeadlessHost Host => run.Host;
+
+    private CapturingPlatformLog Log => run.Log;
+
+    public void Dispose() => run.Dispose();
 
     [Theory]
     [InlineData(1)]
@@ -51,18 +44,18 @@ public sealed class EconomyTests : IDisposable
             script.Move(frame, new Vector2(540f + (MathF.Sin(t * MathF.Tau / 3f) * 1080f * 0.55f), 1344f));
         }
 
-        host.Script = script;
+        Host.Script = script;
 
         // The boot prepares the stored level, as it would for a player who got this far.
         SaveDataHolder.Assets.UpdateAndSave(a => a.Level = level);
-        KerflineScene.Build(host.Stage);
+        KerflineScene.Build(Host.Stage);
 
-        Assert.True(host.RunUntil(() => FreshGame.WaveCompleted(host.Stage), MaxWaveFrames), $"level {level} did not complete");
+        Assert.True(Host.RunUntil(() => FreshGame.WaveCompleted(Host.Stage), MaxWaveFrames), $"level {level} did not complete");
 
         var dustBox = DustBoxBehaviour.Instance;
         var perfect = (long)SpawnManager.Instance.MaxSpawn * dustBox.Profit;
-        output.WriteLine($"level {level}: {dustBox.Total.Value} of {perfect} coins in {host.FramesRun / (float)FramesPerSecond:F1} s");
+        output.WriteLine($"level {level}: {dustBox.Total.Value} of {perfect} coins in {Host.FramesRun / (float)FramesPerSecond:F1} s");
         Assert.InRange(dustBox.Total.Value, perfect / 2, perfect);
-        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
+        Assert.DoesNotContain(Log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 }

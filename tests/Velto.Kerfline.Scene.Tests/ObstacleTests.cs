@@ -16,28 +16,21 @@ public sealed class ObstacleTests : IDisposable
     private const float ViewWidth = 1080f;
     private const int FramesPerSecond = 60;
 
-    private readonly IPlatformLog previousLog = StagePlatform.Log;
-    private readonly SettingManager previousCatalogue = SettingManager.Instance;
-    private readonly CapturingPlatformLog log = new();
-    private readonly FreshGame game = new();
-    private readonly HeadlessHost host = new();
+    private readonly SceneRun run = new();
     private readonly ITestOutputHelper output;
 
     public ObstacleTests(ITestOutputHelper output)
     {
         this.output = output;
-        StagePlatform.Log = log;
-        KerflineScene.Build(host.Stage);
-        host.RunFrame();
+        KerflineScene.Build(Host.Stage);
+        Host.RunFrame();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        game.Dispose();
-        StagePlatform.Log = previousLog;
-        SettingManager.Instance = previousCatalogue;
-    }
+    private HeadlessHost Host => run.Host;
+
+    private CapturingPlatformLog Log => run.Log;
+
+    public void Dispose() => run.Dispose();
 
     [Theory]
     [InlineData(0)]
@@ -50,16 +43,16 @@ public sealed class ObstacleTests : IDisposable
         var obstacle = ObstacleManager.Instance.Get(point);
         obstacle.Activate(SettingManager.Instance.Colors[0]);
         var finger = new Vector2(((point.X / KerflineScene.ViewHalfWidth) + 1f) * ViewWidth / 2f, 1300f);
-        var first = host.FramesRun + 1;
-        host.Script = new PointerScript().Press(first, finger).Move(first + 1, finger + Vector2.UnitX);
+        var first = Host.FramesRun + 1;
+        Host.Script = new PointerScript().Press(first, finger).Move(first + 1, finger + Vector2.UnitX);
 
-        var broken = host.RunUntil(() => !obstacle.IsDirty, FramesPerSecond * 10);
+        var broken = Host.RunUntil(() => !obstacle.IsDirty, FramesPerSecond * 10);
 
-        var seconds = (host.FramesRun - first) / (float)FramesPerSecond;
+        var seconds = (Host.FramesRun - first) / (float)FramesPerSecond;
         output.WriteLine($"place {place} at ({point.X:F2}, {point.Y:F2}) broken after {seconds:F2} s");
         Assert.True(broken, $"the obstacle at place {place} still has {obstacle.Life} of its life");
         Assert.InRange(seconds, 1f, 3f);
-        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
+        Assert.DoesNotContain(Log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Fact]
@@ -81,7 +74,7 @@ public sealed class ObstacleTests : IDisposable
             };
         }
 
-        var first = host.FramesRun + 1;
+        var first = Host.FramesRun + 1;
         var script = new PointerScript().Press(first, new Vector2(ViewWidth / 2f, 1300f));
         for (var frame = 1; frame < FramesPerSecond * 60; frame++)
         {
@@ -89,13 +82,13 @@ public sealed class ObstacleTests : IDisposable
             script.Move(first + frame, new Vector2(x, 1300f));
         }
 
-        host.Script = script;
-        var allBroken = host.RunUntil(() => obstacles.All(static o => !o.IsDirty), FramesPerSecond * 60);
+        Host.Script = script;
+        var allBroken = Host.RunUntil(() => obstacles.All(static o => !o.IsDirty), FramesPerSecond * 60);
 
-        output.WriteLine($"all {obstacles.Count} obstacles broken after {(host.FramesRun - first) / (float)FramesPerSecond:F1} s; the blasts cleared {cleared} dirty balls");
+        output.WriteLine($"all {obstacles.Count} obstacles broken after {(Host.FramesRun - first) / (float)FramesPerSecond:F1} s; the blasts cleared {cleared} dirty balls");
         Assert.True(allBroken, $"{obstacles.Count(static o => o.IsDirty)} of {obstacles.Count} obstacles still stand");
         Assert.True(cleared > 0, "no blast cleared a dirty ball");
-        Assert.True(host.RunUntil(() => !WaveManager.Instance.IsWaveRunning, FramesPerSecond * 60), "the wave did not complete");
-        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
+        Assert.True(Host.RunUntil(() => !WaveManager.Instance.IsWaveRunning, FramesPerSecond * 60), "the wave did not complete");
+        Assert.DoesNotContain(Log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 }

@@ -18,29 +18,22 @@ public sealed class SceneWiringTests : IDisposable
 {
     private const int WaveFrames = 60 * 60;
 
-    private readonly IPlatformLog previousLog = StagePlatform.Log;
-    private readonly SettingManager previousCatalogue = SettingManager.Instance;
-    private readonly CapturingPlatformLog log = new();
-    private readonly FreshGame game = new();
-    private readonly HeadlessHost host = new();
+    private readonly SceneRun run = new();
 
     private readonly Xunit.Abstractions.ITestOutputHelper output;
 
     public SceneWiringTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         this.output = output;
-        StagePlatform.Log = log;
-        KerflineScene.Build(host.Stage);
-        host.RunFrame();
+        KerflineScene.Build(Host.Stage);
+        Host.RunFrame();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        game.Dispose();
-        StagePlatform.Log = previousLog;
-        SettingManager.Instance = previousCatalogue;
-    }
+    private HeadlessHost Host => run.Host;
+
+    private CapturingPlatformLog Log => run.Log;
+
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void The_saw_stays_on_its_own_layer_above_the_field_after_any_number_of_skin_changes()
@@ -52,14 +45,14 @@ public sealed class SceneWiringTests : IDisposable
         for (var change = 0; change < 5; change++)
         {
             game.ChangeSaw(saws[(change * 3) % saws.Count].Id());
-            host.RunFrame();
+            Host.RunFrame();
 
             SawManager.Instance.Saw!.SceneObject.GetComponentsInChildren(includeInactive: true, renderers);
             Assert.NotEmpty(renderers);
             Assert.All(renderers, r => Assert.Equal(SceneSorting.SawLayer, r.SortingLayerName));
         }
 
-        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
+        Assert.DoesNotContain(Log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Fact]
@@ -78,24 +71,24 @@ public sealed class SceneWiringTests : IDisposable
         Assert.True(WaveManager.Instance.MaterialId.IsRandom);
         Assert.Subset(unlocked, picked);
         Assert.True(picked.Count > 1, $"every level played {string.Join(", ", picked)}");
-        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
+        Assert.DoesNotContain(Log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Fact]
     public void No_effect_copy_is_replayed_while_it_is_still_playing_during_a_wave()
     {
         var script = new PointerScript();
-        script.Press(host.FramesRun + 5, new Vector2(100f, 1300f));
+        script.Press(Host.FramesRun + 5, new Vector2(100f, 1300f));
         for (var frame = 6; frame < WaveFrames; frame++)
         {
             var t = frame / 60f;
-            script.Move(host.FramesRun + frame, new Vector2(540f + (MathF.Sin(t * MathF.Tau / 2f) * 600f), 1300f));
+            script.Move(Host.FramesRun + frame, new Vector2(540f + (MathF.Sin(t * MathF.Tau / 2f) * 600f), 1300f));
         }
 
-        host.Script = script;
+        Host.Script = script;
         // A level with obstacles, so explosions take part too.
         WaveManager.Instance.SetUpLevel(10);
-        var pools = host.Stage.Scene.FindObjectsOfType<ParticleSystem>(includeInactive: true)
+        var pools = Host.Stage.Scene.FindObjectsOfType<ParticleSystem>(includeInactive: true)
             .Where(static p => p.Transform.Parent?.Name == "Effect Copies")
             .GroupBy(static p => p.SceneObject.Name)
             .ToDictionary(static g => g.Key, static g => g.ToArray());
@@ -103,7 +96,7 @@ public sealed class SceneWiringTests : IDisposable
 
         for (var frame = 0; frame < WaveFrames && WaveManager.Instance.IsWaveRunning | frame < 60; frame++)
         {
-            host.RunFrame();
+            Host.RunFrame();
             foreach (var (name, copies) in pools)
             {
                 busiest[name] = Math.Max(busiest[name], copies.Count(static c => c.IsRunning));
@@ -120,7 +113,7 @@ public sealed class SceneWiringTests : IDisposable
     [Fact]
     public void The_obstacle_pool_is_filled_once()
     {
-        var copies = host.Stage.Scene.FindObjectsOfType<ObstacleBehaviour>(includeInactive: true);
+        var copies = Host.Stage.Scene.FindObjectsOfType<ObstacleBehaviour>(includeInactive: true);
 
         Assert.Equal(ObstacleBuilder.ObstaclePoolSize, copies.Length);
         Assert.Equal(ObstacleBuilder.ObstaclePoolSize, ObstacleManager.Instance.All.Count());

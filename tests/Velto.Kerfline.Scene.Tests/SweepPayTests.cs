@@ -19,26 +19,19 @@ public sealed class SweepPayTests : IDisposable
     private const int FramesPerSecond = 60;
     private const int MaxWaveFrames = FramesPerSecond * 90;
 
-    private readonly IPlatformLog previousLog = StagePlatform.Log;
-    private readonly SettingManager previousCatalogue = SettingManager.Instance;
-    private readonly CapturingPlatformLog log = new();
-    private readonly FreshGame game = new();
-    private readonly HeadlessHost host = new();
+    private readonly SceneRun run = new();
     private readonly ITestOutputHelper output;
 
     public SweepPayTests(ITestOutputHelper output)
     {
         this.output = output;
-        StagePlatform.Log = log;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        game.Dispose();
-        StagePlatform.Log = previousLog;
-        SettingManager.Instance = previousCatalogue;
-    }
+    private HeadlessHost Host => run.Host;
+
+    private CapturingPlatformLog Log => run.Log;
+
+    public void Dispose() => run.Dispose();
 
     [Theory]
     [InlineData("full", 2f)]
@@ -48,17 +41,17 @@ public sealed class SweepPayTests : IDisposable
     [InlineData("dab", 0f)]
     public void Every_natural_move_pays_most_of_a_wave(string sweep, float period)
     {
-        host.Script = Script(sweep, period);
-        KerflineScene.Build(host.Stage);
+        Host.Script = Script(sweep, period);
+        KerflineScene.Build(Host.Stage);
 
-        var completed = host.RunUntil(() => FreshGame.WaveCompleted(host.Stage), MaxWaveFrames);
+        var completed = Host.RunUntil(() => FreshGame.WaveCompleted(Host.Stage), MaxWaveFrames);
 
         var balls = SpawnManager.Instance.MaxSpawn;
         var paid = (int)(DustBoxBehaviour.Instance.Total.Value / DustBoxBehaviour.Instance.Profit);
-        output.WriteLine($"{sweep} every {period} s: {paid} of {balls} paid in {host.FramesRun} frames");
-        Assert.True(completed, $"the wave did not complete in {host.FramesRun} frames");
+        output.WriteLine($"{sweep} every {period} s: {paid} of {balls} paid in {Host.FramesRun} frames");
+        Assert.True(completed, $"the wave did not complete in {Host.FramesRun} frames");
         Assert.True(paid >= balls * 0.7f, $"{sweep} paid {paid} of {balls}");
-        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
+        Assert.DoesNotContain(Log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     [Theory]
@@ -69,19 +62,19 @@ public sealed class SweepPayTests : IDisposable
         // The play area ends at the view's edge; a finger held there asks for more than the wall lets the saw have,
         // so the spinning saw presses into the wall and climbs it while the ball lies on its wall side.
         var beyondTheWall = new Vector2((ViewWidth / 2f) * (1f + (side * 0.999f)), ViewHeight * 0.7f);
-        host.Script = new PointerScript().Press(2, beyondTheWall);
-        KerflineScene.Build(host.Stage);
-        host.RunFrames(FramesPerSecond * 2);
+        Host.Script = new PointerScript().Press(2, beyondTheWall);
+        KerflineScene.Build(Host.Stage);
+        Host.RunFrames(FramesPerSecond * 2);
         var saw = SawManager.Instance.Saw!.Position;
         Assert.True(MathF.Abs(saw.X) > 3.2f, $"the saw did not reach the wall: {saw}");
 
         var material = MaterialManager.Instance.Get(new Vector3(side * 4f, saw.Y + 2f, 0f));
         var colors = SettingManager.Instance.Colors[0];
         material.Activate(new MaterialParameter(SettingManager.Instance.MaterialSettings[0], colors.MaterialColor, Vector2.Zero));
-        var polished = host.RunUntil(() => !material.IsDirty || !material.IsActive, FramesPerSecond * 4);
+        var polished = Host.RunUntil(() => !material.IsDirty || !material.IsActive, FramesPerSecond * 4);
 
         Assert.True(polished && material.IsActive, $"the ball at {material.Position} has {material.Life} of its shell left");
-        Assert.DoesNotContain(log.Entries, static e => e.Level != PlatformLogLevel.Info);
+        Assert.DoesNotContain(Log.Entries, static e => e.Level != PlatformLogLevel.Info);
     }
 
     private static PointerScript Script(string sweep, float period)
