@@ -34,7 +34,7 @@ public class TextLayoutBenchmark
         var glyphs = 0;
         for (var i = 0; i < 50; i++)
         {
-            SimpleTextLayout.Layout(fonts, Texts[i % 3], FontRole.Body, (TextLanguage)(i % 3), 0.5f, TextAnchor.MiddleCenter, run);
+            TextLayout.Layout(run, Texts[i % 3], new TextLayoutSettings(fonts, FontRole.Body, (TextLanguage)(i % 3), 0.5f, default, TextAnchor.MiddleCenter, Wrap: false));
             glyphs += run.Count;
         }
 

@@ -57,9 +57,6 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Waves whose level-up dialog the bot answered.</summary>
     public int WavesAnswered { get; private set; }
 
-    /// <summary>Waves the bot watched the video to its reward for.</summary>
-    public int VideosTaken { get; private set; }
-
     /// <summary>The bot's purchases in the saw list; null until it has started.</summary>
     public SawShopper? Shopper => shopper;
 
@@ -263,10 +260,6 @@ public sealed class AutoplayBot : Behaviour
         if (videoBonus is not null)
         {
             WavesAnswered++;
-            if (tripled)
-            {
-                VideosTaken++;
-            }
         }
 
         videoBonus = null;

@@ -50,7 +50,7 @@ public static class TextLayout
 
         var blockHeight = lineCount == 0 ? 0f : ((lineCount - 1) * lineHeight) + ascent + descent;
         var box = settings.Box;
-        var (horizontal, vertical) = Fractions(settings.Alignment);
+        var (horizontal, vertical) = settings.Alignment.Fractions();
         var top = box.YMax - ((box.Height - blockHeight) * vertical);
         for (var i = 0; i < lineCount; i++)
         {
@@ -229,17 +229,4 @@ public static class TextLayout
 
     private static Rune RuneAt(string text, int index) =>
         Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out _) == System.Buffers.OperationStatus.Done ? rune : Rune.ReplacementChar;
-
-    private static (float Horizontal, float Vertical) Fractions(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 }

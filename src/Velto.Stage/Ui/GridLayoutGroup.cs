@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Stage.Rendering;
 
 namespace Velto.Stage.Ui;
 
@@ -40,7 +41,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         var used = Math.Min(items.Count, perRow);
         var block = new Vector2((used * CellSize.X) + (Math.Max(0, used - 1) * Spacing.X), (rows * CellSize.Y) + (Math.Max(0, rows - 1) * Spacing.Y));
         var inner = new Vector2(area.X - Padding.Left - Padding.Right, area.Y - Padding.Top - Padding.Bottom);
-        var (horizontal, vertical) = Fractions(ChildAlignment);
+        var (horizontal, vertical) = ChildAlignment.Fractions();
         var left = Padding.Left + ((inner.X - block.X) * horizontal);
         var top = Padding.Top + ((inner.Y - block.Y) * vertical);
         for (var i = 0; i < items.Count; i++)

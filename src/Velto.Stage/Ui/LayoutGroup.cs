@@ -38,18 +38,6 @@ public abstract class LayoutGroup : Behaviour, ILayoutController
 
     protected abstract void Arrange(List<RectTransform> items);
 
-    protected static (float Horizontal, float Vertical) Fractions(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 
     /// <summary>Puts a child's top-left corner at (x, y) below and right of the group's top-left, at the given size.</summary>
     protected static void Place(RectTransform child, float x, float y, Vector2 size)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Stage.Rendering;
 
 namespace Velto.Stage.Ui;
 
@@ -38,7 +39,7 @@ public abstract class StackLayoutGroup : LayoutGroup
         var area = Rect.Rect.Size;
         var padding = Padding;
         var inner = new Vector2(area.X - padding.Left - padding.Right, area.Y - padding.Top - padding.Bottom);
-        var (horizontal, vertical) = Fractions(ChildAlignment);
+        var (horizontal, vertical) = ChildAlignment.Fractions();
         var total = 0f;
         for (var i = 0; i < items.Count; i++)
         {
