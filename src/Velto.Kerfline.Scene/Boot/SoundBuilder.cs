@@ -39,44 +39,23 @@ public static class SoundBuilder
 
         // Inactive while wired: the manager takes its four settings when it awakes.
         root.SetActive(false);
-        AudioSource Source(string name, float volume)
+        // A setting's source starts at the volume the setting falls back to.
+        T Wired<T>(T setting, string name, string clip, float volume)
+            where T : SoundSettingBase
         {
             var source = new SceneObject(name, root.Transform).AddComponent<AudioSource>();
             source.Volume = volume;
-            return source;
+            setting.AudioSource = source;
+            setting.Clip = resources.Load<AudioClip>(SoundsPath + clip);
+            setting.DefaultVolume = volume;
+            return setting;
         }
 
-        AudioClip? Clip(string name) => resources.Load<AudioClip>(SoundsPath + name);
-
         var manager = root.AddComponent<SoundManager>();
-        manager.DieSplashSetting = new SoundSetting
-        {
-            AudioSource = Source("Die Splash", SplashVolume),
-            Clip = Clip("die-splash"),
-            DefaultVolume = SplashVolume,
-        };
-        manager.KnockbackSplashSetting = new LoopSoundSetting
-        {
-            AudioSource = Source("Knockback Splash", ScrapeIdleVolume),
-            Clip = Clip("scrape-loop"),
-            DefaultVolume = ScrapeIdleVolume,
-            PlayCapacity = ScrapeCapacity,
-            VolumePerCount = ScrapeVolumePerHit,
-        };
-        manager.DropCoinSetting = new SoundSetting
-        {
-            AudioSource = Source("Drop Coin", CoinVolume),
-            Clip = Clip("coin-drop"),
-            DefaultVolume = CoinVolume,
-            PlayCapacity = CoinCapacity,
-            VolumePerCount = CoinVolumePerDrop,
-        };
-        manager.ExplosionSetting = new SoundSetting
-        {
-            AudioSource = Source("Explosion", ExplosionVolume),
-            Clip = Clip("explosion"),
-            DefaultVolume = ExplosionVolume,
-        };
+        manager.DieSplashSetting = Wired(new SoundSetting(), "Die Splash", "die-splash", SplashVolume);
+        manager.KnockbackSplashSetting = Wired(new LoopSoundSetting { PlayCapacity = ScrapeCapacity, VolumePerCount = ScrapeVolumePerHit }, "Knockback Splash", "scrape-loop", ScrapeIdleVolume);
+        manager.DropCoinSetting = Wired(new SoundSetting { PlayCapacity = CoinCapacity, VolumePerCount = CoinVolumePerDrop }, "Drop Coin", "coin-drop", CoinVolume);
+        manager.ExplosionSetting = Wired(new SoundSetting(), "Explosion", "explosion", ExplosionVolume);
         root.SetActive(true);
         return manager;
     }
