@@ -23,6 +23,11 @@ public sealed class Stage : IDisposable
     private static Stage? current;
 
     private readonly List<Behaviour?> behaviours = new();
+    private readonly BehaviourCallList updates = new(FrameCalls.Update);
+    private readonly BehaviourCallList lateUpdates = new(FrameCalls.LateUpdate);
+    private readonly BehaviourCallList fixedUpdates = new(FrameCalls.FixedUpdate);
+    private long wakeCount;
+    private FramePhase phase;
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<StageObject> pendingTeardown = new();
     private readonly StageOptions options;
@@ -105,7 +110,18 @@ public sealed class Stage : IDisposable
 
     public IStageRenderer? Renderer { get; set; }
 
-    public FramePhase Phase { get; private set; }
+    public FramePhase Phase
+    {
+        get => phase;
+        private set
+        {
+            phase = value;
+            PhaseTimer?.Enter(value);
+        }
+    }
+
+    /// <summary>When set, collects the time of each frame phase (benchmarks); off by default.</summary>
+    public FramePhaseTimer? PhaseTimer { get; set; }
 
     public bool IsRunning => started && !disposed;
 
@@ -193,7 +209,7 @@ public sealed class Stage : IDisposable
             FlushTeardown();
 
             Phase = FramePhase.Update;
-            RunBehaviours(BehaviourCall.Update);
+            updates.Run();
             FlushTeardown();
 
             Phase = FramePhase.UpdatePoint;
@@ -208,7 +224,7 @@ public sealed class Stage : IDisposable
             FlushTeardown();
 
             Phase = FramePhase.LateUpdate;
-            RunBehaviours(BehaviourCall.LateUpdate);
+            lateUpdates.Run();
             FlushTeardown();
 
             Phase = FramePhase.Layout;
@@ -250,10 +266,10 @@ public sealed class Stage : IDisposable
         new(scheduler, FrameTiming.EndOfFrame, cancellationToken);
 
     public void NotifyApplicationPause(bool paused) =>
-        RunBehaviours(paused ? BehaviourCall.Pause : BehaviourCall.Resume, includeDisabled: true);
+        RunBehaviours(paused ? BehaviourCall.Pause : BehaviourCall.Resume);
 
     public void NotifyApplicationFocus(bool focused) =>
-        RunBehaviours(focused ? BehaviourCall.Focus : BehaviourCall.Blur, includeDisabled: true);
+        RunBehaviours(focused ? BehaviourCall.Focus : BehaviourCall.Blur);
 
     /// <summary>Delivers OnApplicationQuit once; the host calls it before it tears the stage down.</summary>
     public void NotifyApplicationQuit()
@@ -264,7 +280,7 @@ public sealed class Stage : IDisposable
         }
 
         quitNotified = true;
-        RunBehaviours(BehaviourCall.Quit, includeDisabled: true);
+        RunBehaviours(BehaviourCall.Quit);
     }
 
     public void RequestQuit() => IsQuitRequested = true;
@@ -348,6 +364,8 @@ public sealed class Stage : IDisposable
             if (component is Behaviour registered)
             {
                 registered.RegistryIndex = behaviours.Count;
+                registered.WakeOrder = ++wakeCount;
+                registered.FrameCalls = BehaviourCallList.CallsOf(registered.GetType());
                 behaviours.Add(registered);
             }
 
@@ -443,6 +461,11 @@ public sealed class Stage : IDisposable
         behaviour.EnabledState = enabled;
         if (enabled)
         {
+            if (behaviour.Started)
+            {
+                JoinFrameCalls(behaviour);
+            }
+
             Invoke(behaviour, static (b, _) => b.OnEnable(), 0);
             if (!behaviour.Started && !behaviour.StartQueued)
             {
@@ -452,8 +475,23 @@ public sealed class Stage : IDisposable
         }
         else
         {
+            LeaveFrameCalls(behaviour);
             Invoke(behaviour, static (b, _) => b.OnDisable(), 0);
         }
+    }
+
+    private void JoinFrameCalls(Behaviour behaviour)
+    {
+        updates.Add(behaviour);
+        lateUpdates.Add(behaviour);
+        fixedUpdates.Add(behaviour);
+    }
+
+    private void LeaveFrameCalls(Behaviour behaviour)
+    {
+        updates.Remove(behaviour);
+        lateUpdates.Remove(behaviour);
+        fixedUpdates.Remove(behaviour);
     }
 
     internal void ScheduleTeardown(StageObject obj) => pendingTeardown.Add(obj);
@@ -537,6 +575,7 @@ public sealed class Stage : IDisposable
 
         if (component is Behaviour behaviour)
         {
+            LeaveFrameCalls(behaviour);
             if (behaviour.RegistryIndex >= 0)
             {
                 behaviours[behaviour.RegistryIndex] = null;
@@ -585,6 +624,7 @@ public sealed class Stage : IDisposable
             }
 
             behaviour.Started = true;
+            JoinFrameCalls(behaviour);
             if (ComponentStarting is { } starting)
             {
                 try
@@ -629,7 +669,7 @@ public sealed class Stage : IDisposable
             fixedAccumulator = Math.Max(0, fixedAccumulator - step);
             steps++;
             Time.InFixedStep = true;
-            RunBehaviours(BehaviourCall.FixedUpdate);
+            fixedUpdates.Run();
             if (physics is not null && physics.AutoSimulation)
             {
                 try
@@ -647,7 +687,7 @@ public sealed class Stage : IDisposable
         }
     }
 
-    private void RunBehaviours(BehaviourCall call, bool includeDisabled = false)
+    private void RunBehaviours(BehaviourCall call)
     {
         // Behaviours awoken during this pass are appended past the count and wait for the next one.
         var count = behaviours.Count;
@@ -659,7 +699,7 @@ public sealed class Stage : IDisposable
                 continue;
             }
 
-            if (includeDisabled ? !behaviour.SceneObject.ActiveInHierarchy : !(behaviour.Started && behaviour.EnabledState))
+            if (!behaviour.SceneObject.ActiveInHierarchy)
             {
                 continue;
             }
@@ -668,15 +708,6 @@ public sealed class Stage : IDisposable
             {
                 switch (call)
                 {
-                    case BehaviourCall.Update:
-                        behaviour.Update();
-                        break;
-                    case BehaviourCall.LateUpdate:
-                        behaviour.LateUpdate();
-                        break;
-                    case BehaviourCall.FixedUpdate:
-                        behaviour.FixedUpdate();
-                        break;
                     case BehaviourCall.Pause:
                         behaviour.OnApplicationPause(true);
                         break;
@@ -703,9 +734,6 @@ public sealed class Stage : IDisposable
 
     private enum BehaviourCall
     {
-        Update,
-        LateUpdate,
-        FixedUpdate,
         Pause,
         Resume,
         Focus,

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Velto.Kerfline.Scene;
 using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
+using Velto.Stage.Loop;
 using Velto.Stage.Physics;
 
 namespace Velto.Kerfline.Benchmarks.PlayField;
@@ -15,6 +16,7 @@ public sealed class PlayFieldSession : IDisposable
     private readonly HeadlessHost host = new();
     private readonly IPlayDriver driver;
     private readonly PhysicsStepTimer stepTimer = new();
+    private readonly FramePhaseTimer phaseTimer = new();
     private readonly PhysicsWorld2D world;
 
     public PlayFieldSession(IPlayDriver driver)
@@ -67,7 +69,9 @@ public sealed class PlayFieldSession : IDisposable
         long bodies = 0;
         int waveFrames = 0;
         stepTimer.Reset();
+        phaseTimer.Reset();
         world.StepTimer = stepTimer;
+        host.Stage.PhaseTimer = phaseTimer;
         try
         {
             for (int i = 0; i < frames; i++)
@@ -92,6 +96,7 @@ public sealed class PlayFieldSession : IDisposable
         finally
         {
             world.StepTimer = null;
+            host.Stage.PhaseTimer = null;
         }
 
         return new PlayFieldFigures(
@@ -104,6 +109,22 @@ public sealed class PlayFieldSession : IDisposable
             awake / (double)frames,
             bodies / (double)frames,
             waveFrames);
+    }
+
+    /// <summary>The mean time of each frame phase over the last measured window, those above 0.5 us.</summary>
+    public string PhaseBreakdown()
+    {
+        var parts = new List<string>();
+        foreach (var phase in Enum.GetValues<FramePhase>())
+        {
+            double us = phaseTimer.ElapsedIn(phase).TotalMicroseconds / Math.Max(1, phaseTimer.Frames);
+            if (us >= 0.5)
+            {
+                parts.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{phase} {us:F1}"));
+            }
+        }
+
+        return "phases (us): " + string.Join(", ", parts);
     }
 
     public void Dispose() => host.Dispose();

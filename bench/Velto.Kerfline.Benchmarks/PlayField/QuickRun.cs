@@ -25,10 +25,13 @@ public static class QuickRun
             using var session = new PlayFieldSession(new BotDriver());
             session.RunTo(PlayWindow.EarlyStart);
             PlayFieldFigures early = session.Measure(PlayWindow.Frames);
+            string earlyPhases = session.PhaseBreakdown();
             session.RunTo(PlayWindow.DeepStart);
             PlayFieldFigures deep = session.Measure(PlayWindow.Frames);
             output.WriteLine($"run {run + 1} early: {early}");
+            output.WriteLine($"  {earlyPhases}");
             output.WriteLine($"run {run + 1} deep:  {deep}");
+            output.WriteLine($"  {session.PhaseBreakdown()}");
             runs.Add(PlayFieldFigures.Combine(early, deep));
         }
 

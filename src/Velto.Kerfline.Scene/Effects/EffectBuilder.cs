@@ -90,6 +90,7 @@ public static class EffectBuilder
             {
                 p.PlayOnAwake = false;
                 p.Looping = false;
+                p.DeactivateWhenDone = true;
                 p.RateOverTime = 0f;
                 p.AddBurst(0f, burst);
                 p.StartColor = color;

@@ -10,11 +10,13 @@ namespace Velto.Stage.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly Comparison<Entry> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
-
     private DrawItem[] items = new DrawItem[64];
     private UiContext context;
     private Entry[] order = new Entry[64];
+    private Entry[] sorted = [];
+    private readonly ulong[] keys = new ulong[32];
+    private readonly int[] starts = new int[32];
+    private readonly int[] counts = new int[32];
 
     public int Count { get; private set; }
 
@@ -126,7 +128,7 @@ public sealed class DrawList
             order[i] = new Entry(items[i].SortKey, i);
         }
 
-        order.AsSpan(0, Count).Sort(ByKey);
+        SortByKey();
     }
 
     private void Walk(SceneObject obj, SortingLayers layers)
@@ -137,6 +139,87 @@ public sealed class DrawList
         }
 
         var outer = context;
+        if (obj.TakesPartInDrawing)
+        {
+            AppendComponents(obj, layers);
+        }
+
+        var children = obj.Transform.SwitchedOnChildren;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].SceneObject, layers);
+        }
+
+        context = outer;
+    }
+
+    /// <summary>
+    /// Orders the items by layer and order, keeping hierarchy order within each pair: a frame has only a handful of
+    /// distinct pairs, so counting them and placing each item after the pairs before its own is one pass over the
+    /// items (the general sort takes over when there are too many pairs).
+    /// </summary>
+    private void SortByKey()
+    {
+        var entries = order.AsSpan(0, Count);
+        var distinct = 0;
+        var last = -1;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var key = entries[i].Key;
+            if (last < 0 || keys[last] != key)
+            {
+                last = Array.IndexOf(keys, key, 0, distinct);
+                if (last < 0)
+                {
+                    if (distinct == keys.Length)
+                    {
+                        entries.Sort();
+                        return;
+                    }
+
+                    last = distinct;
+                    keys[distinct] = key;
+                    counts[distinct++] = 0;
+                }
+            }
+
+            counts[last]++;
+        }
+
+        // Each pair's first place is the count of the items of all smaller pairs.
+        for (var k = 0; k < distinct; k++)
+        {
+            var before = 0;
+            for (var other = 0; other < distinct; other++)
+            {
+                before += keys[other] < keys[k] ? counts[other] : 0;
+            }
+
+            starts[k] = before;
+        }
+
+        if (sorted.Length < order.Length)
+        {
+            sorted = new Entry[order.Length];
+        }
+
+        last = -1;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var key = entries[i].Key;
+            if (last < 0 || keys[last] != key)
+            {
+                last = Array.IndexOf(keys, key, 0, distinct);
+            }
+
+            sorted[starts[last]++] = entries[i];
+        }
+
+        (order, sorted) = (sorted, order);
+    }
+
+    private void AppendComponents(SceneObject obj, SortingLayers layers)
+    {
         var components = obj.Components;
         UiContext.Enter(ref context, obj, layers);
         for (var i = 0; i < components.Count; i++)
@@ -159,14 +242,6 @@ public sealed class DrawList
                     break;
             }
         }
-
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            Walk(transform.GetChild(i).SceneObject, layers);
-        }
-
-        context = outer;
     }
 
     private void ApplyAlpha(int first, float alpha)
@@ -180,5 +255,23 @@ public sealed class DrawList
         }
     }
 
-    private readonly record struct Entry(DrawSortKey Key, int Index);
+    /// <summary>An item's place in the order: layer and order packed in one key, then the hierarchy order (its index).</summary>
+    private readonly struct Entry : IComparable<Entry>
+    {
+        public readonly ulong Key;
+        public readonly int Index;
+
+        public Entry(DrawSortKey key, int index)
+        {
+            // The order's sign bit flipped makes an unsigned comparison of the pair match comparing layer, then order.
+            Key = ((ulong)(uint)(key.SortingLayer ^ int.MinValue) << 32) | (uint)(key.SortingOrder ^ int.MinValue);
+            Index = index;
+        }
+
+        public int CompareTo(Entry other)
+        {
+            var byKey = Key.CompareTo(other.Key);
+            return byKey != 0 ? byKey : Index.CompareTo(other.Index);
+        }
+    }
 }

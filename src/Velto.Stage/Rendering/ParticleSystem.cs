@@ -37,6 +37,12 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Starts playing when its object is first switched on.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>
+    /// Switches the object off once the system has stopped and its last particle died, so an idle pooled effect costs
+    /// the frame nothing; playing it means switching it on again.
+    /// </summary>
+    public bool DeactivateWhenDone { get; set; }
+
     /// <summary>The most particles alive at once; more emissions are dropped. Setting it clears the particles.</summary>
     public int MaxParticles
     {
@@ -198,6 +204,10 @@ public sealed class ParticleSystem : Renderer
         else if (ParticleCount == 0)
         {
             playRequested = false;
+            if (DeactivateWhenDone)
+            {
+                SceneObject.SetActive(false);
+            }
         }
     }
 

@@ -38,6 +38,12 @@ public abstract class Behaviour : Component
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>When the stage first woke it, counted up per stage: the order the frame calls run in.</summary>
+    internal long WakeOrder { get; set; }
+
+    /// <summary>The per-frame calls this behaviour's type has bodies for.</summary>
+    internal Loop.FrameCalls FrameCalls { get; set; }
+
     protected internal virtual void OnEnable()
     {
     }

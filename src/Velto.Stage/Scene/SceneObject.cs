@@ -65,6 +65,9 @@ public sealed class SceneObject : StageObject
 
     public bool ActiveInHierarchy { get; internal set; }
 
+    /// <summary>True once a component that the draw walk reads (renderer, canvas, group, mask, sky) was added.</summary>
+    internal bool TakesPartInDrawing { get; private set; }
+
     /// <summary>An index into the stage's <see cref="LayerNames"/>.</summary>
     public int Layer
     {
@@ -102,6 +105,7 @@ public sealed class SceneObject : StageObject
         }
 
         activeSelf = value;
+        Transform.Parent?.ChildSwitchChanged();
         if (IsAlive)
         {
             Stage.RefreshActive(this);
@@ -137,6 +141,10 @@ public sealed class SceneObject : StageObject
 
         component.Attach(this);
         components.Add(component);
+        if (component is Rendering.Renderer or Ui.Canvas or Ui.CanvasGroup or Ui.RectMask or Rendering.SkyGradient)
+        {
+            TakesPartInDrawing = true;
+        }
         if (ActiveInHierarchy)
         {
             Stage.Activate(component);

@@ -11,6 +11,8 @@ public class Transform : Component
     private const float DegreesToRadians = MathF.PI / 180f;
 
     private readonly List<Transform> children = new();
+    private readonly List<Transform> switchedOn = new();
+    private bool switchedOnStale = true;
     private Transform? parent;
     private Vector3 localPosition;
     private float localRotationZ;
@@ -43,6 +45,40 @@ public class Transform : Component
 
     /// <summary>Bumped whenever the child list changes, so walks that call out can tell when a callback moved children.</summary>
     internal int ChildrenVersion { get; private set; }
+
+    /// <summary>
+    /// The children whose own switch is on, in child order, for walks that skip switched-off subtrees without
+    /// touching them (a pool's idle copies); remade on first use after the list or a child's switch changed.
+    /// </summary>
+    internal List<Transform> SwitchedOnChildren
+    {
+        get
+        {
+            if (switchedOnStale)
+            {
+                switchedOn.Clear();
+                foreach (var child in children)
+                {
+                    if (child.SceneObject.ActiveSelf)
+                    {
+                        switchedOn.Add(child);
+                    }
+                }
+
+                switchedOnStale = false;
+            }
+
+            return switchedOn;
+        }
+    }
+
+    internal void ChildSwitchChanged() => switchedOnStale = true;
+
+    private void ChildrenChanged()
+    {
+        ChildrenVersion++;
+        switchedOnStale = true;
+    }
 
     /// <summary>
     /// Set whenever this transform or an ancestor moves, rotates or scales; never cleared by the stage.
@@ -166,7 +202,7 @@ public class Transform : Component
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         if (parent is not null)
         {
-            parent.ChildrenVersion++;
+            parent.ChildrenChanged();
         }
     }
 
@@ -265,7 +301,7 @@ public class Transform : Component
         Siblings().Remove(this);
         if (parent is not null)
         {
-            parent.ChildrenVersion++;
+            parent.ChildrenChanged();
         }
         AttachToParent(newParent);
 
@@ -304,7 +340,7 @@ public class Transform : Component
         else
         {
             newParent.children.Add(this);
-            newParent.ChildrenVersion++;
+            newParent.ChildrenChanged();
         }
     }
 
@@ -313,7 +349,7 @@ public class Transform : Component
         Siblings().Remove(this);
         if (parent is not null)
         {
-            parent.ChildrenVersion++;
+            parent.ChildrenChanged();
         }
         parent = null;
     }

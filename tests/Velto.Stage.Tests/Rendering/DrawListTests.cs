@@ -28,6 +28,59 @@ public sealed class DrawListTests
             f.DrawnNames());
     }
 
+    [Theory]
+    [InlineData(3, 200)]
+    [InlineData(40, 300)]
+    public void Many_items_over_few_or_many_layer_and_order_pairs_come_out_as_the_keys_say(int orders, int count)
+    {
+        using var f = new RenderFixture();
+        f.Stage.Rendering.SortingLayers.Register("Field");
+        f.Stage.Rendering.SortingLayers.Register("Front");
+        string[] layers = [SortingLayers.DefaultName, "Field", "Front"];
+        var random = new Random(7);
+        var root = new SceneObject("root").Transform;
+        var expected = new List<(int Layer, int Order, int Index, string Name)>();
+        for (var i = 0; i < count; i++)
+        {
+            var layer = random.Next(layers.Length);
+            var order = random.Next(orders) switch { 0 => int.MinValue, 1 => int.MaxValue, var o => o - (orders / 2) };
+            var name = $"item-{i}";
+            f.AddSprite(name, random.Next(4) == 0 ? new SceneObject($"group-{i}", root).Transform : root, layers[layer], order);
+            expected.Add((layer, order, i, name));
+        }
+
+        Assert.Equal(
+            expected.OrderBy(static e => e.Layer).ThenBy(static e => e.Order).ThenBy(static e => e.Index).Select(static e => e.Name),
+            f.DrawnNames());
+    }
+
+    [Fact]
+    public void Children_switched_off_and_on_moved_and_reparented_are_drawn_where_they_now_stand()
+    {
+        using var f = new RenderFixture();
+        var root = new SceneObject("root").Transform;
+        var other = new SceneObject("other").Transform;
+        var a = f.AddSprite("a", root);
+        var b = f.AddSprite("b", root);
+        var c = f.AddSprite("c", root);
+        Assert.Equal(["a", "b", "c"], f.DrawnNames());
+
+        b.SceneObject.SetActive(false);
+        Assert.Equal(["a", "c"], f.DrawnNames());
+        b.SceneObject.SetActive(true);
+        c.Transform.SetSiblingIndex(0);
+        Assert.Equal(["c", "a", "b"], f.DrawnNames());
+        a.Transform.SetParent(other);
+        Assert.Equal(["c", "b", "a"], f.DrawnNames());
+        other.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(false);
+        other.SceneObject.SetActive(true);
+        Assert.Equal(["c", "b"], f.DrawnNames());
+        a.Transform.SetParent(root);
+        a.SceneObject.SetActive(true);
+        Assert.Equal(["c", "b", "a"], f.DrawnNames());
+    }
+
     [Fact]
     public void Registering_a_known_layer_keeps_its_place()
     {

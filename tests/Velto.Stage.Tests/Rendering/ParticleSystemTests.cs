@@ -26,6 +26,34 @@ public sealed class ParticleSystemTests
         Assert.False(system.IsRunning);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_system_that_deactivates_when_done_switches_its_object_off_after_its_last_particle_and_plays_again_when_switched_on(bool deactivate, bool activeAfter)
+    {
+        using var f = new RenderFixture();
+        var system = Make("splash", looping: false, lifetime: 0.25f);
+        system.PlayOnAwake = false;
+        system.Duration = 0.1f;
+        system.DeactivateWhenDone = deactivate;
+        system.AddBurst(0f, 4);
+        system.Play();
+
+        f.Host.RunFrames(10);
+        Assert.True(system.SceneObject.ActiveSelf, "still showing its particles");
+        Assert.True(system.ParticleCount > 0);
+        f.Host.RunFrames(10);
+        Assert.Equal(activeAfter, system.SceneObject.ActiveSelf);
+
+        system.SceneObject.SetActive(true);
+        system.Restart();
+        Assert.Equal(4, system.ParticleCount);
+        f.Host.RunFrames(10);
+        Assert.True(system.SceneObject.ActiveSelf, "a replayed system shows its new burst");
+        f.Host.RunFrames(10);
+        Assert.Equal(activeAfter, system.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_looping_system_repeats_its_bursts_every_cycle_and_emits_its_rate_in_between()
     {
