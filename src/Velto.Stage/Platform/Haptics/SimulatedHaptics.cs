@@ -11,6 +11,9 @@ public sealed class SimulatedHaptics : IHaptics
 
     private readonly Queue<HapticWaveform> waveforms = new();
     private readonly Queue<HapticImpactStyle> impacts = new();
+    private HapticWaveform? lastWaveform;
+    private long[] lastTimings = [];
+    private int[] lastAmplitudes = [];
 
     public SimulatedHaptics(bool isAndroid = true)
     {
@@ -54,7 +57,16 @@ public sealed class SimulatedHaptics : IHaptics
             }
         }
 
-        Keep(waveforms, new HapticWaveform((long[])timings.Clone(), (int[])amplitudes.Clone(), repeat));
+        // A game replays the same few waveforms: the record of an unchanged one is shared, not copied again.
+        if (lastWaveform is null || lastWaveform.Repeat != repeat
+            || !lastTimings.AsSpan().SequenceEqual(timings) || !lastAmplitudes.AsSpan().SequenceEqual(amplitudes))
+        {
+            lastTimings = (long[])timings.Clone();
+            lastAmplitudes = (int[])amplitudes.Clone();
+            lastWaveform = new HapticWaveform(lastTimings, lastAmplitudes, repeat);
+        }
+
+        Keep(waveforms, lastWaveform);
         WaveformCount++;
         IsVibrating = repeat >= 0;
     }
@@ -80,6 +92,7 @@ public sealed class SimulatedHaptics : IHaptics
     {
         waveforms.Clear();
         impacts.Clear();
+        lastWaveform = null;
         WaveformCount = 0;
         CancelCount = 0;
         ImpactCount = 0;
