@@ -66,12 +66,15 @@ public sealed class PlayFieldSession : IDisposable
         long awake = 0;
         long bodies = 0;
         int waveFrames = 0;
+        int playFrames = 0;
+        long playAllocated = 0;
         stepTimer.Reset();
         world.StepTimer = stepTimer;
         try
         {
             for (int i = 0; i < frames; i++)
             {
+                bool runningBefore = WaveManager.Instance.IsWaveRunning;
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 driver.Feed(host.Stage.Time.FrameCount + 1, host.Stage.Pointer);
@@ -79,13 +82,19 @@ public sealed class PlayFieldSession : IDisposable
                 long drawStart = Stopwatch.GetTimestamp();
                 host.Stage.Rendering.BuildDrawList();
                 long end = Stopwatch.GetTimestamp();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                allocated += frameBytes;
                 frameTicks += end - start;
                 drawTicks += end - drawStart;
                 CountBodies(ref awake, ref bodies);
                 if (WaveManager.Instance.IsWaveRunning)
                 {
                     waveFrames++;
+                    if (runningBefore)
+                    {
+                        playFrames++;
+                        playAllocated += frameBytes;
+                    }
                 }
             }
         }
@@ -103,7 +112,9 @@ public sealed class PlayFieldSession : IDisposable
             allocated / (double)frames,
             awake / (double)frames,
             bodies / (double)frames,
-            waveFrames);
+            waveFrames,
+            playFrames,
+            playAllocated);
     }
 
     public void Dispose() => host.Dispose();
