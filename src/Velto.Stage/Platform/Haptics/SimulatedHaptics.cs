@@ -9,8 +9,9 @@ public sealed class SimulatedHaptics : IHaptics
     public const int MaxAmplitude = 255;
     public const int RecordCapacity = 1024;
 
-    private readonly Queue<HapticWaveform> waveforms = new();
-    private readonly Queue<HapticImpactStyle> impacts = new();
+    // Sized once: a record that grew during play would allocate in the middle of a wave.
+    private readonly Queue<HapticWaveform> waveforms = new(RecordCapacity);
+    private readonly Queue<HapticImpactStyle> impacts = new(RecordCapacity);
     private HapticWaveform? lastWaveform;
     private long[] lastTimings = [];
     private int[] lastAmplitudes = [];
