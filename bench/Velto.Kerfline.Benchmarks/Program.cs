@@ -5,6 +5,7 @@ using Velto.Kerfline.Benchmarks.PlayField;
 // Run with: dotnet run -c Release --project bench/Velto.Kerfline.Benchmarks -- --filter '*'
 // or, for the five headline figures of the real field in play: ... -- --quick
 // or, for the types that a long play allocates (sampled): ... -- --allocations
+// or, for the stretches of frames that allocated, with their bytes: ... -- --frame-allocations
 // or, for the first seconds of play in a fresh process against the steady frame: ... -- --first-frames
 // or, for the window backend on the real frame against raylib's floor (needs DISPLAY, e.g. under Xvfb): ... -- --window
 // or, for the cost per body at 50, 200 and 800 awake materials: ... -- --growth
@@ -27,6 +28,11 @@ if (args.Contains("--window"))
 if (args.Contains("--growth"))
 {
     return GrowthRun.Run(Console.Out);
+}
+
+if (args.Contains("--frame-allocations"))
+{
+    return FrameAllocations.Run(Console.Out, 12_000);
 }
 
 if (args.Contains("--allocations"))

@@ -10,8 +10,13 @@ public readonly record struct PlayFieldFigures(
     double AllocatedBytesPerFrame,
     double AwakeBodies,
     double Bodies,
-    int WaveFrames)
+    int WaveFrames,
+    int PlayFrames,
+    long PlayAllocatedBytes)
 {
+    /// <summary>The mean over the frames that a wave ran through from start to end: play without a wave's start or end.</summary>
+    public double PlayAllocatedBytesPerFrame => PlayFrames > 0 ? PlayAllocatedBytes / (double)PlayFrames : double.NaN;
+
     public double FrameVsPhysicsRatio => PhysicsStepMicroseconds > 0 ? FrameMicroseconds / PhysicsStepMicroseconds : double.NaN;
 
     /// <summary>The means of two windows, weighted by their frames.</summary>
@@ -28,10 +33,12 @@ public readonly record struct PlayFieldFigures(
             Mean(a.AllocatedBytesPerFrame, b.AllocatedBytesPerFrame),
             Mean(a.AwakeBodies, b.AwakeBodies),
             Mean(a.Bodies, b.Bodies),
-            a.WaveFrames + b.WaveFrames);
+            a.WaveFrames + b.WaveFrames,
+            a.PlayFrames + b.PlayFrames,
+            a.PlayAllocatedBytes + b.PlayAllocatedBytes);
     }
 
     public override string ToString() => string.Create(
         System.Globalization.CultureInfo.InvariantCulture,
-        $"frames {FirstFrame}-{FirstFrame + Frames - 1} (wave running in {WaveFrames}): frame {FrameMicroseconds:F1} us, engine step {PhysicsStepMicroseconds:F1} us, draw list {DrawListMicroseconds:F1} us, {AllocatedBytesPerFrame:F1} B/frame, {AwakeBodies:F1} of {Bodies:F1} dynamic bodies awake");
+        $"frames {FirstFrame}-{FirstFrame + Frames - 1} (wave running in {WaveFrames}): frame {FrameMicroseconds:F1} us, engine step {PhysicsStepMicroseconds:F1} us, draw list {DrawListMicroseconds:F1} us, {AllocatedBytesPerFrame:F1} B/frame ({PlayAllocatedBytesPerFrame:F1} in the {PlayFrames} frames within a wave), {AwakeBodies:F1} of {Bodies:F1} dynamic bodies awake");
 }

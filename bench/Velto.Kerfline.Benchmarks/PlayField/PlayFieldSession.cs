@@ -68,6 +68,8 @@ public sealed class PlayFieldSession : IDisposable
         long awake = 0;
         long bodies = 0;
         int waveFrames = 0;
+        int playFrames = 0;
+        long playAllocated = 0;
         stepTimer.Reset();
         phaseTimer.Reset();
         world.StepTimer = stepTimer;
@@ -76,6 +78,7 @@ public sealed class PlayFieldSession : IDisposable
         {
             for (int i = 0; i < frames; i++)
             {
+                bool runningBefore = WaveManager.Instance.IsWaveRunning;
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 driver.Feed(host.Stage.Time.FrameCount + 1, host.Stage.Pointer);
@@ -83,13 +86,19 @@ public sealed class PlayFieldSession : IDisposable
                 long drawStart = Stopwatch.GetTimestamp();
                 host.Stage.Rendering.BuildDrawList();
                 long end = Stopwatch.GetTimestamp();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                allocated += frameBytes;
                 frameTicks += end - start;
                 drawTicks += end - drawStart;
                 CountBodies(ref awake, ref bodies);
                 if (WaveManager.Instance.IsWaveRunning)
                 {
                     waveFrames++;
+                    if (runningBefore)
+                    {
+                        playFrames++;
+                        playAllocated += frameBytes;
+                    }
                 }
             }
         }
@@ -108,7 +117,9 @@ public sealed class PlayFieldSession : IDisposable
             allocated / (double)frames,
             awake / (double)frames,
             bodies / (double)frames,
-            waveFrames);
+            waveFrames,
+            playFrames,
+            playAllocated);
     }
 
     /// <summary>The mean time of each frame phase over the last measured window, those above 0.5 us.</summary>

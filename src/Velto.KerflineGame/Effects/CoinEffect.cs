@@ -7,6 +7,9 @@ namespace Velto.KerflineGame.Effects;
 /// <summary>The coin burst over the dust box; its amount text is kept hidden, only the burst shows.</summary>
 public sealed partial class CoinEffect : Behaviour
 {
+    private Coin shownCoin;
+    private string? shownText;
+
     public ParticleSystem? Particle { get; set; }
 
     public TextMesh? TextMesh { get; set; }
@@ -15,10 +18,19 @@ public sealed partial class CoinEffect : Behaviour
 
     public void SetCoin(Coin coin)
     {
-        if (TextMesh is not null)
+        if (TextMesh is null)
         {
-            TextMesh.Text = "+" + coin.ToDisplayString();
+            return;
         }
+
+        // A ball pays the same amount all wave long: the text is built again only when the amount changes.
+        if (shownText is null || coin != shownCoin)
+        {
+            shownCoin = coin;
+            shownText = "+" + coin.ToDisplayString();
+        }
+
+        TextMesh.Text = shownText;
     }
 
     public void Play() => EffectPlayback.Play(Particle);

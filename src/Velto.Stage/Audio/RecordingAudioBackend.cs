@@ -7,7 +7,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     public const int DefaultCapacity = 1024;
 
-    private readonly Queue<AudioEvent> events = new();
+    private readonly Queue<AudioEvent> events;
     private readonly int capacity;
 
     public RecordingAudioBackend()
@@ -19,6 +19,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         this.capacity = capacity;
+
+        // Sized once: a record that grew during play would allocate in the middle of a wave.
+        events = new Queue<AudioEvent>(capacity);
     }
 
     /// <summary>The latest requests, oldest first; older ones are dropped so a long headless run stays bounded.</summary>

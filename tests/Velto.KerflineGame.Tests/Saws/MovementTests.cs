@@ -199,7 +199,8 @@ public sealed class MovementTests : SawScene
         Manager.Deactivate();
         saw.Rigidbody.Velocity = new Vector2(0f, -30f);
 
-        // Each step starts from the clamped place (2.4 from the centre) and moves the free body 0.5 on.
+        // A step starts from the clamped place (2.4 from the centre) and moves the free body at most 0.5 on; the edge
+        // then stops it.
         for (var frame = 0; frame < 60; frame++)
         {
             Host.RunFrame();

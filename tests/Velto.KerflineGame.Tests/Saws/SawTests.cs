@@ -2,6 +2,7 @@ using System.Numerics;
 using Velto.KerflineGame.Saws;
 using Velto.KerflineGame.Saws.SawBehaviourModules;
 using Velto.KerflineGame.Systems;
+using Velto.Stage.Physics;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
@@ -127,6 +128,20 @@ public sealed class SawTests : SawScene
 
         Assert.Equal(0f, saw.State.ActivationRatio);
         Assert.InRange(saw.Rigidbody.AngularVelocity, 35f, 40f);
+    }
+
+    [Fact]
+    public void A_free_saw_held_by_the_edge_of_the_field_gathers_no_speed_into_it()
+    {
+        // No floor: the saw falls until the field's edge holds it, then rests there for ten seconds.
+        Physics2D.Gravity = new Vector2(0f, -9.81f);
+        SawBehaviour saw = AddSaw(new Vector2(3f, 0f));
+        Host.RunFrames(60 * 13);
+
+        Vector2 offset = saw.Rigidbody.Position - Field.FieldCenter;
+        Assert.InRange(offset.Length(), Field.FieldRadius - SawRadius - 0.5f, Field.FieldRadius - SawRadius);
+        Assert.True(offset.Y < 0f);
+        Assert.InRange(saw.Rigidbody.Velocity.Length(), 0f, 1f);
     }
 
     [Theory]

@@ -173,7 +173,14 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
                 }
             }
 
-            await StageTasks.Delay(RequestInterval);
+            // Frame by frame inside this loop: a delay task per round would be a new allocation every second.
+            var time = Stage.Time;
+            var due = time.TimeAsDouble + RequestInterval - 1e-6;
+            do
+            {
+                await StageTasks.NextFrame();
+            }
+            while (time.TimeAsDouble < due);
         }
     }
 

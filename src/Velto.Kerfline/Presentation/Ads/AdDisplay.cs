@@ -26,6 +26,9 @@ public sealed class AdDisplay : Behaviour
     private bool shownEarned;
     private bool? bannerShown;
 
+    // Every advertisement counts down through the same few seconds in the same formats: each text is made once.
+    private readonly Dictionary<(string Format, int Seconds), string> countdownTexts = [];
+
     /// <summary>The SDK to show; the process's one when unset.</summary>
     public SimulatedAdvertisingSdk? Sdk { get; set; }
 
@@ -144,7 +147,16 @@ public sealed class AdDisplay : Behaviour
         }
     }
 
-    private static string Format(string format, int seconds) => string.Format(CultureInfo.InvariantCulture, format, seconds);
+    private string Format(string format, int seconds)
+    {
+        if (!countdownTexts.TryGetValue((format, seconds), out var text))
+        {
+            text = string.Format(CultureInfo.InvariantCulture, format, seconds);
+            countdownTexts[(format, seconds)] = text;
+        }
+
+        return text;
+    }
 
     private static void SetActive(SceneObject? obj, bool active)
     {

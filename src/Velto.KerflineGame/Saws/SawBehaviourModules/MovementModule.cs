@@ -84,6 +84,20 @@ public sealed class MovementModule : SawBehaviour.ModuleBase
         }
 
         // Even the free saw never leaves the field.
-        body.Position = ClampPosition(body.Position);
+        var current = body.Position;
+        var clamped = ClampPosition(current);
+        if (clamped == current)
+        {
+            return;
+        }
+
+        body.Position = clamped;
+        if (!isManual && Vector2.Dot(body.Velocity, clamped - current) < 0f)
+        {
+            // The field's edge stops the free saw as a wall would: without this, gravity piles up speed into the
+            // edge for as long as the saw rests there (hundreds of units a second after a long menu), and each step
+            // carries it that far out of the field before the next clamp.
+            body.Velocity = Vector2.Zero;
+        }
     }
 }

@@ -9,8 +9,12 @@ public sealed class SimulatedHaptics : IHaptics
     public const int MaxAmplitude = 255;
     public const int RecordCapacity = 1024;
 
-    private readonly Queue<HapticWaveform> waveforms = new();
-    private readonly Queue<HapticImpactStyle> impacts = new();
+    // Sized once: a record that grew during play would allocate in the middle of a wave.
+    private readonly Queue<HapticWaveform> waveforms = new(RecordCapacity);
+    private readonly Queue<HapticImpactStyle> impacts = new(RecordCapacity);
+    private HapticWaveform? lastWaveform;
+    private long[] lastTimings = [];
+    private int[] lastAmplitudes = [];
 
     public SimulatedHaptics(bool isAndroid = true)
     {
@@ -54,7 +58,16 @@ public sealed class SimulatedHaptics : IHaptics
             }
         }
 
-        Keep(waveforms, new HapticWaveform((long[])timings.Clone(), (int[])amplitudes.Clone(), repeat));
+        // A game replays the same few waveforms: the record of an unchanged one is shared, not copied again.
+        if (lastWaveform is null || lastWaveform.Repeat != repeat
+            || !lastTimings.AsSpan().SequenceEqual(timings) || !lastAmplitudes.AsSpan().SequenceEqual(amplitudes))
+        {
+            lastTimings = (long[])timings.Clone();
+            lastAmplitudes = (int[])amplitudes.Clone();
+            lastWaveform = new HapticWaveform(lastTimings, lastAmplitudes, repeat);
+        }
+
+        Keep(waveforms, lastWaveform);
         WaveformCount++;
         IsVibrating = repeat >= 0;
     }
@@ -80,6 +93,7 @@ public sealed class SimulatedHaptics : IHaptics
     {
         waveforms.Clear();
         impacts.Clear();
+        lastWaveform = null;
         WaveformCount = 0;
         CancelCount = 0;
         ImpactCount = 0;

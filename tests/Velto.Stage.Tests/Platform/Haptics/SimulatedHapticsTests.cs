@@ -26,6 +26,44 @@ public sealed class SimulatedHapticsTests
         Assert.Equal((2, 1), (haptics.WaveformCount, haptics.CancelCount));
     }
 
+    [Fact]
+    public void A_replayed_waveform_is_recorded_each_time_without_a_copy_and_a_changed_one_as_changed()
+    {
+        var haptics = new SimulatedHaptics();
+        long[] timings = [15, 15];
+        int[] amplitudes = [0, 255];
+
+        // A full record, so that keeping one more only drops the oldest.
+        for (var i = 0; i < SimulatedHaptics.RecordCapacity; i++)
+        {
+            haptics.PlayWaveform(timings, amplitudes, 0);
+        }
+
+        long quietest = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                haptics.PlayWaveform(timings, amplitudes, 0);
+            }
+
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        amplitudes[1] = 128;
+        haptics.PlayWaveform(timings, amplitudes, 0);
+        haptics.PlayWaveform(timings, amplitudes, -1);
+
+        Assert.Equal(0, quietest);
+        Assert.Equal(SimulatedHaptics.RecordCapacity + 302, haptics.WaveformCount);
+        IReadOnlyList<HapticWaveform> kept = haptics.Waveforms;
+        Assert.Equal([0, 255], kept[^3].Amplitudes);
+        Assert.Equal([0, 128], kept[^2].Amplitudes);
+        Assert.Equal([0, 128], kept[^1].Amplitudes);
+        Assert.Equal((0, -1), (kept[^2].Repeat, kept[^1].Repeat));
+    }
+
     public static TheoryData<long[], int[], int> BadWaveforms() => new()
     {
         { [], [], -1 },
