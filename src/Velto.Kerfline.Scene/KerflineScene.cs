@@ -86,7 +86,8 @@ public static class KerflineScene
 
         var feedback = new SceneObject("Feedback", root);
         feedback.AddComponent<HapticShake>();
-        feedback.AddComponent<WaveTally>();
+        var tally = feedback.AddComponent<WaveTally>();
+        feedback.AddComponent<HeapSweeper>().Tally = tally;
         feedback.AddComponent<SaveHealthReporter>();
         new SceneObject("Back Button", root).AddComponent<BackButton>();
         SoundBuilder.Build(root, stage.Resources);
