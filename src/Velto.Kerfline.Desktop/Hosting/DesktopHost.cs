@@ -4,8 +4,6 @@ using Velto.Kerfline.Desktop.Audio;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
-using Velto.Kerfline.Scene;
-using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
@@ -22,7 +20,8 @@ public static class DesktopHost
     // A host left to choose its own rate still keeps a slow machine's fan quiet.
     private const int DefaultFrameRate = 60;
 
-    public static int Run(HostOptions options, TextWriter output)
+    /// <param name="openSave">Opens the stored preferences; it runs on the scene's builder thread, before the build.</param>
+    public static int Run(HostOptions options, TextWriter output, Action? openSave = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -33,38 +32,38 @@ public static class DesktopHost
         }
 
         using var stage = new Velto.Stage.Stage();
-        stage.Start();
-
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? flags | ConfigFlags.VSyncHint : flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
-        {
-            StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
-            return 1;
-        }
-
-        // Escape is the game's to use, not a way out; the window's close button quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(1, 1);
+        using var soundDecided = new ManualResetEventSlim();
+        var build = SceneBuildThread.Start(stage, options, openSave, soundDecided);
+        RaylibAudioBackend? audio = null;
         try
         {
-            using var renderer = new RaylibStageRenderer();
-            using var audio = OpenAudio(stage);
-            stage.Renderer = renderer;
-            GameDrivers? drivers = null;
-            if (options.Gallery)
+            // Before the window: the build waits for the sound backend only after it has opened the save.
+            try
             {
-                GalleryScreen.Build(stage);
+                audio = OpenAudio(stage);
             }
-            else
+            finally
             {
-                KerflineScene.Build(stage);
-                ScreenPreview.Open(stage, options);
-                drivers = GameDrivers.Build(stage, options);
+                soundDecided.Set();
             }
 
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? flags | ConfigFlags.VSyncHint : flags);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+            if (!Raylib.IsWindowReady())
+            {
+                StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
+                build.Abandon();
+                return 1;
+            }
+
+            // Escape is the game's to use, not a way out; the window's close button quits.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(1, 1);
+            using var renderer = new RaylibStageRenderer();
+            var drivers = build.Finish();
+            stage.Renderer = renderer;
             var (status, frames) = RunFrames(stage, options, audio, drivers);
             stage.NotifyApplicationQuit();
             if (options.Frames is not null || options.Waves is not null)
@@ -77,12 +76,18 @@ public static class DesktopHost
         }
         finally
         {
+            // A build still running when the host gives up ends before the stage and the devices go.
+            build.Abandon();
+            audio?.Dispose();
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.CloseAudioDevice();
             }
 
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
