@@ -38,6 +38,10 @@ public static class DesktopHost
         RaylibAudioBackend? audio = null;
         try
         {
+            // Pictures need no window to be decoded, only to be uploaded when first drawn.
+            using var renderer = new RaylibStageRenderer();
+            renderer.PrefetchPictures(stage.Resources.Root);
+
             // Before the window: the build waits for the sound backend only after it has opened the save.
             try
             {
@@ -61,7 +65,6 @@ public static class DesktopHost
             // Escape is the game's to use, not a way out; the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(1, 1);
-            using var renderer = new RaylibStageRenderer();
             var drivers = build.Finish();
             stage.Renderer = renderer;
             var (status, frames) = RunFrames(stage, options, audio, drivers);

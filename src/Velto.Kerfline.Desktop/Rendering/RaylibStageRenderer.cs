@@ -30,6 +30,16 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>Decodes every picture under <paramref name="folder"/> ahead, on a thread of its own; see <see cref="TextureCache.Prefetch"/>.</summary>
+    public void PrefetchPictures(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        var pictures = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).Select(Path.GetFullPath).Order(StringComparer.Ordinal).ToArray()
+            : [];
+        textures.Prefetch(pictures);
+    }
+
     /// <summary>How often the last frame switched from one texture to another between draws (each switch ends a batch).</summary>
     public int LastFrameTextureChanges { get; private set; }
 
