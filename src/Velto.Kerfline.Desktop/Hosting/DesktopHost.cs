@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velto.Kerfline.Desktop.Audio;
@@ -67,7 +68,7 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(1, 1);
             var drivers = build.Finish();
             stage.Renderer = renderer;
-            var (status, frames) = RunFrames(stage, options, audio, drivers);
+            var (status, frames) = RunFrames(stage, options, renderer, audio, drivers);
             stage.NotifyApplicationQuit();
             if (options.Frames is not null || options.Waves is not null)
             {
@@ -94,7 +95,7 @@ public static class DesktopHost
         }
     }
 
-    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio, GameDrivers? drivers)
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers)
     {
         var input = new RaylibPointerInput();
         var lifecycle = new WindowLifecycle(stage, audio);
@@ -116,12 +117,14 @@ public static class DesktopHost
 
             keys.Poll(stage.Keyboard);
 
+            var workStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             stage.RunFrame(Raylib.GetFrameTime());
             var last = frame == options.Frames || drivers?.WavesDone == true;
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
+            var workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
             Raylib.EndDrawing();
-            clock.Presented(frame);
+            clock.Presented(frame, workMs, renderer.TextureCount);
             audio?.Update();
 
             if (stage.Keyboard.WentDown(Key.F11))
