@@ -80,7 +80,9 @@ public static class DesktopHost
         }
         finally
         {
-            // A build still running when the host gives up ends before the stage and the devices go.
+            // A build still running when the host gives up ends before the stage and the devices go; one still
+            // waiting for the sound backend is let go first.
+            soundDecided.Set();
             build.Abandon();
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady())
