@@ -79,11 +79,23 @@ public static class KerflineProgram
             options.Editor ? "on" : "off",
             options.Development ? "on" : "off",
             dataFolder));
-        var preferences = StoredPreferences.OpenForHost(dataFolder, StagePlatform.IsEditor);
-        StoredPreferences.Current = preferences;
+        IStoredPreferences? preferences = null;
+        void OpenSave()
+        {
+            preferences = StoredPreferences.OpenForHost(dataFolder, StagePlatform.IsEditor);
+            StoredPreferences.Current = preferences;
+        }
+
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, output) : DesktopHost.Run(options, output);
+            if (options.Headless)
+            {
+                OpenSave();
+                return HeadlessRun.Run(options, output);
+            }
+
+            // The window opens the save on the thread that builds the scene, while it opens the window itself.
+            return DesktopHost.Run(options, output, OpenSave);
         }
         catch (Exception e)
         {

@@ -166,6 +166,35 @@ public sealed class Stage : IDisposable
         ObservableSystem.DefaultTimeProvider = TimeProvider;
     }
 
+    /// <summary>
+    /// Makes the calling thread the loop thread of the started stage, with the frame-loop context installed on it.
+    /// A host that builds the scene on one thread while another opens its window hands the frames over here, once
+    /// the builder has finished; work the build posted stays queued for the next update point.
+    /// </summary>
+    public void MoveLoopToCurrentThread()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!started)
+        {
+            throw new InvalidOperationException("Start the stage before moving its loop.");
+        }
+
+        if (Phase != FramePhase.None)
+        {
+            throw new InvalidOperationException("The loop moves between frames only.");
+        }
+
+        if (IsLoopThread)
+        {
+            return;
+        }
+
+        loopThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.LoopThreadId = loopThreadId;
+        previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public void RunFrame(float unscaledDeltaTime)
     {

@@ -1,11 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velto.Kerfline.Desktop.Audio;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
-using Velto.Kerfline.Scene;
-using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
@@ -22,7 +21,8 @@ public static class DesktopHost
     // A host left to choose its own rate still keeps a slow machine's fan quiet.
     private const int DefaultFrameRate = 60;
 
-    public static int Run(HostOptions options, TextWriter output)
+    /// <param name="openSave">Opens the stored preferences; it runs on the scene's builder thread, before the build.</param>
+    public static int Run(HostOptions options, TextWriter output, Action? openSave = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -33,39 +33,42 @@ public static class DesktopHost
         }
 
         using var stage = new Velto.Stage.Stage();
-        stage.Start();
-
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? flags | ConfigFlags.VSyncHint : flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
-        {
-            StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
-            return 1;
-        }
-
-        // Escape is the game's to use, not a way out; the window's close button quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(1, 1);
+        using var soundDecided = new ManualResetEventSlim();
+        var build = SceneBuildThread.Start(stage, options, openSave, soundDecided);
+        RaylibAudioBackend? audio = null;
         try
         {
+            // Pictures need no window to be decoded, only to be uploaded when first drawn.
             using var renderer = new RaylibStageRenderer();
-            using var audio = OpenAudio(stage);
-            stage.Renderer = renderer;
-            GameDrivers? drivers = null;
-            if (options.Gallery)
+            renderer.PrefetchPictures(stage.Resources.Root);
+
+            // Before the window: the build waits for the sound backend only after it has opened the save.
+            try
             {
-                GalleryScreen.Build(stage);
+                audio = OpenAudio(stage);
             }
-            else
+            finally
             {
-                KerflineScene.Build(stage);
-                ScreenPreview.Open(stage, options);
-                drivers = GameDrivers.Build(stage, options);
+                soundDecided.Set();
             }
 
-            var (status, frames) = RunFrames(stage, options, audio, drivers);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? flags | ConfigFlags.VSyncHint : flags);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+            if (!Raylib.IsWindowReady())
+            {
+                StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
+                build.Abandon();
+                return 1;
+            }
+
+            // Escape is the game's to use, not a way out; the window's close button quits.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(1, 1);
+            var drivers = build.Finish();
+            stage.Renderer = renderer;
+            var (status, frames) = RunFrames(stage, options, renderer, audio, drivers);
             stage.NotifyApplicationQuit();
             if (options.Frames is not null || options.Waves is not null)
             {
@@ -77,16 +80,24 @@ public static class DesktopHost
         }
         finally
         {
+            // A build still running when the host gives up ends before the stage and the devices go; one still
+            // waiting for the sound backend is let go first.
+            soundDecided.Set();
+            build.Abandon();
+            audio?.Dispose();
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.CloseAudioDevice();
             }
 
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
-    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibAudioBackend? audio, GameDrivers? drivers)
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers)
     {
         var input = new RaylibPointerInput();
         var lifecycle = new WindowLifecycle(stage, audio);
@@ -108,12 +119,14 @@ public static class DesktopHost
 
             keys.Poll(stage.Keyboard);
 
+            var workStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             stage.RunFrame(Raylib.GetFrameTime());
             var last = frame == options.Frames || drivers?.WavesDone == true;
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
+            var workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
             Raylib.EndDrawing();
-            clock.Presented(frame);
+            clock.Presented(frame, workMs, renderer.TextureCount);
             audio?.Update();
 
             if (stage.Keyboard.WentDown(Key.F11))

@@ -30,6 +30,29 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>
+    /// Decodes every picture under <paramref name="folder"/> ahead, on a thread of its own; see
+    /// <see cref="TextureCache.Prefetch"/>. A folder that cannot be listed only loses the head start.
+    /// </summary>
+    public void PrefetchPictures(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        string[] pictures;
+        try
+        {
+            pictures = Directory.Exists(folder)
+                ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).Select(Path.GetFullPath).Order(StringComparer.Ordinal).ToArray()
+                : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Velto.Stage.Platform.StagePlatform.Log.Warning("The pictures in \"" + folder + "\" cannot be listed ahead (" + e.Message + "); each is read when first drawn.");
+            return;
+        }
+
+        textures.Prefetch(pictures);
+    }
+
     /// <summary>How often the last frame switched from one texture to another between draws (each switch ends a batch).</summary>
     public int LastFrameTextureChanges { get; private set; }
 

@@ -1,14 +1,47 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Velto.Stage.Platform;
 
 namespace Velto.Kerfline.Desktop.Rendering;
 
-/// <summary>Textures by PNG path, loaded on first draw and kept until the window closes.</summary>
+/// <summary>
+/// Textures by PNG path, made on first draw and kept until the window closes. Pictures named to
+/// <see cref="Prefetch"/> are decoded ahead on a thread of their own, so the first draw only uploads them.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Decoding> decodings = new(StringComparer.Ordinal);
+    private Thread? prefetcher;
+    private volatile bool disposed;
 
     public int Count => textures.Count;
+
+    /// <summary>
+    /// Starts decoding the pictures on a background thread (decoding and mipmapping a large one on the frame held
+    /// that frame up by about 20 ms); a picture drawn before its turn is decoded on the spot instead.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (prefetcher is not null)
+        {
+            throw new InvalidOperationException("The pictures are already being prefetched.");
+        }
+
+        var ordered = new List<string>(paths.Count);
+        foreach (var path in paths)
+        {
+            if (!textures.ContainsKey(path) && decodings.TryAdd(path, new Decoding()))
+            {
+                ordered.Add(path);
+            }
+        }
+
+        prefetcher = new Thread(() => DecodeAll(ordered)) { Name = "Picture decode", IsBackground = true };
+        prefetcher.Start();
+    }
 
     /// <summary>The texture of the file; a file that cannot be read gives an invalid texture (logged once), drawn as nothing.</summary>
     public Texture2D Get(string path)
@@ -18,7 +51,18 @@ public sealed class TextureCache : IDisposable
             return texture;
         }
 
-        texture = File.Exists(path) ? Load(path) : default;
+        Image? decoded;
+        if (decodings.TryRemove(path, out var decoding))
+        {
+            // Taken here first, or decoded (or being decoded) on the prefetch thread: then wait for that one picture.
+            decoded = decoding.TryTake() ? Decode(path) : decoding.Wait();
+        }
+        else
+        {
+            decoded = Decode(path);
+        }
+
+        texture = decoded is { } image ? Upload(image) : default;
         if (Raylib.IsTextureValid(texture))
         {
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -32,48 +76,24 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    // Pictures are drawn at many sizes; mipmaps keep them smooth when shrunk. They are made here rather than by the
-    // driver: a software driver spends a tenth of a second on each of the first pictures it makes them for, which
-    // held the first frame back by a third of a second.
-    private static Texture2D Load(string path)
+    public unsafe void Dispose()
     {
-        var image = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(image))
+        disposed = true;
+        prefetcher?.Join();
+        foreach (var decoding in decodings.Values)
         {
-            return default;
+            if (decoding.TryTake())
+            {
+                continue;
+            }
+
+            if (decoding.Wait() is { } image)
+            {
+                Raylib.MemFree(image.Data);
+            }
         }
 
-        try
-        {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return WithMipmaps(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private static unsafe Texture2D WithMipmaps(Image image)
-    {
-        var (levels, bytes) = MipmapLevels.Size(image.Width, image.Height);
-        var data = (byte*)Raylib.MemAlloc((uint)bytes);
-        try
-        {
-            var all = new Span<byte>(data, checked((int)bytes));
-            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * MipmapLevels.BytesPerPixel).CopyTo(all);
-            MipmapLevels.Fill(all, image.Width, image.Height);
-            var mipmapped = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(mipmapped);
-        }
-        finally
-        {
-            Raylib.MemFree(data);
-        }
-    }
-
-    public void Dispose()
-    {
+        decodings.Clear();
         foreach (var texture in textures.Values)
         {
             if (Raylib.IsTextureValid(texture))
@@ -83,5 +103,101 @@ public sealed class TextureCache : IDisposable
         }
 
         textures.Clear();
+    }
+
+    private void DecodeAll(List<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            if (!decodings.TryGetValue(path, out var decoding) || !decoding.TryTake())
+            {
+                continue;
+            }
+
+            Image? decoded = null;
+            try
+            {
+                decoded = Decode(path);
+            }
+            catch (Exception e)
+            {
+                StagePlatform.Log.Exception(e);
+            }
+            finally
+            {
+                decoding.Publish(decoded);
+            }
+        }
+    }
+
+    // Pictures are drawn at many sizes; mipmaps keep them smooth when shrunk. They are made here rather than by the
+    // driver: a software driver spends a tenth of a second on each of the first pictures it makes them for, which
+    // held the first frame back by a third of a second. No graphics call happens here, so any thread may decode.
+    private static unsafe Image? Decode(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var (levels, bytes) = MipmapLevels.Size(image.Width, image.Height);
+            var data = (byte*)Raylib.MemAlloc((uint)bytes);
+            var all = new Span<byte>(data, checked((int)bytes));
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * MipmapLevels.BytesPerPixel).CopyTo(all);
+            MipmapLevels.Fill(all, image.Width, image.Height);
+            return new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe Texture2D Upload(Image mipmapped)
+    {
+        try
+        {
+            return Raylib.LoadTextureFromImage(mipmapped);
+        }
+        finally
+        {
+            Raylib.MemFree(mipmapped.Data);
+        }
+    }
+
+    /// <summary>One picture's decoding: taken once, by the prefetch thread or by the first draw, and published once.</summary>
+    private sealed class Decoding
+    {
+        private readonly ManualResetEventSlim done = new();
+        private int taken;
+        private Image? image;
+
+        public bool TryTake() => Interlocked.Exchange(ref taken, 1) == 0;
+
+        public void Publish(Image? decoded)
+        {
+            image = decoded;
+            done.Set();
+        }
+
+        public Image? Wait()
+        {
+            done.Wait();
+            return image;
+        }
     }
 }

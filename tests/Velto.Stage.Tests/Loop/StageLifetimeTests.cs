@@ -38,6 +38,44 @@ public sealed class StageLifetimeTests
     }
 
     [Fact]
+    public void A_stage_built_on_another_thread_runs_its_frames_and_routines_where_the_loop_was_moved()
+    {
+        var before = SynchronizationContext.Current;
+        HeadlessHost? host = null;
+        var resumedOn = new List<int>();
+        async Task Routine(Stage stage)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                await stage.NextFrame();
+                resumedOn.Add(Environment.CurrentManagedThreadId);
+            }
+        }
+
+        var builder = new Thread(() =>
+        {
+            host = new HeadlessHost();
+            _ = Routine(host.Stage);
+        });
+        builder.Start();
+        builder.Join();
+        using var built = host!;
+
+        built.Stage.MoveLoopToCurrentThread();
+        built.RunFrames(3);
+        Exception? fromBuilder = null;
+        var late = new Thread(() => fromBuilder = Record.Exception(() => built.Stage.RunFrame(0.1f)));
+        late.Start();
+        late.Join();
+
+        Assert.Same(built.Stage.SynchronizationContext, SynchronizationContext.Current);
+        Assert.Equal(new[] { Environment.CurrentManagedThreadId, Environment.CurrentManagedThreadId }, resumedOn);
+        Assert.IsType<InvalidOperationException>(fromBuilder);
+        built.Dispose();
+        Assert.Same(before, SynchronizationContext.Current);
+    }
+
+    [Fact]
     public void A_periodic_reactive_timer_ticks_in_game_time_and_stops_when_disposed()
     {
         using var host = new HeadlessHost();

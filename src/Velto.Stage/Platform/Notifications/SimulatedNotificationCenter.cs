@@ -10,18 +10,12 @@ namespace Velto.Stage.Platform.Notifications;
 /// the thread of the context given to <see cref="StartDelivery"/> (the frame loop), since the preferences
 /// are main-thread only.
 /// </summary>
-public sealed class SimulatedNotificationCenter : INotificationCenter
+public sealed partial class SimulatedNotificationCenter : INotificationCenter
 {
     public const string PreferencesKey = "Velto.Stage.Notifications";
     public const string CorruptCopyKey = "Velto.Stage.Notifications.Corrupt";
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     private readonly IStoredPreferences preferences;
     private readonly INotificationDisplay display;
@@ -216,7 +210,7 @@ public sealed class SimulatedNotificationCenter : INotificationCenter
 
         try
         {
-            var document = JsonSerializer.Deserialize<Document>(text, JsonOptions)
+            var document = JsonSerializer.Deserialize(text, DocumentJson.Default.Document)
                 ?? throw new JsonException("The document is empty.");
             foreach (var channel in document.Channels ?? [])
             {
@@ -266,7 +260,7 @@ public sealed class SimulatedNotificationCenter : INotificationCenter
             Scheduled = scheduled.ConvertAll(Write),
             Displayed = displayed.ConvertAll(Write),
         };
-        preferences.SetString(PreferencesKey, JsonSerializer.Serialize(document, JsonOptions));
+        preferences.SetString(PreferencesKey, JsonSerializer.Serialize(document, DocumentJson.Default.Document));
     }
 
     private static NotificationRecord Write(ScheduledNotification n) => new()
@@ -277,6 +271,13 @@ public sealed class SimulatedNotificationCenter : INotificationCenter
         Text = n.Text,
         FireTime = n.FireTime.ToString(TimeFormat, CultureInfo.InvariantCulture),
     };
+
+    // Generated at build time: built by reflection, the serializer spent tens of milliseconds of the first frame warming up.
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(Document))]
+    private sealed partial class DocumentJson : JsonSerializerContext
+    {
+    }
 
     private sealed class Document
     {

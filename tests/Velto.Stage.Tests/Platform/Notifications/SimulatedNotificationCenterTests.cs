@@ -71,6 +71,31 @@ public sealed class SimulatedNotificationCenterTests : IDisposable
     }
 
     [Fact]
+    public void A_store_written_by_an_earlier_run_is_read_and_written_back_in_the_same_form()
+    {
+        const string Stored =
+            "{\"nextId\":3,"
+            + "\"channels\":[{\"id\":\"default\",\"name\":\"Default Channel\",\"description\":\"Generic notification\",\"importance\":\"High\"}],"
+            + "\"scheduled\":[{\"id\":2,\"channelId\":\"default\",\"title\":\"pending\",\"text\":\"b\",\"fireTime\":\"2026-12-24T00:00:00.0000000\"}],"
+            + "\"displayed\":[{\"id\":1,\"channelId\":\"default\",\"title\":\"shown\",\"text\":\"a\",\"fireTime\":\"2026-12-23T12:00:00.0000000\"}]}";
+        preferences.SetString(SimulatedNotificationCenter.PreferencesKey, Stored);
+
+        var center = new SimulatedNotificationCenter(preferences, display, clock);
+
+        Assert.Equal([Channel with { Importance = NotificationImportance.High }], center.Channels);
+        Assert.Equal([new ScheduledNotification(2, "default", "pending", "b", Noon.AddHours(12))], center.ScheduledNotifications);
+        Assert.Equal([new ScheduledNotification(1, "default", "shown", "a", Noon)], center.DisplayedNotifications);
+        var id = center.SendNotification(new LocalNotification("next", "c", Noon.AddHours(1)), "default");
+        center.CancelAllScheduledNotifications();
+        Assert.Equal(3, id);
+        Assert.Equal(
+            Stored.Replace("\"nextId\":3", "\"nextId\":4", StringComparison.Ordinal)
+                .Replace("[{\"id\":2,\"channelId\":\"default\",\"title\":\"pending\",\"text\":\"b\",\"fireTime\":\"2026-12-24T00:00:00.0000000\"}]", "[]", StringComparison.Ordinal),
+            preferences.GetString(SimulatedNotificationCenter.PreferencesKey));
+        Assert.DoesNotContain(log.Entries, e => e.Level == PlatformLogLevel.Error);
+    }
+
+    [Fact]
     public void A_universal_fire_time_is_kept_as_local_wall_clock_time()
     {
         var center = Open();
