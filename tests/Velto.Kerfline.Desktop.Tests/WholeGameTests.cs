@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Velto.Kerfline.Desktop.Tests;
 
@@ -9,6 +10,10 @@ public sealed class WholeGameTests
     private const string FrameCap = "40000";
     private const string WaveStarts = "BannerAdHandler: SetVisible value: False";
     private static readonly TimeSpan WatchTimeout = TimeSpan.FromSeconds(60);
+
+    // Linux's numbers for freezing a process and letting it go on.
+    private const int SignalStop = 19;
+    private const int SignalContinue = 18;
 
     [Fact]
     public void Ten_waves_store_level_11_and_exactly_what_they_paid_and_the_next_run_goes_on_from_there()
@@ -49,9 +54,22 @@ public sealed class WholeGameTests
             _ = game.StandardOutput.ReadToEndAsync();
             try
             {
-                // Three waves paid, then the fourth under way: the banner hides as a wave starts.
+                // Three waves paid, then the next under way: the banner hides as a wave starts. Headless play runs
+                // hundreds of times faster than real time, so the game is frozen to look at where it stands, and
+                // let go again when it froze between two waves.
                 WaitFor(game, error, () => WaveRunsAfterPayments(RunLog.ReadShared(log), 3));
-                Thread.Sleep(100);
+                while (true)
+                {
+                    Signal(game, SignalStop);
+                    var stoppedAt = RunLog.ReadShared(log);
+                    if (WaveRunsAfterPayments(stoppedAt, RunLog.Payments(stoppedAt).Count))
+                    {
+                        break;
+                    }
+
+                    Signal(game, SignalContinue);
+                    WaitFor(game, error, () => RunLog.ReadShared(log) is var now && WaveRunsAfterPayments(now, RunLog.Payments(now).Count));
+                }
             }
             finally
             {
@@ -92,6 +110,12 @@ public sealed class WholeGameTests
         var lastPaid = log.LastIndexOf("Autoplay: wave " + paid[^1].Wave + " paid", StringComparison.Ordinal);
         return log.IndexOf(WaveStarts, lastPaid, StringComparison.Ordinal) > lastPaid;
     }
+
+    private static void Signal(Process process, int signal) =>
+        Assert.True(Kill(process.Id, signal) == 0, $"signal {signal} to the game failed ({Marshal.GetLastPInvokeError()})");
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static void WaitFor(Process process, Task<string> error, Func<bool> condition)
     {
