@@ -139,9 +139,14 @@ public sealed class DrawList
         }
 
         var outer = context;
-        if (obj.TakesPartInDrawing)
+        if (obj.ShapesInterface)
         {
-            AppendComponents(obj, layers);
+            UiContext.Enter(ref context, obj, layers);
+        }
+
+        if (obj.DrawnComponents is { } drawn)
+        {
+            AppendComponents(drawn, layers);
         }
 
         var children = obj.Transform.SwitchedOnChildren;
@@ -218,10 +223,8 @@ public sealed class DrawList
         (order, sorted) = (sorted, order);
     }
 
-    private void AppendComponents(SceneObject obj, SortingLayers layers)
+    private void AppendComponents(List<Component> components, SortingLayers layers)
     {
-        var components = obj.Components;
-        UiContext.Enter(ref context, obj, layers);
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])

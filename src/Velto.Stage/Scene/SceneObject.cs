@@ -6,6 +6,7 @@ namespace Velto.Stage.Scene;
 public sealed class SceneObject : StageObject
 {
     private readonly List<Component> components = new();
+    private List<Component>? drawn;
     private bool activeSelf = true;
     private int layer;
 
@@ -65,8 +66,11 @@ public sealed class SceneObject : StageObject
 
     public bool ActiveInHierarchy { get; internal set; }
 
-    /// <summary>True once a component that the draw walk reads (renderer, canvas, group, mask, sky) was added.</summary>
-    internal bool TakesPartInDrawing { get; private set; }
+    /// <summary>The renderers and skies among the components, in order, for the draw walk; null when there are none.</summary>
+    internal List<Component>? DrawnComponents => drawn;
+
+    /// <summary>True once a canvas, group or mask was added: the object changes what its interface subtree takes on.</summary>
+    internal bool ShapesInterface { get; private set; }
 
     /// <summary>An index into the stage's <see cref="LayerNames"/>.</summary>
     public int Layer
@@ -141,10 +145,15 @@ public sealed class SceneObject : StageObject
 
         component.Attach(this);
         components.Add(component);
-        if (component is Rendering.Renderer or Ui.Canvas or Ui.CanvasGroup or Ui.RectMask or Rendering.SkyGradient)
+        if (component is Rendering.Renderer or Rendering.SkyGradient)
         {
-            TakesPartInDrawing = true;
+            (drawn ??= new List<Component>(1)).Add(component);
         }
+        else if (component is Ui.Canvas or Ui.CanvasGroup or Ui.RectMask)
+        {
+            ShapesInterface = true;
+        }
+
         if (ActiveInHierarchy)
         {
             Stage.Activate(component);
