@@ -123,10 +123,14 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             stage.RunFrame(Raylib.GetFrameTime());
             var last = frame == options.Frames || drivers?.WavesDone == true;
-            var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
             var workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+
+            // Writing the screenshot is the run's, not the frame's: the clock leaves it out.
+            var shotStart = Stopwatch.GetTimestamp();
+            var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
+            var shotMs = Stopwatch.GetElapsedTime(shotStart).TotalMilliseconds;
             Raylib.EndDrawing();
-            clock.Presented(frame, workMs, renderer.TextureCount);
+            clock.Presented(frame, workMs, renderer.TextureCount, shotMs);
             audio?.Update();
 
             if (stage.Keyboard.WentDown(Key.F11))

@@ -37,9 +37,10 @@ public sealed class FrameClock
     /// <param name="frameNumber">The frame just presented, from 1.</param>
     /// <param name="workMs">The frame's own work: the stage's frame and the draw, without waiting for the screen.</param>
     /// <param name="textures">How many textures the renderer holds now.</param>
-    public void Presented(int frameNumber, double workMs, int textures)
+    /// <param name="setAsideMs">Time spent in the frame on the run's own business (a screenshot), not counted.</param>
+    public void Presented(int frameNumber, double workMs, int textures, double setAsideMs = 0)
     {
-        var frameMs = this.frame.Elapsed.TotalMilliseconds;
+        var frameMs = this.frame.Elapsed.TotalMilliseconds - setAsideMs;
         this.frame.Restart();
         var (collected0, collected1, collected2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var compiledNow = System.Runtime.JitInfo.GetCompiledMethodCount();
