@@ -74,7 +74,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void The_usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--waves N", "--monkey SEED", "--monkey-frames N", "--screenshot FILE", "--size WxH", "--notch", "--help" })
+        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--waves N", "--monkey SEED", "--monkey-frames N", "--screenshot FILE", "--size WxH", "--notch", "--gallery", "--show NAME", "--help" })
         {
             Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
         }

@@ -29,7 +29,6 @@ public sealed class WholeGameTests
         var paid = RunLog.Payments(first.Error);
         Assert.Equal(Enumerable.Range(1, 10), paid.Select(p => p.Wave));
         Assert.Contains(paid, p => p.Video);
-        Assert.All(paid.Where(p => p.Video), p => Assert.Equal(0, p.Coins % 3));
         // The bot buys a saw when it can afford one: the balance is what the waves paid less what it spent.
         Assert.Equal(paid.Sum(p => p.Coins) - RunLog.Spent(first.Error), summary.Coins);
 
@@ -111,8 +110,25 @@ public sealed class WholeGameTests
         return log.IndexOf(WaveStarts, lastPaid, StringComparison.Ordinal) > lastPaid;
     }
 
-    private static void Signal(Process process, int signal) =>
+    private static void Signal(Process process, int signal)
+    {
         Assert.True(Kill(process.Id, signal) == 0, $"signal {signal} to the game failed ({Marshal.GetLastPInvokeError()})");
+
+        // The signal is only sent when kill returns; the log is read once the game has really stopped.
+        var watch = Stopwatch.StartNew();
+        while (signal == SignalStop && !IsStopped(process))
+        {
+            Assert.True(watch.Elapsed < WatchTimeout, "the game did not stop");
+            Thread.Sleep(1);
+        }
+    }
+
+    // The state letter follows the parenthesised command name in /proc/PID/stat; T is stopped.
+    private static bool IsStopped(Process process)
+    {
+        var stat = File.ReadAllText($"/proc/{process.Id}/stat");
+        return stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T');
+    }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);

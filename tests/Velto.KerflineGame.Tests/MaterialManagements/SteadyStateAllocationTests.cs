@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.KerflineGame.Materials;
+using Velto.Testing;
 
 namespace Velto.KerflineGame.Tests.MaterialManagements;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.KerflineGame.Systems;
+using Velto.Testing;
 
 namespace Velto.KerflineGame.Tests.Saws;
 

@@ -1,4 +1,5 @@
 using Velto.Kerfline.Games;
+using Velto.Testing;
 
 namespace Velto.KerflineGame.Tests.Waves;
 

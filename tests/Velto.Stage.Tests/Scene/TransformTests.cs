@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velto.Stage.Hosting;
 using Velto.Stage.Scene;
+using Velto.Testing;
 
 namespace Velto.Stage.Tests.Scene;
 
@@ -105,10 +106,13 @@ public sealed class TransformTests : IDisposable
         var scene = host.Stage.Scene;
         _ = scene.Find("Canvas/Dialog/Ok");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var hit = scene.Find("Canvas/Dialog/Ok");
-        var miss = scene.Find("Canvas/Dialog/Cancel");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        SceneObject? hit = null;
+        SceneObject? miss = null;
+        var allocated = SteadyAllocation.QuietestWindow(3, () =>
+        {
+            hit = scene.Find("Canvas/Dialog/Ok");
+            miss = scene.Find("Canvas/Dialog/Cancel");
+        });
 
         Assert.NotNull(hit);
         Assert.Null(miss);

@@ -1,16 +1,17 @@
 using System.Numerics;
+using UiBuild = Velto.Stage.Ui.Ui;
 using Velto.Stage.Hosting;
 using Velto.Stage.Loop;
 using Velto.Stage.Rendering;
 using Velto.Stage.Ui;
-using UiBuild = Velto.Stage.Ui.Ui;
+using Velto.Testing;
 
 namespace Velto.Stage.Tests.Ui;
 
 public sealed class SteadyCanvasAllocationTests
 {
     [Fact]
-    public void A_steady_canvas_allocates_nothing_per_frame_and_a_changed_text_only_its_new_layout()
+    public void A_steady_canvas_and_one_whose_text_changes_allocate_nothing_per_frame()
     {
         using var host = new HeadlessHost();
         host.Stage.Renderer = new NoDraw();
@@ -24,8 +25,8 @@ public sealed class SteadyCanvasAllocationTests
         string[] values = ["1", "2"];
         var flip = 0;
 
-        var steady = Quietest(() => host.RunFrames(10));
-        var changing = Quietest(() =>
+        var steady = SteadyAllocation.QuietestWindow(5, () => host.RunFrames(10));
+        var changing = SteadyAllocation.QuietestWindow(5, () =>
         {
             for (var i = 0; i < 10; i++)
             {
@@ -36,19 +37,6 @@ public sealed class SteadyCanvasAllocationTests
 
         Assert.Equal(0, steady);
         Assert.Equal(0, changing); // the run's glyph array is reused; the strings were made beforehand
-    }
-
-    private static long Quietest(Action window)
-    {
-        var quietest = long.MaxValue;
-        for (var i = 0; i < 5; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            window();
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        return quietest;
     }
 
     private sealed class NoDraw : IStageRenderer

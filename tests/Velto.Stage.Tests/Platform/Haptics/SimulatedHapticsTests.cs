@@ -1,4 +1,5 @@
 using Velto.Stage.Platform.Haptics;
+using Velto.Testing;
 
 namespace Velto.Stage.Tests.Platform.Haptics;
 
@@ -39,17 +40,13 @@ public sealed class SimulatedHapticsTests
             haptics.PlayWaveform(timings, amplitudes, 0);
         }
 
-        long quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
+        long quietest = SteadyAllocation.QuietestWindow(3, () =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++)
             {
                 haptics.PlayWaveform(timings, amplitudes, 0);
             }
-
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         amplitudes[1] = 128;
         haptics.PlayWaveform(timings, amplitudes, 0);

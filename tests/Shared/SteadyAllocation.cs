@@ -1,4 +1,4 @@
-namespace Velto.KerflineGame.Tests;
+namespace Velto.Testing;
 
 internal static class SteadyAllocation
 {
