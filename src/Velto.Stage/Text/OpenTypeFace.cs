@@ -53,23 +53,6 @@ public sealed class OpenTypeFace : FontFace
 
     public int LineGap { get; }
 
-    public int GlyphCount => advances.Length;
-
-    /// <summary>How many code points the character map covers.</summary>
-    public int CharacterCount
-    {
-        get
-        {
-            var count = 0;
-            for (var i = 0; i < runStarts.Length; i++)
-            {
-                count += runEnds[i] - runStarts[i] + 1;
-            }
-
-            return count;
-        }
-    }
-
     /// <summary>Reads the file at <paramref name="path"/>; <paramref name="key"/> names it for the backend (the content-relative file name).</summary>
     public static OpenTypeFace Load(string path, string key)
     {

@@ -33,6 +33,7 @@ public sealed class StageFonts
     public void RegisterFallback(FontFace face)
     {
         ArgumentNullException.ThrowIfNull(face);
+        Version++;
         if (!all.Contains(face))
         {
             all.Add(face);

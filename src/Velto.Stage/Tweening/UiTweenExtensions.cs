@@ -32,22 +32,10 @@ public static class UiTweenExtensions
         return Targeted(rect, rect.Stage.Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration));
     }
 
-    public static ValueTween<float> DoAnchorPosY(this RectTransform rect, float end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return Targeted(rect, rect.Stage.Tweens.To(() => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = rect.AnchoredPosition with { Y = v }, end, duration));
-    }
-
     public static ValueTween<Vector2> DoSizeDelta(this RectTransform rect, Vector2 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
         return Targeted(rect, rect.Stage.Tweens.To(() => rect.SizeDelta, v => rect.SizeDelta = v, end, duration));
-    }
-
-    public static ValueTween<float> DoFillAmount(this Image image, float end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(image);
-        return Targeted(image, image.Stage.Tweens.To(() => image.FillAmount, v => image.FillAmount = v, end, duration));
     }
 
     private static T Targeted<T>(Scene.StageObject target, T tween)

@@ -245,10 +245,10 @@ public sealed class EventSystem
             }
         }
 
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        var children = obj.Transform.SwitchedOnChildren;
+        for (var i = 0; i < children.Count; i++)
         {
-            Walk(transform.GetChild(i).SceneObject, point, layers, context);
+            Walk(children[i].SceneObject, point, layers, context);
         }
     }
 

@@ -37,15 +37,6 @@ public sealed class ToggleGroup : Behaviour
         return null;
     }
 
-    /// <summary>Turns every toggle off, even when the group may not be all off (a reset before a new choice).</summary>
-    public void SetAllTogglesOff(bool notify = true)
-    {
-        foreach (var toggle in toggles.ToArray())
-        {
-            toggle.SetFromGroup(false, notify);
-        }
-    }
-
     protected internal override void Start()
     {
         // A group that must keep one on starts with its first toggle on when none was set.

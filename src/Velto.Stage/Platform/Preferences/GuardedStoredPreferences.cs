@@ -11,9 +11,6 @@ namespace Velto.Stage.Platform;
 /// </summary>
 public sealed class GuardedStoredPreferences : IStoredPreferences, IDisposable
 {
-    /// <summary>The short notice for the player while <see cref="CannotSave"/> is true.</summary>
-    public const string CannotSaveMessage = "Progress cannot be saved right now. The game keeps it and will try again.";
-
     // SQLite's primary result codes of a write that cannot be done.
     private const int SqliteReadOnly = 8;
     private const int SqliteFull = 13;
@@ -161,15 +158,21 @@ public sealed class GuardedStoredPreferences : IStoredPreferences, IDisposable
             return;
         }
 
-        if (held.Count > 0 && !TryFlush())
+        try
         {
-            StagePlatform.Log.Error(
-                "The game ends with " + held.Count + " changes that could not be saved; the save keeps what it held before them.");
+            if (held.Count > 0 && !TryFlush())
+            {
+                StagePlatform.Log.Error(
+                    "The game ends with " + held.Count + " changes that could not be saved; the save keeps what it held before them.");
+            }
         }
-
-        disposed = true;
-        cannotSave.Dispose();
-        (inner as IDisposable)?.Dispose();
+        finally
+        {
+            // Whatever the last try threw, the database is closed.
+            disposed = true;
+            cannotSave.Dispose();
+            (inner as IDisposable)?.Dispose();
+        }
     }
 
     private void Write(string key, string? value)
