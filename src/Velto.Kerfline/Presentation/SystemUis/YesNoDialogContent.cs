@@ -1,5 +1,6 @@
 using R3;
 using Velto.Kerfline.Presentation.Localizations;
+using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
 
@@ -57,7 +58,7 @@ public sealed class YesNoDialogContent : Behaviour
             return await Observable.Merge(
                     yes.OnClickAsObservable().Select(static _ => true),
                     no.OnClickAsObservable().Select(static _ => false))
-                .FirstAsync(cancellationToken);
+                .FirstAnswerAsync(cancellationToken);
         }
         catch (OperationCanceledException)
         {
