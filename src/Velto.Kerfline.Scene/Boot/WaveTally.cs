@@ -12,7 +12,20 @@ public sealed class WaveTally : Behaviour
 
     protected override void LateUpdate()
     {
-        var level = SaveDataHolder.Assets.GetOrDefault().Level;
+        int level;
+        if (SaveDataHolder.Assets.TryGet(out var stored))
+        {
+            level = stored.Level;
+        }
+        else if (lastLevel >= 0)
+        {
+            // Nothing stored yet (a new game's first wave): nothing changed, and no default is made every frame.
+            return;
+        }
+        else
+        {
+            level = SaveDataHolder.Assets.GetOrDefault().Level;
+        }
         if (lastLevel >= 0 && level == lastLevel + 1)
         {
             WavesCompleted++;

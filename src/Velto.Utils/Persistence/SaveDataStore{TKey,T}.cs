@@ -41,6 +41,9 @@ public sealed class SaveDataStore<TKey, T> : ISaveDataStore
 
     public T GetOrDefault(TKey key) => cache.TryGetValue(key, out var record) ? record : defaultValueSelector(key);
 
+    /// <summary>The record held under the key, without making a default when there is none (for per-frame reads).</summary>
+    public bool TryGet(TKey key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? record) => cache.TryGetValue(key, out record);
+
     public void Set(TKey key, T value)
     {
         cache[key] = value;

@@ -22,6 +22,9 @@ public sealed class SaveDataStore<T> : ISaveDataStore
 
     public T GetOrDefault() => store.GetOrDefault(Key.Instance);
 
+    /// <summary>The stored record, without making a default when there is none (for per-frame reads).</summary>
+    public bool TryGet([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? record) => store.TryGet(Key.Instance, out record);
+
     public void Set(T value) => store.Set(Key.Instance, value);
 
     public void Update(Action<T> update) => store.Update(Key.Instance, update);
