@@ -1,4 +1,5 @@
 using R3;
+using Velto.Kerfline.Infrastructure;
 using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Stage.Platform;
 using Velto.Stage.Scene;
@@ -23,7 +24,9 @@ public sealed class SaveHealthReporter : Behaviour
 
         if (guarded.DamagedSave is not null && Stage.Scene.FindObjectOfType<SystemUiPresenter>(includeInactive: true) is { } dialogs)
         {
-            dialogs.ShowSaveKept().Wait(CancellationToken.None).Forget();
+            // The dialog ends with the application, as every other flow does.
+            var application = Stage.Scene.FindObjectOfType<ApplicationManager>(includeInactive: true);
+            dialogs.ShowSaveKept().Wait(application?.CancellationToken ?? CancellationToken.None).Forget();
         }
 
         subscription = guarded.CannotSave.Where(static cannot => cannot).Subscribe(this, static (_, self) => self.ShowNotice());

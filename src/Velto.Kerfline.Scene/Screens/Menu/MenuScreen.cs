@@ -145,6 +145,13 @@ public static class MenuScreen
     {
         ArgumentNullException.ThrowIfNull(stage);
         var canvas = Wave.PreviewCanvas.Get(stage);
+
+        // A booted scene opens on its menu already; a second one would sit over it with nothing behind its buttons.
+        if (stage.Scene.FindObjectOfType<MenuController>(includeInactive: true) is not null)
+        {
+            return;
+        }
+
         var parts = Build(canvas);
         parts.Input.Enabled = false;
         parts.CoinText.Value = "1250";
