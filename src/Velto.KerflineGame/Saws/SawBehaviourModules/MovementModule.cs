@@ -96,7 +96,8 @@ public sealed class MovementModule : SawBehaviour.ModuleBase
         {
             // The field's edge stops the free saw as a wall would: without this, gravity piles up speed into the
             // edge for as long as the saw rests there (hundreds of units a second after a long menu), and each step
-            // carries it that far out of the field before the next clamp.
+            // carries it that far out of the field before the next clamp. The speed along the edge goes too: the
+            // bowl has no friction, so a saw left sliding would swing from rim to rim under the menu for ever.
             body.Velocity = Vector2.Zero;
         }
     }
