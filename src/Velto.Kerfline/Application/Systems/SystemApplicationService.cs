@@ -31,6 +31,7 @@ public sealed class SystemApplicationService
     private readonly IContextFactory contextFactory;
     private readonly IMessageService messageService;
     private readonly IWaveRepository waveRepository;
+    private bool offering;
 
     public SystemApplicationService(
         ISystemSettingRepository systemSettingRepository,
@@ -88,11 +89,26 @@ public sealed class SystemApplicationService
     public async Task CollectOfflineReward()
     {
         this.LogTrace();
-        if (cancellationToken.IsCancellationRequested)
+        if (cancellationToken.IsCancellationRequested || offering)
         {
+            // A resume while the offer is still open (the window lost focus over the dialog) offers nothing more:
+            // a second offer would take the same answer and pay the same time away twice.
             return;
         }
 
+        offering = true;
+        try
+        {
+            await OfferOfflineReward();
+        }
+        finally
+        {
+            offering = false;
+        }
+    }
+
+    private async Task OfferOfflineReward()
+    {
         await StageTasks.Delay(OfflineRewardDelaySeconds);
         if (cancellationToken.IsCancellationRequested)
         {

@@ -99,6 +99,29 @@ public sealed class SystemApplicationServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_resume_while_the_offer_is_open_offers_and_pays_nothing_more()
+    {
+        var system = app.SystemService();
+        app.SetLevel(7);
+        system.PauseApplication();
+        app.Clock.Now = app.Clock.Now.AddMinutes(90);
+        app.OfflineRewardPresenter.Doubled.Manual();
+        app.Journal.Clear();
+
+        var first = system.CollectOfflineReward();
+        Assert.True(app.Host.RunUntil(() => app.OfflineRewardPresenter.Doubled.IsWaiting, 60));
+        app.Clock.Now = app.Clock.Now.AddMinutes(30);
+        var second = system.CollectOfflineReward();
+        app.RunToEnd(second);
+        app.OfflineRewardPresenter.Doubled.Give(false);
+        app.RunToEnd(first);
+
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.Equal(["OfflineReward 180"], app.Journal.Entries);
+        Assert.Equal(180, app.Balance);
+    }
+
+    [Fact]
     public void Without_a_recorded_quit_there_is_nothing_to_collect()
     {
         var routine = app.SystemService().CollectOfflineReward();
