@@ -51,12 +51,7 @@ public sealed class SceneBuildThread
     /// <returns>The game's drivers; null for the gallery.</returns>
     public GameDrivers? Finish()
     {
-        if (!finished)
-        {
-            thread.Join();
-            finished = true;
-        }
-
+        Join();
         failure?.Throw();
         stage.MoveLoopToCurrentThread();
         return drivers;
@@ -65,11 +60,24 @@ public sealed class SceneBuildThread
     /// <summary>Waits for the build to end without taking the stage over, for a host that gives up before its first frame.</summary>
     public void Abandon()
     {
-        if (!finished)
+        if (Join() && failure is { } failed)
         {
-            thread.Join();
-            finished = true;
+            // Nobody takes the stage over to see it, so what failed the build is said here.
+            Velto.Stage.Platform.StagePlatform.Log.Exception(failed.SourceException);
         }
+    }
+
+    // True the first time, when the build has just been waited for.
+    private bool Join()
+    {
+        if (finished)
+        {
+            return false;
+        }
+
+        thread.Join();
+        finished = true;
+        return true;
     }
 
     private void Build()
