@@ -87,7 +87,7 @@ public static class WindowDrawRun
 
             Raylib.UnloadTexture(floorTexture);
             Raylib.UnloadTexture(otherTexture);
-            var figures = new WindowDrawFigures(list.Count, renderer.LastFrameTextureChanges, Median(game), Median(real), Median(floor), Median(switching));
+            var figures = new WindowDrawFigures(list.Count, switches.Count(static s => s), Median(game), Median(real), Median(floor), Median(switching));
             output.WriteLine(figures.ToString());
             return figures;
         }

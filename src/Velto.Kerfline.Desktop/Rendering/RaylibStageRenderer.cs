@@ -22,12 +22,6 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
     private bool clipped;
     private Rect clip;
 
-    // Stands for the glyph atlases in the count of texture changes: text draws from its own.
-    private const uint TextTexture = uint.MaxValue;
-
-    private uint lastTexture;
-    private int textureChanges;
-
     public int TextureCount => textures.Count;
 
     /// <summary>
@@ -53,9 +47,6 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         textures.Prefetch(pictures);
     }
 
-    /// <summary>How often the last frame switched from one texture to another between draws (each switch ends a batch).</summary>
-    public int LastFrameTextureChanges { get; private set; }
-
     public void Draw(Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
@@ -66,8 +57,6 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         var width = Math.Max(1, (int)MathF.Ceiling(view.ViewportOrigin.X + view.ViewportSize.X) - x);
         var height = Math.Max(1, (int)MathF.Ceiling(view.ViewportOrigin.Y + view.ViewportSize.Y) - y);
 
-        lastTexture = Rlgl.GetTextureIdDefault();
-        textureChanges = 0;
         Raylib.ClearBackground(RaylibColors.From(list.LetterboxColor));
         viewportClip = new Rectangle(x, y, width, height);
         clipped = false;
@@ -85,7 +74,6 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         {
             ref readonly var item = ref list[i];
             SetClip(in item, in view);
-            Count(in item);
             switch (item.Kind)
             {
                 case DrawItemKind.Sprite when item.Space == DrawSpace.Canvas && item.TextureKey is null:
@@ -113,28 +101,12 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         }
 
         Raylib.EndScissorMode();
-        LastFrameTextureChanges = textureChanges;
     }
 
     public void Dispose()
     {
         text.Dispose();
         textures.Dispose();
-    }
-
-    private void Count(in DrawItem item)
-    {
-        var id = item.Kind switch
-        {
-            DrawItemKind.Text => TextTexture,
-            _ when item.TextureKey is null || (item.Kind == DrawItemKind.Filled && item.FillMethod == FillMethod.Radial360) => Rlgl.GetTextureIdDefault(),
-            _ => textures.Get(item.TextureKey).Id,
-        };
-        if (id != lastTexture)
-        {
-            textureChanges++;
-            lastTexture = id;
-        }
     }
 
     private static Vector2 ToScreen(in DrawItem item, in CameraView view, Vector2 point) =>
