@@ -1,6 +1,8 @@
 using Velto.Kerfline.Desktop.CommandLine;
+using Velto.Kerfline.Scene;
 using Velto.Kerfline.Scene.Autoplay;
 using Velto.Kerfline.Scene.Boot;
+using Velto.Kerfline.Scene.Screens.Gallery;
 
 namespace Velto.Kerfline.Desktop.Hosting;
 
@@ -24,6 +26,25 @@ public sealed class GameDrivers
     {
         ArgumentNullException.ThrowIfNull(options);
         return options.Autoplay || options.MonkeySeed is not null;
+    }
+
+    /// <summary>
+    /// Builds what the command line asks a host to run on the stage: the widget gallery (no drivers then), or the game
+    /// with the screen preview and the drivers.
+    /// </summary>
+    public static GameDrivers? BuildScene(Velto.Stage.Stage stage, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Gallery)
+        {
+            GalleryScreen.Build(stage);
+            return null;
+        }
+
+        KerflineScene.Build(stage);
+        ScreenPreview.Open(stage, options);
+        return Build(stage, options);
     }
 
     public static GameDrivers Build(Velto.Stage.Stage stage, HostOptions options)

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Velto.Kerfline.Desktop.CommandLine;
-using Velto.Kerfline.Scene;
-using Velto.Kerfline.Scene.Screens.Gallery;
 using Velto.Stage.Hosting;
 using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
@@ -20,17 +18,7 @@ public static class HeadlessRun
         ArgumentNullException.ThrowIfNull(output);
         var frames = options.Frames ?? throw new ArgumentException("A headless run needs a number of frames.", nameof(options));
         using var host = new HeadlessHost();
-        GameDrivers? drivers = null;
-        if (options.Gallery)
-        {
-            GalleryScreen.Build(host.Stage);
-        }
-        else
-        {
-            KerflineScene.Build(host.Stage);
-            ScreenPreview.Open(host.Stage, options);
-            drivers = GameDrivers.Build(host.Stage, options);
-        }
+        var drivers = GameDrivers.BuildScene(host.Stage, options);
 
         for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested && drivers?.WavesDone != true; frame++)
         {

@@ -1,7 +1,5 @@
 using System.Runtime.ExceptionServices;
 using Velto.Kerfline.Desktop.CommandLine;
-using Velto.Kerfline.Scene;
-using Velto.Kerfline.Scene.Screens.Gallery;
 
 namespace Velto.Kerfline.Desktop.Hosting;
 
@@ -87,16 +85,7 @@ public sealed class SceneBuildThread
             openSave?.Invoke();
             soundDecided.Wait();
             stage.Start();
-            if (options.Gallery)
-            {
-                GalleryScreen.Build(stage);
-            }
-            else
-            {
-                KerflineScene.Build(stage);
-                ScreenPreview.Open(stage, options);
-                drivers = GameDrivers.Build(stage, options);
-            }
+            drivers = GameDrivers.BuildScene(stage, options);
         }
         catch (Exception e)
         {
