@@ -172,7 +172,7 @@ public static class AdsScreen
     private static SimulatedAdvertisingSdk PreviewSdk(Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        PreviewLanguage.Apply();
+        ScreenPreviewSupport.ApplyDeviceLanguage();
         var display = stage.Scene.FindObjectOfType<AdDisplay>(includeInactive: true)
             ?? throw new InvalidOperationException("The scene has no advertisement display.");
         var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions { LoadTime = TimeSpan.Zero, LoadFailureRate = 0, RandomSeed = 1 }, stage.TimeProvider);

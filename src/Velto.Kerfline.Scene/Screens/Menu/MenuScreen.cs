@@ -144,7 +144,8 @@ public static class MenuScreen
     public static void Preview(Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        var canvas = Wave.PreviewCanvas.Get(stage);
+        ScreenPreviewSupport.ApplyDeviceLanguage();
+        var canvas = ScreenPreviewSupport.Canvas(stage);
 
         // A booted scene opens on its menu already; a second one would sit over it with nothing behind its buttons.
         if (stage.Scene.FindObjectOfType<MenuController>(includeInactive: true) is not null)

@@ -105,7 +105,7 @@ public static class OfflineRewardScreen
     public static void Preview(Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        PreviewLanguage.Apply();
+        ScreenPreviewSupport.ApplyDeviceLanguage();
         var presenter = stage.Scene.FindObjectOfType<OfflineRewardPresenter>(includeInactive: true)
             ?? throw new InvalidOperationException("The scene has no offline reward dialog.");
         presenter.ShowDialog(Velto.Kerfline.DataModel.Coin.Of(PreviewReward)).Forget();

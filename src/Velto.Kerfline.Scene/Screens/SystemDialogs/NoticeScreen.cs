@@ -63,7 +63,7 @@ public static class NoticeScreen
     public static void Preview(Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        PreviewLanguage.Apply();
+        ScreenPreviewSupport.ApplyDeviceLanguage();
         var toast = stage.Scene.FindObjectOfType<NoticeToast>(includeInactive: true)
             ?? throw new InvalidOperationException("The scene has no notice.");
         Repeat(toast).Forget();

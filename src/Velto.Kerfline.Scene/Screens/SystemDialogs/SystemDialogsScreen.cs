@@ -155,25 +155,25 @@ public static class SystemDialogsScreen
     /// <summary>Preview: the confirmation with its authored question, so it shows in every language.</summary>
     public static void PreviewYesNo(Velto.Stage.Stage stage)
     {
-        PreviewLanguage.Apply();
+        ScreenPreviewSupport.ApplyDeviceLanguage();
         Presenter(stage).Confirm(null);
     }
 
     public static void PreviewLikeGame(Velto.Stage.Stage stage)
     {
-        PreviewLanguage.Apply();
+        ScreenPreviewSupport.ApplyDeviceLanguage();
         Presenter(stage).ConfirmLikeGame();
     }
 
     public static void PreviewRate(Velto.Stage.Stage stage)
     {
-        PreviewLanguage.Apply();
+        ScreenPreviewSupport.ApplyDeviceLanguage();
         Presenter(stage).ConfirmRate();
     }
 
     public static void PreviewSaveKept(Velto.Stage.Stage stage)
     {
-        PreviewLanguage.Apply();
+        ScreenPreviewSupport.ApplyDeviceLanguage();
         Presenter(stage).ShowSaveKept();
     }
 

@@ -243,11 +243,14 @@ public static class WaveScreen
         presenter.UpdateStatistics(new WaveStatistics(10, 4));
     }
 
-    /// <summary>`--show level-up`: the dialog for level 3 with 120 coins and the x3 offer; its timeline ends at 4.8 s.</summary>
     // The booted scene already has the wave screen; a preview over a bare scene builds one.
-    private static WavePresenter PreviewPresenter(Velto.Stage.Stage stage) =>
-        stage.Scene.FindObjectOfType<WavePresenter>(includeInactive: true) ?? Build(PreviewCanvas.Get(stage));
+    private static WavePresenter PreviewPresenter(Velto.Stage.Stage stage)
+    {
+        ScreenPreviewSupport.ApplyDeviceLanguage();
+        return stage.Scene.FindObjectOfType<WavePresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
+    }
 
+    /// <summary>`--show level-up`: the dialog for level 3 with 120 coins and the x3 offer; its timeline ends at 4.8 s.</summary>
     public static void PreviewLevelUp(Velto.Stage.Stage stage)
     {
         var presenter = PreviewPresenter(stage);
