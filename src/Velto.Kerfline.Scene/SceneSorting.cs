@@ -22,5 +22,4 @@ public static class SceneSorting
     public const int GroundOrder = 30;
     public const int DustBoxOrder = 31;
     public const int EffectOrder = 50;
-    public const int TextOrder = 60;
 }

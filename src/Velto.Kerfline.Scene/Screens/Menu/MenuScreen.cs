@@ -20,8 +20,7 @@ public static class MenuScreen
     public const float SkinDiameter = 210f;
 
     // The bottom strip belongs to the banner, so the skin buttons sit above it.
-    public const float BannerHeight = 150f;
-    public const float SkinButtonsBottom = BannerHeight + 60f;
+    public const float SkinButtonsBottom = Ads.AdsScreen.BannerHeight + 60f;
     public const float SkinCaptionHeight = 60f;
 
     public const float TitleTop = 230f;

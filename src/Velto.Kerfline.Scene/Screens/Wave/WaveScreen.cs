@@ -87,7 +87,7 @@ public static class WaveScreen
                 Ui.Image("Gauge", Anchors.StretchMiddle, new Vector2(-BadgeDiameter, GaugeHeight), Theme.Shadow, out var track,
                     Ui.Image("Fill", Anchors.Stretch, new Vector2(-12f, -12f), Theme.Primary, out var fill)),
                 Badge("Current", Anchors.MiddleLeft, Theme.Secondary, out var level),
-                Badge("Next", Anchors.MiddleRight, Theme.Bonus, out var next)).At(0f, -LevelTop).Out(out var levelRect),
+                Badge("Next", Anchors.MiddleRight, Theme.Bonus, out var next)).At(0f, -LevelTop),
             LevelUp(out var levelUp),
             Suggestion(out var suggestion));
         UiArt.Current.Apply(track, UiArt.GaugeTrack);
@@ -105,7 +105,6 @@ public static class WaveScreen
         presenter.LevelUpDialog = levelUp;
         presenter.SkinSuggestionDialog = suggestion;
         presenter.LevelCompleteEffect = Effect(canvas.SceneObject.Scene);
-        _ = levelRect;
         root.Object.SetActive(true);
         return presenter;
     }
@@ -160,7 +159,7 @@ public static class WaveScreen
                     Kit.Label("Caption", Anchors.StretchBottom, new Vector2(0f, 60f), Video, Theme.SmallSize, Theme.TextLight, out var caption).At(0f, 18f)),
                 Ui.Panel("Claim", Anchors.BottomCenter, ClaimSize,
                     Kit.Button("OK Button", Anchors.Stretch, Vector2.Zero, Theme.Neutral, NoThanks, out var ok))
-                    .At(0f, ClaimBottom).With<CanvasGroup>(out var claim)).Out(out var window));
+                    .At(0f, ClaimBottom).With<CanvasGroup>(out var claim)));
         node.Object.SetActive(false);
         StyleRaised(ad, times, multiplier, caption);
         amount.Outline = true;
@@ -172,7 +171,6 @@ public static class WaveScreen
         var bonusRect = (RectTransform)ad.Transform;
         bonusRect.Pivot = new Vector2(0.5f, 0.5f);
         bonusRect.AnchoredPosition = new Vector2(0f, BonusY);
-        _ = window;
 
         node.With<WaveLevelUpDialogAnimation>(a =>
         {
