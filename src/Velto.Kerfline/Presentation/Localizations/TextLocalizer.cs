@@ -19,6 +19,7 @@ public sealed class TextLocalizer : Behaviour
     private IDisposable? subscription;
     private Text? text;
     private string english = string.Empty;
+    private bool textsSet;
 
     public string? Japanese { get; set; }
 
@@ -30,6 +31,7 @@ public sealed class TextLocalizer : Behaviour
     public void SetTexts(string english, string? japanese, string? chinese)
     {
         this.english = english ?? string.Empty;
+        textsSet = true;
         Japanese = japanese;
         Chinese = chinese;
         if (text is not null)
@@ -42,7 +44,12 @@ public sealed class TextLocalizer : Behaviour
     {
         text = GetComponent<Text>()
             ?? throw new InvalidOperationException($"{nameof(TextLocalizer)} \"{Name}\" needs a Text on its object.");
-        english = text.Value ?? string.Empty;
+        // The authored text is the English one, unless the texts were set while the label was asleep.
+        if (!textsSet)
+        {
+            english = text.Value ?? string.Empty;
+        }
+
         Show(LocalizationManager.LangaugeCode);
         subscription = LocalizationManager.LangaugeCodeChanged().Subscribe(this, static (code, self) => self.Show(code));
     }

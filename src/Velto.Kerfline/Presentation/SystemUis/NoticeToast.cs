@@ -63,13 +63,6 @@ public sealed class NoticeToast : Behaviour
     public void Show(string english, string japanese, string chinese)
     {
         var label = Label ?? throw new InvalidOperationException($"{nameof(NoticeToast)} \"{Name}\" has no {nameof(Label)}.");
-        var text = label.GetComponent<Text>();
-        if (text is not null)
-        {
-            // An asleep localizer takes the text's value as its English one when it wakes.
-            text.Value = english;
-        }
-
         label.SetTexts(english, japanese, chinese);
         Show();
     }

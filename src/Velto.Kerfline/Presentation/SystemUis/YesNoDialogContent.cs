@@ -29,8 +29,6 @@ public sealed class YesNoDialogContent : Behaviour
     {
         ArgumentNullException.ThrowIfNull(message);
         var text = Text ?? throw new InvalidOperationException($"{nameof(YesNoDialogContent)} \"{Name}\" has no {nameof(Text)}.");
-
-        // The localizer may not be awake yet: it then takes the text's value as its English one.
         text.Value = message;
         text.GetComponent<TextLocalizer>()?.SetTexts(message, message, message);
     }
