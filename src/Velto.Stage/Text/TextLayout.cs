@@ -196,6 +196,12 @@ public static class TextLayout
         {
             var rune = RuneAt(text, i);
             var codepoint = rune.Value;
+            run.SetPenX(i, pen.X);
+            if (rune.Utf16SequenceLength == 2)
+            {
+                run.SetPenX(i + 1, pen.X);
+            }
+
             i += rune.Utf16SequenceLength;
             if (codepoint is '\r' or '\u200B')
             {
@@ -211,6 +217,8 @@ public static class TextLayout
 
             pen.X += advance;
         }
+
+        run.SetPenX(end, pen.X);
     }
 
     private static float Advance(int codepoint, in TextLayoutSettings settings, FontFace? primary)

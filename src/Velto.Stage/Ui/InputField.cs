@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using R3;
 using Velto.Stage.Input;
+using Velto.Stage.Rendering;
 
 namespace Velto.Stage.Ui;
 
@@ -297,29 +298,12 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
     // The pen's x (from the text rectangle's left edge) before the character at index, read off the laid-out run.
     private static float PenX(Text text, int index)
     {
-        var glyphs = text.Run.Glyphs;
-        if (glyphs.Length == 0)
+        var pens = text.Run.PenXs;
+        if (pens.Length == 0)
         {
-            return text.Alignment is Rendering.TextAnchor.UpperCenter or Rendering.TextAnchor.MiddleCenter or Rendering.TextAnchor.LowerCenter
-                ? text.RectTransform.Rect.Width / 2f
-                : text.Alignment is Rendering.TextAnchor.UpperRight or Rendering.TextAnchor.MiddleRight or Rendering.TextAnchor.LowerRight ? text.RectTransform.Rect.Width : 0f;
+            return text.Alignment.Fractions().Horizontal * text.RectTransform.Rect.Width;
         }
 
-        var count = Math.Min(CountGlyphs(text.Value, index), glyphs.Length);
-        return count < glyphs.Length ? glyphs[count].Position.X : glyphs[^1].Position.X + glyphs[^1].Advance;
-    }
-
-    private static int CountGlyphs(string? value, int index)
-    {
-        var count = 0;
-        for (var i = 0; value is not null && i < index && i < value.Length; i++)
-        {
-            if (!char.IsLowSurrogate(value[i]) && value[i] != ' ')
-            {
-                count++;
-            }
-        }
-
-        return count;
+        return pens[Math.Clamp(index, 0, pens.Length - 1)];
     }
 }

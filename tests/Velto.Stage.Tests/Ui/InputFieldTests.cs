@@ -73,4 +73,28 @@ public sealed class InputFieldTests
         Assert.Equal(["Ann"], ends);
         Assert.Equal((false, false, false), (field.IsFocused, field.Placeholder.Enabled, field.Caret.Enabled));
     }
+
+    [Fact]
+    public void The_caret_moves_past_every_typed_character_spaces_included()
+    {
+        using var f = new UiFixture();
+        UiBuild.Root(f.CanvasRect, "Screen", Anchors.Stretch,
+            UiBuild.InputField("Name", Anchors.Center, new Vector2(600f, 100f), Color.White, 40f, "your name", out var field));
+        f.Driver.Tap("Canvas/Screen/Name");
+        f.Host.RunFrames(2);
+
+        var caretX = new List<float>();
+        foreach (var typed in new[] { "a", "b", " ", " ", "\u3000", "c" })
+        {
+            f.Host.Keys = new KeyboardScript().Type(f.Stage.Time.FrameCount + 1, typed);
+            f.Host.RunFrames(2);
+            caretX.Add(((RectTransform)field.Caret!.Transform).AnchoredPosition.X);
+        }
+
+        Assert.Equal("ab \u0020\u3000c", field.Value);
+        for (var i = 1; i < caretX.Count; i++)
+        {
+            Assert.True(caretX[i] > caretX[i - 1], $"after \"{field.Value[..(i + 1)]}\" the caret stood at {caretX[i]}, not past {caretX[i - 1]}");
+        }
+    }
 }
