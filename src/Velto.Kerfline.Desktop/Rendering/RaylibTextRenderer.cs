@@ -20,6 +20,9 @@ public sealed class RaylibTextRenderer : IDisposable
     private readonly Dictionary<(FontFace Face, int EmPixels), GlyphAtlas> atlases = new();
     private readonly Dictionary<FontFace, byte[]> files = new();
     private readonly List<GlyphAtlas> stale = new();
+    private GlyphRun? preparedRun;
+    private int preparedVersion;
+    private float preparedScale;
 
     public RaylibTextRenderer()
         : this(ResourceStore.DefaultRoot)
@@ -48,7 +51,14 @@ public sealed class RaylibTextRenderer : IDisposable
         }
 
         var glyphs = run.Glyphs;
-        PrepareAtlases(glyphs, scale);
+
+        // An outlined text draws the same run ten times in a row (shadow, outline copies, face): its atlases are
+        // made ready for the first of them.
+        if (!ReferenceEquals(run, preparedRun) || run.Version != preparedVersion || scale != preparedScale)
+        {
+            PrepareAtlases(glyphs, scale);
+            (preparedRun, preparedVersion, preparedScale) = (run, run.Version, scale);
+        }
 
         var radians = rotationDegrees * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(radians);
