@@ -43,6 +43,21 @@ public class Transform : Component
 
     public int ChildCount => children.Count;
 
+    /// <summary>How many ancestors the transform has: 0 for a root.</summary>
+    internal int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var t = parent; t is not null; t = t.parent)
+            {
+                depth++;
+            }
+
+            return depth;
+        }
+    }
+
     /// <summary>Bumped whenever the child list changes, so walks that call out can tell when a callback moved children.</summary>
     internal int ChildrenVersion { get; private set; }
 

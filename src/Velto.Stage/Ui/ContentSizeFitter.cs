@@ -11,19 +11,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
     public FitMode VerticalFit { get; set; }
 
     // Same depth as a group on the object, but sized before the group places the children.
-    int ILayoutController.Depth
-    {
-        get
-        {
-            var depth = 0;
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
-            {
-                depth++;
-            }
-
-            return (2 * depth) + 1;
-        }
-    }
+    int ILayoutController.Depth => (2 * Transform.Depth) + 1;
 
     void ILayoutController.ApplyLayout()
     {

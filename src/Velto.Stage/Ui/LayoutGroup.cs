@@ -17,7 +17,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutController
     /// <summary>Where the children's block sits when it is smaller than the group.</summary>
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
-    int ILayoutController.Depth => 2 * Depth();
+    int ILayoutController.Depth => 2 * Transform.Depth;
 
     /// <summary>The size the children need, padding included: what a content size fitter gives the group.</summary>
     public abstract Vector2 PreferredSize { get; }
@@ -62,16 +62,5 @@ public abstract class LayoutGroup : Behaviour, ILayoutController
         }
 
         return children;
-    }
-
-    private int Depth()
-    {
-        var depth = 0;
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-        {
-            depth++;
-        }
-
-        return depth;
     }
 }
