@@ -341,25 +341,8 @@ public sealed class AutoplayBot : Behaviour
         || view.IsShown(targets.SuggestionDialog)
         || view.IsShown(targets.OfflineRewardDialog);
 
-    private Transform? TopDialog(BotTargets targets)
-    {
-        if (Stage.Scene.Find(targets.DialogParent) is not { ActiveInHierarchy: true } parent)
-        {
-            return null;
-        }
-
-        var children = parent.Transform;
-        for (var i = children.ChildCount - 1; i >= 0; i--)
-        {
-            var child = children.GetChild(i);
-            if (child.SceneObject.ActiveInHierarchy)
-            {
-                return child;
-            }
-        }
-
-        return null;
-    }
+    private Transform? TopDialog(BotTargets targets) =>
+        Screens.SystemDialogs.SystemDialogsScreen.TopMostUnder(Stage, targets.DialogParent)?.Transform;
 
     private void LiftFinger()
     {

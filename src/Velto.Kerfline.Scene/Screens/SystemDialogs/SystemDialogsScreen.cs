@@ -79,10 +79,13 @@ public static class SystemDialogsScreen
     }
 
     /// <summary>The open dialog that is drawn on top, or null when none is open.</summary>
-    public static SceneObject? TopMost(Velto.Stage.Stage stage)
+    public static SceneObject? TopMost(Velto.Stage.Stage stage) => TopMostUnder(stage, Dialogs);
+
+    /// <summary>The last child of the object at <paramref name="parentPath"/> that is shown, or null.</summary>
+    public static SceneObject? TopMostUnder(Velto.Stage.Stage stage, string parentPath)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        var parent = stage.Scene.Find(Dialogs)?.Transform;
+        var parent = stage.Scene.Find(parentPath)?.Transform;
         for (var i = (parent?.ChildCount ?? 0) - 1; i >= 0; i--)
         {
             var dialog = parent!.GetChild(i);
