@@ -25,13 +25,9 @@ public readonly record struct StoredProgress(int Level, int Coins, int Unlocked,
     public static StoredProgress FromStorage(SettingManager catalogue, IReadOnlyList<StringSaveDataKey> sawKeys, IReadOnlyList<StringSaveDataKey> materialKeys)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        var serializer = JsonDataSerializer.Default;
-        var salt = SaveDataHolder.Salt;
-        var assets = new SaveDataStore<AssetEntity>(SaveDataHolder.VersionString, AssetEntity.Empty, serializer, salt);
-        var saws = new SaveDataStore<StringSaveDataKey, SawEntity>(
-            SaveDataHolder.VersionString, s => new StringSaveDataKey(s.Id), key => SawEntity.Empty(key.Value), serializer, salt);
-        var materials = new SaveDataStore<StringSaveDataKey, MaterialEntity>(
-            SaveDataHolder.VersionString, m => new StringSaveDataKey(m.Id), key => MaterialEntity.Empty(key.Value), serializer, salt);
+        var assets = SaveDataHolder.NewAssetStore();
+        var saws = SaveDataHolder.NewSawStore();
+        var materials = SaveDataHolder.NewMaterialStore();
         assets.Load();
         saws.Load();
         materials.Load();

@@ -73,17 +73,27 @@ public static class SaveDataHolder
     /// </summary>
     public static void Rebuild() => CreateStores();
 
+    /// <summary>A store of the coins and level of its own, unshared, for reading the records afresh past the cache.</summary>
+    public static SaveDataStore<AssetEntity> NewAssetStore() =>
+        new(VersionString, AssetEntity.Empty, JsonDataSerializer.Default, salt);
+
+    /// <summary>A store of the saws of its own, unshared.</summary>
+    public static SaveDataStore<StringSaveDataKey, SawEntity> NewSawStore() =>
+        new(VersionString, s => new StringSaveDataKey(s.Id), key => SawEntity.Empty(key.Value), JsonDataSerializer.Default, salt);
+
+    /// <summary>A store of the materials of its own, unshared.</summary>
+    public static SaveDataStore<StringSaveDataKey, MaterialEntity> NewMaterialStore() =>
+        new(VersionString, m => new StringSaveDataKey(m.Id), key => MaterialEntity.Empty(key.Value), JsonDataSerializer.Default, salt);
+
     private static void CreateStores()
     {
         salt = DeploymentSettings.Current.SaveSalt;
         var serializer = JsonDataSerializer.Default;
         users = new SaveDataStore<UserEntity>(VersionString, UserEntity.Empty, serializer, salt);
         systemSettings = new SaveDataStore<SystemSettingEntity>(VersionString, SystemSettingEntity.Empty, serializer, salt);
-        materials = new SaveDataStore<StringSaveDataKey, MaterialEntity>(
-            VersionString, m => new StringSaveDataKey(m.Id), key => MaterialEntity.Empty(key.Value), serializer, salt);
-        saws = new SaveDataStore<StringSaveDataKey, SawEntity>(
-            VersionString, s => new StringSaveDataKey(s.Id), key => SawEntity.Empty(key.Value), serializer, salt);
-        assets = new SaveDataStore<AssetEntity>(VersionString, AssetEntity.Empty, serializer, salt);
+        materials = NewMaterialStore();
+        saws = NewSawStore();
+        assets = NewAssetStore();
 
         // Every store property declared here takes part in the whole-save operations.
         stores = RefrectionHelper.StaticPublicProperties<ISaveDataStore>(typeof(SaveDataHolder))
