@@ -93,7 +93,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        var position = contentStart + Mask(eventData.Position - pointerStart);
+        var position = contentStart + Mask((eventData.Position - pointerStart) * LocalPerCanvasUnit());
         var offset = Offset(position - content.AnchoredPosition);
         position += offset;
         if (MovementType == MovementType.Elastic && TryBounds(out var view, out _))
@@ -275,9 +275,21 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return false;
         }
 
-        view = viewport.CanvasRect;
-        content = Content.CanvasRect;
+        // In the content's own units (its parent's local ones), so offsets can be added to its anchored position
+        // whatever scale the parents have (a list popping in with a scale tween).
+        var perCanvas = LocalPerCanvasUnit();
+        view = Scaled(viewport.CanvasRect, perCanvas);
+        content = Scaled(Content.CanvasRect, perCanvas);
         return true;
+    }
+
+    private static Rect Scaled(Rect rect, Vector2 by) => new(rect.X * by.X, rect.Y * by.Y, rect.Width * by.X, rect.Height * by.Y);
+
+    // How many of the content's local units a canvas unit is; 1 where the parents are unscaled (or scaled to nothing).
+    private Vector2 LocalPerCanvasUnit()
+    {
+        var scale = Content?.Parent is RectTransform parent ? parent.CanvasScale : Vector2.One;
+        return new Vector2(MathF.Abs(scale.X) > 1e-6f ? 1f / scale.X : 1f, MathF.Abs(scale.Y) > 1e-6f ? 1f / scale.Y : 1f);
     }
 
     // How far the content, moved by delta, must move back to cover the view (zero inside the bounds).

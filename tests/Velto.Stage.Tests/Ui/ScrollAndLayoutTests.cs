@@ -42,6 +42,23 @@ public sealed class ScrollAndLayoutTests
     }
 
     [Fact]
+    public void Under_a_scaled_parent_the_content_keeps_up_with_the_finger()
+    {
+        // The same drag on screen moves a list drawn at half size twice as far in its own units.
+        float Moved(float screenScale)
+        {
+            using var f = ListFixture(out _, out var content, screenScale);
+            f.Driver.Drag("Canvas/Screen/List", new Vector2(0f, -120f), 12);
+            f.Host.RunFrames(11);
+            return content.AnchoredPosition.Y;
+        }
+
+        var full = Moved(1f);
+        Assert.True(full > 10f, $"the drag moved the list only {full}");
+        Assert.Equal(2f * full, Moved(0.5f), 1);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_and_stops_at_the_edge()
     {
         using var f = ListFixture(out var scroll, out var content);
@@ -130,7 +147,7 @@ public sealed class ScrollAndLayoutTests
         Assert.Equal((Rows - 1) * RowHeight, content.Rect.Height);
     }
 
-    private static UiFixture ListFixture(out ScrollRect scroll, out RectTransform content)
+    private static UiFixture ListFixture(out ScrollRect scroll, out RectTransform content, float screenScale = 1f)
     {
         var f = new UiFixture();
         var rows = Enumerable.Range(0, Rows)
@@ -140,6 +157,7 @@ public sealed class ScrollAndLayoutTests
             UiBuild.ScrollView("List", Anchors.Center, ViewSize, vertical: true, out scroll, out content, rows));
         content.SceneObject.AddComponent<VerticalLayoutGroup>().StretchAcross = true;
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        f.Stage.Scene.Find("Canvas/Screen")!.Transform.LocalScale = new Vector3(screenScale, screenScale, 1f);
         f.Host.RunFrame();
         return f;
     }
