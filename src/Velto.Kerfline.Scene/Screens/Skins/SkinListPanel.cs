@@ -90,7 +90,7 @@ internal static class SkinListPanel
                 Kit.Number(CostName, Anchors.Stretch, Vector2.Zero, "0", Theme.BodySize, Theme.TextLight, out var cost).Insets(78f, 0f, 14f, 0f),
                 Kit.Icon("Lock", UiArt.IconLock, Theme.TextDark, Anchors.TopRight, LockSize).At(10f, 44f))
                 .At(0f, UnlockBottom)
-                .With<Presentation.Widgets.StandardButton>()
+                .With<Presentation.Widgets.StandardButton>(b => b.ScalesWhenPressed = false)
                 .With<SkinButtonAnimator>(out var animator),
             Ui.Panel("Unlock Effect", Anchors.Center, Vector2.Zero).With<ParticleSystem>(out var effect));
         UiArt.Current.Apply((Image)toggle.TargetGraphic!, UiArt.Card);

@@ -19,6 +19,9 @@ public sealed class StandardButton : Behaviour
     private Color defaultColor = Color.White;
     private bool prevInteractable = true;
 
+    /// <summary>Off where another component owns the press's scale (a skin item's button), so the two do not fight.</summary>
+    public bool ScalesWhenPressed { get; set; } = true;
+
     /// <summary>True when there is no button or the button can be pressed.</summary>
     public bool Interactable => button is null || button.IsInteractable();
 
@@ -57,11 +60,17 @@ public sealed class StandardButton : Behaviour
 
     private void OnPointerDown()
     {
-        if (Interactable)
+        if (ScalesWhenPressed && Interactable)
         {
             Transform.LocalScale = new Vector3(PressedScale, PressedScale, PressedScale);
         }
     }
 
-    private void OnPointerUp() => Transform.LocalScale = Vector3.One;
+    private void OnPointerUp()
+    {
+        if (ScalesWhenPressed)
+        {
+            Transform.LocalScale = Vector3.One;
+        }
+    }
 }
