@@ -3,6 +3,7 @@ using Velto.Kerfline.Application.Settings;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
 using Velto.Utils.Di;
 using Velto.Utils.Logging;
@@ -18,7 +19,6 @@ public sealed class SettingPresenter : Behaviour, ISettingPresenter
     private readonly CompositeDisposable subscriptions = new();
     private SettingApplicationService? settingApplicationService;
     private bool isLoading;
-    private int openings;
 
     public SceneObject? View { get; set; }
 
@@ -57,7 +57,6 @@ public sealed class SettingPresenter : Behaviour, ISettingPresenter
         isLoading = true;
         try
         {
-            openings++;
             Require(View).SetActive(true);
             _ = Animator?.Open();
             Require(VibrationToggle).IsOn = setting.EnableVibration;
@@ -77,20 +76,14 @@ public sealed class SettingPresenter : Behaviour, ISettingPresenter
     }
 
     /// <summary>Springs the window shut, then hides the screen; a Show meanwhile keeps it open.</summary>
-    public async void Close()
+    public async Task Close()
     {
         if (View is not { ActiveSelf: true } view)
         {
             return;
         }
 
-        var opening = openings;
-        if (Animator is { } animator)
-        {
-            await animator.Close();
-        }
-
-        if (opening == openings && view.IsAlive)
+        if ((Animator is null || await Animator.Close()) && view.IsAlive)
         {
             view.SetActive(false);
         }
@@ -99,8 +92,8 @@ public sealed class SettingPresenter : Behaviour, ISettingPresenter
     protected override void Awake()
     {
         Require(View).SetActive(false);
-        CloseButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.Close()).AddTo(subscriptions);
-        Overlay?.OnPointerDownAsObservable().Subscribe(this, static (_, self) => self.Close()).AddTo(subscriptions);
+        CloseButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.Close().Forget()).AddTo(subscriptions);
+        Overlay?.OnPointerDownAsObservable().Subscribe(this, static (_, self) => self.Close().Forget()).AddTo(subscriptions);
         PrivacyPolicyButton?.OnClickAsObservable()
             .Where(this, static (_, self) => !self.isLoading)
             .Subscribe(this, static (_, self) => self.Service.OpenPrivacyPolicy())

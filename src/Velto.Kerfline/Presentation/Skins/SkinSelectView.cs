@@ -26,14 +26,18 @@ public sealed class SkinSelectView : Behaviour
 
     public bool IsShown => List.ActiveSelf;
 
+    private bool closing;
+
     private SceneObject List => Root ?? SceneObject;
 
     public void Show()
     {
-        var wasShown = List.ActiveSelf;
+        // Shown anew, or again while it springs shut: either way the window springs open.
+        var opening = !List.ActiveSelf || closing;
         List.SetActive(true);
-        if (!wasShown)
+        if (opening)
         {
+            closing = false;
             _ = Animator?.Open();
         }
     }
@@ -48,12 +52,13 @@ public sealed class SkinSelectView : Behaviour
             return;
         }
 
-        if (Animator is { } animator)
+        // A Show while the window springs shut cuts the close short and keeps the list.
+        closing = true;
+        if (Animator is null || await Animator.Close())
         {
-            await animator.Close();
+            closing = false;
+            Hide();
         }
-
-        Hide();
     }
 
     /// <summary>Scrolls so the selected item's top edge is at the viewport's top, as far as the content allows.</summary>

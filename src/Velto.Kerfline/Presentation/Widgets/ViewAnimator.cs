@@ -8,6 +8,9 @@ namespace Velto.Kerfline.Presentation.Widgets;
 /// <summary>Opens and closes a panel by scaling it along authored curves, x and y on curves of their own.</summary>
 public sealed class ViewAnimator : Behaviour
 {
+    // Each open or close is a run; a newer one makes the older stop where it is.
+    private int runs;
+
     /// <summary>The panel grows past its size, springs back under it and settles; y trails x a little, so it wobbles.</summary>
     public static AnimationCurve SpringOpenX() => new(
         new Keyframe(0f, 0f, 0f, 9f), new Keyframe(0.16f, 1.08f), new Keyframe(0.26f, 0.97f), new Keyframe(0.34f, 1f));
@@ -37,20 +40,28 @@ public sealed class ViewAnimator : Behaviour
 
     public float CloseDuration => Math.Max(CloseScaleXCurve.Duration, CloseScaleYCurve.Duration) / Speed;
 
-    public Task Open() => Animate(OpenScaleXCurve, OpenScaleYCurve);
+    /// <summary>Springs the view open, cutting short a close under way; true when it ran to its end.</summary>
+    public Task<bool> Open() => Animate(OpenScaleXCurve, OpenScaleYCurve);
 
-    public Task Close() => Animate(CloseScaleXCurve, CloseScaleYCurve);
+    /// <summary>Springs the view shut, cutting short an opening under way; false when a later one cut it short.</summary>
+    public Task<bool> Close() => Animate(CloseScaleXCurve, CloseScaleYCurve);
 
-    private Task Animate(AnimationCurve x, AnimationCurve y) =>
-        Task.WhenAll(Drive(x, static (t, v) => t.LocalScale = t.LocalScale with { X = v }), Drive(y, static (t, v) => t.LocalScale = t.LocalScale with { Y = v }));
+    private async Task<bool> Animate(AnimationCurve x, AnimationCurve y)
+    {
+        var run = ++runs;
+        await Task.WhenAll(
+            Drive(x, run, static (t, v) => t.LocalScale = t.LocalScale with { X = v }),
+            Drive(y, run, static (t, v) => t.LocalScale = t.LocalScale with { Y = v }));
+        return run == runs && IsAlive;
+    }
 
-    private async Task Drive(AnimationCurve curve, Action<Transform, float> apply)
+    private async Task Drive(AnimationCurve curve, int run, Action<Transform, float> apply)
     {
         var total = curve.Duration;
         var time = 0f;
         while (total > time)
         {
-            if (!IsAlive)
+            if (!IsAlive || run != runs)
             {
                 return;
             }
@@ -60,7 +71,7 @@ public sealed class ViewAnimator : Behaviour
             time += Stage.Time.DeltaTime * Speed;
         }
 
-        if (IsAlive && curve.Keys.Count > 0)
+        if (IsAlive && run == runs && curve.Keys.Count > 0)
         {
             apply(Transform, curve.Keys[^1].Value);
         }

@@ -59,6 +59,22 @@ public sealed class SettingScreenTests : IDisposable, ISystemUiPresenter
         Assert.Empty(journal);
     }
 
+    [Fact]
+    public void Opened_again_while_it_springs_shut_the_window_stays_open_at_full_size()
+    {
+        Store(LangaugeCode.English, vibration: true, sound: true);
+        Open();
+
+        var closing = presenter.Close();
+        f.Host.RunFrames(4);
+        service.Open();
+        f.RunSeconds(presenter.Animator!.CloseDuration + presenter.Animator.OpenDuration);
+
+        Assert.True(closing.IsCompleted);
+        Assert.True(presenter.View!.ActiveInHierarchy);
+        Assert.Equal(new System.Numerics.Vector3(1f, 1f, 1f), presenter.Animator.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(SettingScreen.SoundToggle, "SoundEnableChanged False", "SoundEnableChanged True")]
     [InlineData(SettingScreen.VibrationToggle, "VibrationEnableChanged False", "VibrationEnableChanged True")]

@@ -201,6 +201,21 @@ public sealed class SawSelectScreenTests : IDisposable
         Assert.Equal(1f, f.Driver.Find(SawSelectScreen.List + "/Window").LocalScale.X, 3);
     }
 
+    [Fact]
+    public void Opened_again_while_it_springs_shut_the_list_stays_shown_at_full_size()
+    {
+        OpenWith(coins: 0);
+        var animator = f.Driver.Find<ViewAnimator>(SawSelectScreen.List + "/Window");
+
+        f.Tap(SawSelectScreen.CloseButton);
+        f.Host.RunFrames(4);
+        service.Open();
+        f.RunSeconds(animator.CloseDuration + animator.OpenDuration);
+
+        Assert.True(f.Driver.Find(SawSelectScreen.List).SceneObject.ActiveSelf);
+        Assert.Equal(1f, f.Driver.Find(SawSelectScreen.List + "/Window").LocalScale.X, 3);
+    }
+
     private void OpenWith(int coins)
     {
         f.App.SetBalance(coins);
