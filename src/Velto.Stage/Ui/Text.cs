@@ -27,9 +27,7 @@ public sealed class Text : Graphic
     private float laidOutSize;
     private Vector2 blockSize;
     private GlyphRun? preferredRun;
-    private string? preferredFor;
     private float preferredWidth;
-    private float preferredFontSize;
     private int preferredFontsVersion;
     private bool preferredDirty = true;
     private Vector2 preferredSize;
@@ -144,16 +142,13 @@ public sealed class Text : Graphic
     {
         // Asked every layout pass by size fitters: measured again only when something it depends on changed.
         var fonts = Stage.Fonts;
-        if (preferredRun is not null && ReferenceEquals(preferredFor, value) && preferredWidth.Equals(width)
-            && preferredFontSize == fontSize && preferredFontsVersion == fonts.Version && !preferredDirty)
+        if (preferredRun is not null && preferredWidth.Equals(width) && preferredFontsVersion == fonts.Version && !preferredDirty)
         {
             return preferredSize;
         }
 
         preferredRun ??= new GlyphRun();
-        preferredFor = value;
         preferredWidth = width;
-        preferredFontSize = fontSize;
         preferredFontsVersion = fonts.Version;
         preferredDirty = false;
         var box = new Rect(0f, 0f, float.IsFinite(width) ? width : 0f, 0f);
