@@ -31,6 +31,24 @@ internal static partial class RunLog
             .Select(m => new Sample(Int(m.Groups[1]), Int(m.Groups[2]), Int(m.Groups[3]), long.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), Int(m.Groups[5])))
             .ToArray();
 
+    /// <summary>Polls until the condition holds, failing when the game ends first or the time runs out.</summary>
+    public static void WaitFor(System.Diagnostics.Process process, Task<string> error, Func<bool> condition, TimeSpan timeout, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < timeout)
+        {
+            Assert.False(process.HasExited, "the game ended early: " + (process.HasExited ? error.Result : string.Empty));
+            if (condition())
+            {
+                return;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        throw new TimeoutException(what + " within " + timeout.TotalSeconds + " s.");
+    }
+
     public static string ReadShared(string path)
     {
         if (!File.Exists(path))

@@ -59,29 +59,10 @@ public sealed class SecondInstanceTests
         Assert.True(after.ExitCode == 0, $"exit {after.ExitCode}: {after.Error}");
     }
 
+    // The lock is taken before the log opens, so the first log line means the folder is held.
     private static void WaitUntilStarted(Process process, Task<string> error, TempFolder data)
     {
-        // The lock is taken before the log opens, so the first log line means the folder is held.
         var log = data.File(KerflineProgram.LogFileName);
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < StartTimeout)
-        {
-            Assert.False(process.HasExited, "the first game ended early: " + (process.HasExited ? error.Result : string.Empty));
-            if (File.Exists(log) && ReadShared(log).Contains("Kerfline starts", StringComparison.Ordinal))
-            {
-                return;
-            }
-
-            Thread.Sleep(50);
-        }
-
-        throw new TimeoutException("The first game did not start within " + StartTimeout.TotalSeconds + " s.");
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        RunLog.WaitFor(process, error, () => RunLog.ReadShared(log).Contains("Kerfline starts", StringComparison.Ordinal), StartTimeout, "The first game did not start");
     }
 }

@@ -56,7 +56,7 @@ public sealed class WholeGameTests
                 // Three waves paid, then the next under way: the banner hides as a wave starts. Headless play runs
                 // hundreds of times faster than real time, so the game is frozen to look at where it stands, and
                 // let go again when it froze between two waves.
-                WaitFor(game, error, () => WaveRunsAfterPayments(RunLog.ReadShared(log), 3));
+                RunLog.WaitFor(game, error, () => WaveRunsAfterPayments(RunLog.ReadShared(log), 3), WatchTimeout, "The game did not get there");
                 while (true)
                 {
                     Signal(game, SignalStop);
@@ -67,7 +67,7 @@ public sealed class WholeGameTests
                     }
 
                     Signal(game, SignalContinue);
-                    WaitFor(game, error, () => RunLog.ReadShared(log) is var now && WaveRunsAfterPayments(now, RunLog.Payments(now).Count));
+                    RunLog.WaitFor(game, error, () => RunLog.ReadShared(log) is var now && WaveRunsAfterPayments(now, RunLog.Payments(now).Count), WatchTimeout, "The game did not get there");
                 }
             }
             finally
@@ -132,21 +132,4 @@ public sealed class WholeGameTests
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
-
-    private static void WaitFor(Process process, Task<string> error, Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < WatchTimeout)
-        {
-            Assert.False(process.HasExited, "the game ended early: " + (process.HasExited ? error.Result : string.Empty));
-            if (condition())
-            {
-                return;
-            }
-
-            Thread.Sleep(5);
-        }
-
-        throw new TimeoutException("The game did not get there within " + WatchTimeout.TotalSeconds + " s.");
-    }
 }
