@@ -60,18 +60,5 @@ public sealed class GalleryScreenTests : IDisposable
         Assert.Equal("123", driver.Find<InputField>(GalleryScreen.NumberField).Value);
     }
 
-    private List<string> DrawnTexts()
-    {
-        var list = host.Stage.Rendering.BuildDrawList();
-        var texts = new List<string>();
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].Kind == DrawItemKind.Text && list[i].Text is { } text)
-            {
-                texts.Add(text);
-            }
-        }
-
-        return texts;
-    }
+    private List<string> DrawnTexts() => Screens.ScreenFixture.TextsOf(host.Stage.Rendering.BuildDrawList());
 }

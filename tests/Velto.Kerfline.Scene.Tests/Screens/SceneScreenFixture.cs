@@ -67,20 +67,7 @@ public sealed class SceneScreenFixture : IDisposable, IStageRenderer
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds / HeadlessHost.FrameDeltaTime) + 1);
 
     /// <summary>The texts the draw list shows this frame.</summary>
-    public List<string> DrawnTexts()
-    {
-        var list = Host.Stage.Rendering.DrawList;
-        var texts = new List<string>();
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].Kind == DrawItemKind.Text && list[i].Text is { } text)
-            {
-                texts.Add(text);
-            }
-        }
-
-        return texts;
-    }
+    public List<string> DrawnTexts() => ScreenFixture.TextsOf(Host.Stage.Rendering.DrawList);
 
     // The stage builds the draw list for a renderer; the tests read it instead of drawing it.
     void IStageRenderer.Draw(Velto.Stage.Stage stage)

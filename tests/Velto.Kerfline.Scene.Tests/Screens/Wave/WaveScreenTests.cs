@@ -253,20 +253,7 @@ public sealed class WaveScreenTests : IDisposable
         return renderer;
     }
 
-    private List<string?> DrawnTexts()
-    {
-        var list = screen.Host.Stage.Rendering.DrawList;
-        var texts = new List<string?>();
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].Kind == DrawItemKind.Text)
-            {
-                texts.Add(list[i].Text);
-            }
-        }
-
-        return texts;
-    }
+    private List<string> DrawnTexts() => ScreenFixture.TextsOf(screen.Host.Stage.Rendering.DrawList);
 
     /// <summary>Hands out a saw picture of two sprites and remembers it.</summary>
     private sealed class PictureGame(Velto.Stage.Scene.Scene scene) : IGameService
