@@ -27,7 +27,7 @@ public static class MaterialSelectScreen
     /// <summary>Enough for the cheaper skins and not the dearer ones, so the preview shows every state.</summary>
     public const int PreviewBalance = 700;
 
-    public static readonly Words Title = new("Materials", "アイテム", "物品");
+    public static readonly Words Title = new("Items", "アイテム", "物品");
     public static readonly Words Random = new("Random", "ランダム", "随机");
 
     public static string Item(MaterialId id) => Content + "/" + ItemName(id);
