@@ -17,7 +17,7 @@ public static class Catalogue
     public const int MaterialsPerWave = 50;
 
     /// <summary>
-    /// Coins a wave paid a steady full-width sweep on the real scene (the bot's stand-in until it exists), level by
+    /// Coins a wave paid a steady full-width sweep on the real scene (steadier than the bot), level by
     /// level: obstacles from level 5 take the balls their blasts reach.
     /// </summary>
     public static readonly (int Level, int Coins)[] MeasuredCoinsPerWave = [(1, 245), (5, 220), (10, 235), (20, 170)];
@@ -111,7 +111,7 @@ public static class Catalogue
         sb.Append($"- The dust box pays {DustBoxProfit} coins for every polished ball (its `profit`), so a perfect wave pays {perfect} coins.\n");
         sb.Append("- Watching the bonus video triples a wave's coins; the figures below leave it out.\n\n");
         sb.Append("Measured on the real scene, headless, with the finger held down and swept steadily across the whole basin and\n");
-        sb.Append("into the walls (a three-second sweep; the stand-in for the bot until it plays). The balls a wave loses go up in\n");
+        sb.Append("into the walls (a three-second sweep, steadier than the bot that plays `--autoplay`). The balls a wave loses go up in\n");
         sb.Append("obstacle blasts or dry out above the sinking water.\n\n");
         sb.Append("| Level | Coins a wave | Share of a perfect wave |\n|---:|---:|---:|\n");
         foreach (var (level, coins) in MeasuredCoinsPerWave)
