@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velto.Kerfline.Benchmarks.PlayField;
+using Velto.Kerfline.Desktop.Hosting;
 using Velto.Kerfline.Desktop.Rendering;
 using Velto.Stage.Rendering;
 using Velto.Stage.Resources;
@@ -38,7 +39,7 @@ public static class WindowDrawRun
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game's own window flags, without vertical sync so that nothing waits for the screen.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("BENCH_NO_MSAA") is null ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(DesktopHost.WindowFlags);
         Raylib.InitWindow(WindowWidth, WindowHeight, "draw benchmark");
         if (!Raylib.IsWindowReady())
         {

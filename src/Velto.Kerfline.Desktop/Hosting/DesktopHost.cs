@@ -18,6 +18,12 @@ public static class DesktopHost
 {
     public const string WindowTitle = "Kerfline";
 
+    /// <summary>
+    /// The window's flags before vertical sync. No multisampling: every edge on screen is a picture's own, dots
+    /// included, so it changed no pixel that mattered and took half of what a software renderer spends a frame.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
+
     // A host left to choose its own rate still keeps a slow machine's fan quiet.
     private const int DefaultFrameRate = 60;
 
@@ -53,8 +59,7 @@ public static class DesktopHost
                 soundDecided.Set();
             }
 
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-            Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? flags | ConfigFlags.VSyncHint : flags);
+            Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? WindowFlags | ConfigFlags.VSyncHint : WindowFlags);
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
             if (!Raylib.IsWindowReady())
             {

@@ -89,7 +89,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
                     DrawFilled(in item, in view);
                     break;
                 case DrawItemKind.Particle when item.TextureKey is null:
-                    Raylib.DrawCircleV(ToScreen(in item, in view, item.Position), item.Size.X * Scale(in item, in view) / 2f, RaylibColors.From(item.Color));
+                    DrawDot(in item, in view);
                     break;
                 case DrawItemKind.Particle:
                     DrawTextured(in item, in view);
@@ -327,6 +327,16 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         // The pivot counts from the bottom-left in the world, the origin from the top-left on screen.
         var origin = new Vector2(item.Pivot.X * size.X, (1f - item.Pivot.Y) * size.Y);
         Raylib.DrawTexturePro(texture, source, destination, origin, -item.Rotation, RaylibColors.From(item.Color));
+    }
+
+    private void DrawDot(in DrawItem item, in CameraView view)
+    {
+        var disc = textures.Disc();
+        var diameter = item.Size.X * Scale(in item, in view);
+        var at = ToScreen(in item, in view, item.Position);
+        var source = new Rectangle(0f, 0f, disc.Width, disc.Height);
+        var destination = new Rectangle(at.X, at.Y, diameter, diameter);
+        Raylib.DrawTexturePro(disc, source, destination, new Vector2(diameter / 2f), 0f, RaylibColors.From(item.Color));
     }
 
     private void DrawText(in DrawItem item, in CameraView view)

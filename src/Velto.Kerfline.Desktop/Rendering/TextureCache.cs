@@ -13,6 +13,7 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Decoding> decodings = new(StringComparer.Ordinal);
     private Thread? prefetcher;
+    private Texture2D disc;
     private volatile bool disposed;
 
     public int Count => textures.Count;
@@ -76,6 +77,26 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>The white disc of <see cref="DiscPicture"/>, made on first use.</summary>
+    public unsafe Texture2D Disc()
+    {
+        if (disc.Id != 0)
+        {
+            return disc;
+        }
+
+        var levels = DiscPicture.Levels();
+        var (count, _) = MipmapLevels.Size(DiscPicture.Side, DiscPicture.Side);
+        fixed (byte* data = levels)
+        {
+            var image = new Image { Data = data, Width = DiscPicture.Side, Height = DiscPicture.Side, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+            disc = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
+        return disc;
+    }
+
     public unsafe void Dispose()
     {
         disposed = true;
@@ -103,6 +124,11 @@ public sealed class TextureCache : IDisposable
         }
 
         textures.Clear();
+        if (Raylib.IsTextureValid(disc))
+        {
+            Raylib.UnloadTexture(disc);
+            disc = default;
+        }
     }
 
     private void DecodeAll(List<string> paths)
