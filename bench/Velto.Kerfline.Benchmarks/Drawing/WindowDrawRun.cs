@@ -69,13 +69,14 @@ public static class WindowDrawRun
             }
 
             var list = session.Stage.Rendering.DrawList;
-            var rectangles = ScreenRectangles(list);
+            var drawn = Drawn(list);
+            var rectangles = ScreenRectangles(list, drawn);
             var floorTexture = FloorTexture(list, 0);
             var otherTexture = FloorTexture(list, 1);
 
             // The floor again, but switching between two textures wherever the real frame changes texture: what
             // the frame's batches cost by themselves.
-            var switches = Switches(list);
+            var switches = Switches(list, drawn);
             var real = new double[Rounds];
             var floor = new double[Rounds];
             var switching = new double[Rounds];
@@ -88,7 +89,7 @@ public static class WindowDrawRun
 
             Raylib.UnloadTexture(floorTexture);
             Raylib.UnloadTexture(otherTexture);
-            var figures = new WindowDrawFigures(list.Count, switches.Count(static s => s), Median(game), Median(real), Median(floor), Median(switching));
+            var figures = new WindowDrawFigures(drawn.Length, switches.Count(static s => s), Median(game), Median(real), Median(floor), Median(switching));
             output.WriteLine(figures.ToString());
             return figures;
         }
@@ -127,28 +128,48 @@ public static class WindowDrawRun
         }
     }
 
-    // Where the real frame draws from another texture than the item before (text and shapes count as their own).
-    private static bool[] Switches(DrawList list)
+    // The items the backend draws: it leaves out those that change no pixel.
+    private static int[] Drawn(DrawList list)
     {
-        var switches = new bool[list.Count];
-        for (var i = 1; i < list.Count; i++)
+        var drawn = new List<int>(list.Count);
+        for (var i = 0; i < list.Count; i++)
         {
-            var before = list[i - 1].Kind == DrawItemKind.Text ? "text" : list[i - 1].TextureKey;
-            var now = list[i].Kind == DrawItemKind.Text ? "text" : list[i].TextureKey;
-            switches[i] = !string.Equals(before, now, StringComparison.Ordinal);
+            if (RaylibStageRenderer.Shows(in list[i]))
+            {
+                drawn.Add(i);
+            }
+        }
+
+        return [.. drawn];
+    }
+
+    // Where the real frame draws from another texture than the item before (text, shapes and dots count as their own).
+    private static bool[] Switches(DrawList list, int[] drawn)
+    {
+        var switches = new bool[drawn.Length];
+        for (var i = 1; i < drawn.Length; i++)
+        {
+            switches[i] = !string.Equals(TextureOf(in list[drawn[i - 1]]), TextureOf(in list[drawn[i]]), StringComparison.Ordinal);
         }
 
         return switches;
     }
 
+    private static string? TextureOf(in DrawItem item) => item switch
+    {
+        { Kind: DrawItemKind.Text } => "text",
+        { Kind: DrawItemKind.Particle, TextureKey: null } => "dot",
+        _ => item.TextureKey,
+    };
+
     // The real items' rectangles on screen, so the floor fills about as many pixels as the real frame does.
-    private static Rectangle[] ScreenRectangles(DrawList list)
+    private static Rectangle[] ScreenRectangles(DrawList list, int[] drawn)
     {
         var view = list.ViewFor(WindowWidth, WindowHeight);
-        var rectangles = new Rectangle[list.Count];
-        for (var i = 0; i < list.Count; i++)
+        var rectangles = new Rectangle[drawn.Length];
+        for (var i = 0; i < drawn.Length; i++)
         {
-            ref readonly var item = ref list[i];
+            ref readonly var item = ref list[drawn[i]];
             var canvas = item.Space == DrawSpace.Canvas;
             var scale = canvas ? view.CanvasScale : view.PixelsPerUnit;
             var at = canvas ? view.CanvasToScreen(item.Position) : view.WorldToScreen(item.Position);

@@ -73,6 +73,11 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
+            if (!Shows(in item))
+            {
+                continue;
+            }
+
             SetClip(in item, in view);
             switch (item.Kind)
             {
@@ -102,6 +107,13 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 
         Raylib.EndScissorMode();
     }
+
+    /// <summary>
+    /// Whether drawing the item changes a pixel. The tint multiplies the picture's alpha, so a fully transparent
+    /// tint shows nothing: a clear full-screen image that only catches touches cost a whole screen's fill a frame.
+    /// Texts keep their shadow and outline colours of their own.
+    /// </summary>
+    public static bool Shows(in DrawItem item) => item.Kind == DrawItemKind.Text || RaylibColors.From(item.Color).A > 0;
 
     public void Dispose()
     {
