@@ -33,7 +33,8 @@ public sealed class SawSelectQueryService : ISawSelectQueryService
     private IEnumerable<SawDto> Rows()
     {
         SawId? nextUnlockId = null;
-        foreach (var model in SawModelStore.Instance.All())
+        var models = SawModelStore.Instance.All();
+        foreach (var model in models)
         {
             if (!model.IsUnlockedOrDefault)
             {
@@ -42,7 +43,7 @@ public sealed class SawSelectQueryService : ISawSelectQueryService
             }
         }
 
-        foreach (var model in SawModelStore.Instance.All())
+        foreach (var model in models)
         {
             var unlocked = model.IsUnlockedOrDefault;
             var shown = unlocked || (nextUnlockId is not null && model.Id == nextUnlockId);
