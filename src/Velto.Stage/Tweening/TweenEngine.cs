@@ -52,6 +52,18 @@ public sealed class TweenEngine
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Add(new ValueTween<Color>(getter, setter, end, duration, LerpColor));
 
+    internal ValueTween<float> To(object owner, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
+        Add(new ValueTween<float>(owner, getter, setter, end, duration, LerpFloat));
+
+    internal ValueTween<Vector2> To(object owner, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2>(owner, getter, setter, end, duration, LerpVector2));
+
+    internal ValueTween<Vector3> To(object owner, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3>(owner, getter, setter, end, duration, LerpVector3));
+
+    internal ValueTween<Color> To(object owner, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
+        Add(new ValueTween<Color>(owner, getter, setter, end, duration, LerpColor));
+
     /// <summary>Tweens only the alpha of a colour; the other channels are read fresh each frame and kept.</summary>
     public ValueTween<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
     {
