@@ -10,10 +10,20 @@ public sealed class PositionAnimation
     private Vector2? defaultPosition;
     private Tween? tween;
 
+    // Made once: the menus slide at every wave's end and start.
+    private readonly Action shown;
+    private readonly Action hidden;
+
     public PositionAnimation(RectTransform transform, Vector2 offset)
     {
         Transform = transform ?? throw new ArgumentNullException(nameof(transform));
         Offset = offset;
+        shown = () => tween = null;
+        hidden = () =>
+        {
+            Transform.SceneObject.SetActive(false);
+            tween = null;
+        };
     }
 
     public RectTransform Transform { get; }
@@ -41,18 +51,14 @@ public sealed class PositionAnimation
 
         // Killing without completing drops a running hide's deactivation with it.
         tween?.Kill();
-        tween = Transform.DoAnchorPos(home, Duration).SetDelay(ShowDelay).SetEase(ShowEase).OnComplete(() => tween = null);
+        tween = Transform.DoAnchorPos(home, Duration).SetDelay(ShowDelay).SetEase(ShowEase).OnComplete(shown);
     }
 
     public void Hide()
     {
         var target = Home + Offset;
         tween?.Kill();
-        tween = Transform.DoAnchorPos(target, Duration).SetDelay(HideDelay).SetEase(HideEase).OnComplete(() =>
-        {
-            Transform.SceneObject.SetActive(false);
-            tween = null;
-        });
+        tween = Transform.DoAnchorPos(target, Duration).SetDelay(HideDelay).SetEase(HideEase).OnComplete(hidden);
     }
 
     public void ShowImmediate()
