@@ -11,8 +11,8 @@ public sealed class ExplosionEffect : Behaviour
 {
     public const int HitBufferSize = 50;
 
-    // Shared by every explosion; made on first use.
-    private static RaycastHit2D[]? hits;
+    // Shared by every explosion; made with the first copy, not at the first explosion in the middle of a wave.
+    private static readonly RaycastHit2D[] Hits = new RaycastHit2D[HitBufferSize];
 
     public ParticleSystem? Particle { get; set; }
 
@@ -25,12 +25,11 @@ public sealed class ExplosionEffect : Behaviour
     public void Play()
     {
         EffectPlayback.Play(Particle);
-        hits ??= new RaycastHit2D[HitBufferSize];
         Vector3 p = Transform.Position;
-        int count = Physics2D.CircleCast(new Vector2(p.X, p.Y), ActualRadius, Vector2.UnitY, 0f, LayerMask, hits);
+        int count = Physics2D.CircleCast(new Vector2(p.X, p.Y), ActualRadius, Vector2.UnitY, 0f, LayerMask, Hits);
         for (var i = 0; i < count; i++)
         {
-            Collider2D? collider = hits[i].Collider;
+            Collider2D? collider = Hits[i].Collider;
             if (collider is null || !collider.IsAlive)
             {
                 continue;
