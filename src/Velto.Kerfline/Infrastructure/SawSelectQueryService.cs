@@ -34,17 +34,18 @@ public sealed class SawSelectQueryService : ISawSelectQueryService
     {
         SawId? nextUnlockId = null;
         var models = SawModelStore.Instance.All();
-        foreach (var model in models)
+        for (var i = 0; i < models.Count; i++)
         {
-            if (!model.IsUnlockedOrDefault)
+            if (!models[i].IsUnlockedOrDefault)
             {
-                nextUnlockId = model.Id;
+                nextUnlockId = models[i].Id;
                 break;
             }
         }
 
-        foreach (var model in models)
+        for (var i = 0; i < models.Count; i++)
         {
+            var model = models[i];
             var unlocked = model.IsUnlockedOrDefault;
             var shown = unlocked || (nextUnlockId is not null && model.Id == nextUnlockId);
             yield return new SawDto(model.Id, unlocked, model.UnlockCost, model.UnlockCost <= coinRepository.Amount(), shown);

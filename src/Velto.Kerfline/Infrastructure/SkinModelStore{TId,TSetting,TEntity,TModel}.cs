@@ -41,7 +41,9 @@ internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
     {
         var entries = settings();
         var entities = store();
-        var (keys, defaults) = KeysOf(entries);
+        var known = KeysOf(entries);
+        var keys = known.Keys;
+        var defaults = known.Defaults;
         var models = new TModel[entries.Count];
         for (var i = 0; i < entries.Count; i++)
         {
@@ -58,14 +60,14 @@ internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
     }
 
     // The keys of the catalogue last asked for (the lists are refreshed at every balance change), and the
-    // default records of the skins never saved.
-    private (IReadOnlyList<TSetting> Entries, StringSaveDataKey[] Keys, TEntity?[] Defaults)? keyed;
+    // default records of the skins never saved; swapped whole, so a read on another thread sees one catalogue.
+    private Keyed? keyed;
 
-    private (StringSaveDataKey[] Keys, TEntity?[] Defaults) KeysOf(IReadOnlyList<TSetting> entries)
+    private Keyed KeysOf(IReadOnlyList<TSetting> entries)
     {
         if (keyed is { } known && ReferenceEquals(known.Entries, entries) && known.Keys.Length == entries.Count)
         {
-            return (known.Keys, known.Defaults);
+            return known;
         }
 
         var keys = new StringSaveDataKey[entries.Count];
@@ -74,9 +76,9 @@ internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
             keys[i] = new StringSaveDataKey(entries[i].IdString);
         }
 
-        var made = (entries, keys, new TEntity?[keys.Length]);
+        var made = new Keyed(entries, keys, new TEntity?[keys.Length]);
         keyed = made;
-        return (made.keys, made.Item3);
+        return made;
     }
 
     public TModel? GetOrDefault(TId id)
@@ -110,4 +112,6 @@ internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
         ArgumentNullException.ThrowIfNull(model);
         store().UpdateAndSave(new StringSaveDataKey(idText(model.Id) ?? string.Empty), entity => setUnlocked(entity, model.IsUnlocked));
     }
+
+    private sealed record Keyed(IReadOnlyList<TSetting> Entries, StringSaveDataKey[] Keys, TEntity?[] Defaults);
 }
