@@ -83,8 +83,19 @@ public sealed class TweenEngine
         }
 
         tween.Engine = this;
+        tween.Listed = true;
         tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>Runs a tween of this engine's again; one the passes have dropped is listed anew (at the end).</summary>
+    internal void Relist(Tween tween)
+    {
+        if (!tween.Listed)
+        {
+            tween.Listed = true;
+            tweens.Add(tween);
+        }
     }
 
     /// <summary>Kills every tween of <paramref name="target"/>, optionally completing them; returns how many.</summary>
@@ -115,6 +126,11 @@ public sealed class TweenEngine
         // From inside a pass (a completion callback) the pass itself drops the killed tweens.
         if (!updating)
         {
+            foreach (var tween in tweens)
+            {
+                tween.Listed = false;
+            }
+
             tweens.Clear();
         }
     }
@@ -151,9 +167,14 @@ public sealed class TweenEngine
                 running = false;
             }
 
-            if (running)
+            // A tween played again from its own completion callback is active though its last loop just ended.
+            if (running || tween.IsActive)
             {
                 tweens[write++] = tween;
+            }
+            else
+            {
+                tween.Listed = false;
             }
         }
 

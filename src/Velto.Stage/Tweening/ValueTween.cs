@@ -34,7 +34,15 @@ public sealed class ValueTween<T> : Tween
         End = end;
     }
 
-    public T End { get; }
+    public T End { get; private set; }
+
+    /// <summary>Plays the tween again toward <paramref name="end"/>, from the value it finds then.</summary>
+    public ValueTween<T> PlayAgain(T end)
+    {
+        Rewind();
+        End = end;
+        return this;
+    }
 
     public T Start => start;
 

@@ -10,7 +10,10 @@ public sealed class PositionAnimation
     private Vector2? defaultPosition;
     private Tween? tween;
 
-    // Made once: the menus slide at every wave's end and start.
+    // The two slides are made once and played again: the menus slide at every wave's end and start.
+    private ValueTween<Vector2>? showSlide;
+    private ValueTween<Vector2>? hideSlide;
+
     private readonly Action shown;
     private readonly Action hidden;
 
@@ -51,14 +54,16 @@ public sealed class PositionAnimation
 
         // Killing without completing drops a running hide's deactivation with it.
         tween?.Kill();
-        tween = Transform.DoAnchorPos(home, Duration).SetDelay(ShowDelay).SetEase(ShowEase).OnComplete(shown);
+        showSlide = Slide(showSlide, home, shown);
+        tween = showSlide.SetDelay(ShowDelay).SetEase(ShowEase);
     }
 
     public void Hide()
     {
         var target = Home + Offset;
         tween?.Kill();
-        tween = Transform.DoAnchorPos(target, Duration).SetDelay(HideDelay).SetEase(HideEase).OnComplete(hidden);
+        hideSlide = Slide(hideSlide, target, hidden);
+        tween = hideSlide.SetDelay(HideDelay).SetEase(HideEase);
     }
 
     public void ShowImmediate()
@@ -77,5 +82,18 @@ public sealed class PositionAnimation
         tween = null;
         Transform.AnchoredPosition = target;
         Transform.SceneObject.SetActive(false);
+    }
+
+    private ValueTween<Vector2> Slide(ValueTween<Vector2>? kept, Vector2 end, Action done)
+    {
+        // A changed duration, or a slide stopped with its object, needs a new tween.
+        if (kept is not null && kept.Duration == Duration && ReferenceEquals(kept.Target, Transform) && Transform.IsAlive)
+        {
+            return kept.PlayAgain(end);
+        }
+
+        var made = Transform.DoAnchorPos(end, Duration);
+        made.OnComplete(done);
+        return made;
     }
 }
