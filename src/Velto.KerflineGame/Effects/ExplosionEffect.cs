@@ -11,8 +11,14 @@ public sealed class ExplosionEffect : Behaviour
 {
     public const int HitBufferSize = 50;
 
-    // Shared by every explosion; made with the first copy, not at the first explosion in the middle of a wave.
-    private static readonly RaycastHit2D[] Hits = new RaycastHit2D[HitBufferSize];
+    // Shared by every explosion. Made in the type's constructor, which runs before the pool's first copy; a field
+    // initialiser alone may run as late as the first explosion, in the middle of a wave.
+    private static readonly RaycastHit2D[] Hits;
+
+    static ExplosionEffect()
+    {
+        Hits = new RaycastHit2D[HitBufferSize];
+    }
 
     public ParticleSystem? Particle { get; set; }
 
