@@ -8,7 +8,7 @@ public sealed class InterstitialAdHandler : AdHandler<IInterstitialAd>
 {
     private static readonly Log logger = Log.GetLogger<InterstitialAdHandler>();
 
-    // Every request makes a new ad (as the vendor's SDKs do); its handlers are made once.
+    // Every request makes a new ad object; its handlers are made once.
     private readonly EventHandler loaded;
     private readonly EventHandler<AdFailedToLoadEventArgs> failedToLoad;
     private readonly EventHandler opening;

@@ -13,7 +13,7 @@ public sealed class RewardedAdHandler : AdHandler<IRewardedAd>
 {
     private static readonly Log logger = Log.GetLogger<RewardedAdHandler>();
 
-    // Every request makes a new ad (as the vendor's SDKs do); its handlers are made once.
+    // Every request makes a new ad object; its handlers are made once.
     private readonly EventHandler loaded;
     private readonly EventHandler<AdFailedToLoadEventArgs> failedToLoad;
     private readonly EventHandler opening;
