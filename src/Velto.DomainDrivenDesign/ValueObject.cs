@@ -24,7 +24,7 @@ public abstract class ValueObject : IEquatable<ValueObject>
 
     public override bool Equals(object? obj) => Equals(obj as ValueObject);
 
-    public override int GetHashCode() => HashCodeHelper.CombineHashCodes(EqualityComponents);
+    public override int GetHashCode() => HashCodeHelper.CombineHashCodes(new ReadOnlySpan<object?>(EqualityComponents));
 
     public virtual bool Equals(ValueObject? other)
     {

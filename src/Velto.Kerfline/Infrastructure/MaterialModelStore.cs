@@ -4,7 +4,7 @@ using Velto.Kerfline.Settings;
 
 namespace Velto.Kerfline.Infrastructure;
 
-/// <summary>Joins the material catalogue with the saved unlock states; nothing is cached.</summary>
+/// <summary>Joins the material catalogue with the saved unlock states; only the ids are kept.</summary>
 public sealed class MaterialModelStore
 {
     private readonly SkinModelStore<MaterialId, MaterialSetting, MaterialEntity, MaterialModel> store = new(
@@ -13,6 +13,8 @@ public sealed class MaterialModelStore
         Transform,
         id => id.Value,
         (entity, isUnlocked) => entity.IsUnlocked = isUnlocked);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, MaterialId> Ids = new(StringComparer.Ordinal);
 
     private MaterialModelStore()
     {
@@ -31,5 +33,8 @@ public sealed class MaterialModelStore
     public void Save(MaterialModel model) => store.Save(model);
 
     internal static MaterialModel Transform(MaterialEntity entity, MaterialSetting setting) =>
-        new(MaterialId.Of(entity.Id), Coin.Of(setting.UnlockCost), setting.IsDefault, entity.IsUnlocked);
+        new(IdOf(entity.Id), Coin.Of(setting.UnlockCost), setting.IsDefault, entity.IsUnlocked);
+
+    // Ids are values: the models of one skin share one, instead of a new one at every list refresh.
+    private static MaterialId IdOf(string? text) => text is null ? MaterialId.Of(null) : Ids.GetOrAdd(text, MaterialId.Of);
 }

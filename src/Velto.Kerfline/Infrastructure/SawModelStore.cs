@@ -4,7 +4,7 @@ using Velto.Kerfline.Settings;
 
 namespace Velto.Kerfline.Infrastructure;
 
-/// <summary>Joins the saw catalogue with the saved unlock states; nothing is cached.</summary>
+/// <summary>Joins the saw catalogue with the saved unlock states; only the ids are kept.</summary>
 public sealed class SawModelStore
 {
     private readonly SkinModelStore<SawId, SawSetting, SawEntity, SawModel> store = new(
@@ -13,6 +13,8 @@ public sealed class SawModelStore
         Transform,
         id => id.Value,
         (entity, isUnlocked) => entity.IsUnlocked = isUnlocked);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SawId> Ids = new(StringComparer.Ordinal);
 
     private SawModelStore()
     {
@@ -31,5 +33,8 @@ public sealed class SawModelStore
     public void Save(SawModel model) => store.Save(model);
 
     internal static SawModel Transform(SawEntity entity, SawSetting setting) =>
-        new(SawId.Of(entity.Id), Coin.Of(setting.UnlockCost), setting.IsDefault, entity.IsUnlocked);
+        new(IdOf(entity.Id), Coin.Of(setting.UnlockCost), setting.IsDefault, entity.IsUnlocked);
+
+    // Ids are values: the models of one skin share one, instead of a new one at every list refresh.
+    private static SawId IdOf(string? text) => text is null ? SawId.Of(null) : Ids.GetOrAdd(text, SawId.Of);
 }

@@ -33,17 +33,19 @@ public sealed class SawSelectQueryService : ISawSelectQueryService
     private IEnumerable<SawDto> Rows()
     {
         SawId? nextUnlockId = null;
-        foreach (var model in SawModelStore.Instance.All())
+        var models = SawModelStore.Instance.All();
+        for (var i = 0; i < models.Count; i++)
         {
-            if (!model.IsUnlockedOrDefault)
+            if (!models[i].IsUnlockedOrDefault)
             {
-                nextUnlockId = model.Id;
+                nextUnlockId = models[i].Id;
                 break;
             }
         }
 
-        foreach (var model in SawModelStore.Instance.All())
+        for (var i = 0; i < models.Count; i++)
         {
+            var model = models[i];
             var unlocked = model.IsUnlockedOrDefault;
             var shown = unlocked || (nextUnlockId is not null && model.Id == nextUnlockId);
             yield return new SawDto(model.Id, unlocked, model.UnlockCost, model.UnlockCost <= coinRepository.Amount(), shown);

@@ -6,8 +6,8 @@ using Velto.Utils.Persistence;
 namespace Velto.Kerfline.Infrastructure;
 
 /// <summary>
-/// Joins one skin catalogue with the saved unlock states, for the saw and the material model stores. Nothing is
-/// cached: every call reads the catalogue and the save data anew (the tables are short).
+/// Joins one skin catalogue with the saved unlock states, for the saw and the material model stores. Every call
+/// reads the catalogue and the save data anew and makes new models; only the keys are kept.
 /// </summary>
 internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
     where TId : ValueObject
@@ -41,14 +41,44 @@ internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
     {
         var entries = settings();
         var entities = store();
+        var known = KeysOf(entries);
+        var keys = known.Keys;
+        var defaults = known.Defaults;
         var models = new TModel[entries.Count];
         for (var i = 0; i < entries.Count; i++)
         {
-            var setting = entries[i];
-            models[i] = transform(entities.GetOrDefault(new StringSaveDataKey(setting.IdString)), setting);
+            // A skin never saved reads as its default record; that record is only read, so one serves every call.
+            if (!entities.TryGet(keys[i], out var entity))
+            {
+                entity = defaults[i] ??= entities.GetOrDefault(keys[i]);
+            }
+
+            models[i] = transform(entity, entries[i]);
         }
 
         return models;
+    }
+
+    // The keys of the catalogue last asked for (the lists are refreshed at every balance change), and the
+    // default records of the skins never saved; swapped whole, so a read on another thread sees one catalogue.
+    private Keyed? keyed;
+
+    private Keyed KeysOf(IReadOnlyList<TSetting> entries)
+    {
+        if (keyed is { } known && ReferenceEquals(known.Entries, entries) && known.Keys.Length == entries.Count)
+        {
+            return known;
+        }
+
+        var keys = new StringSaveDataKey[entries.Count];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = new StringSaveDataKey(entries[i].IdString);
+        }
+
+        var made = new Keyed(entries, keys, new TEntity?[keys.Length]);
+        keyed = made;
+        return made;
     }
 
     public TModel? GetOrDefault(TId id)
@@ -82,4 +112,6 @@ internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
         ArgumentNullException.ThrowIfNull(model);
         store().UpdateAndSave(new StringSaveDataKey(idText(model.Id) ?? string.Empty), entity => setUnlocked(entity, model.IsUnlocked));
     }
+
+    private sealed record Keyed(IReadOnlyList<TSetting> Entries, StringSaveDataKey[] Keys, TEntity?[] Defaults);
 }

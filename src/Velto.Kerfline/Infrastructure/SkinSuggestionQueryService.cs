@@ -11,8 +11,10 @@ public sealed class SkinSuggestionQueryService : ISkinSuggestionQueryService
     {
         this.LogTrace();
         var rows = new List<MaterialDto>();
-        foreach (var model in MaterialModelStore.Instance.All())
+        var models = MaterialModelStore.Instance.All();
+        for (var i = 0; i < models.Count; i++)
         {
+            var model = models[i];
             if (!model.IsUnlockedOrDefault && model.UnlockCost <= coin)
             {
                 rows.Add(new MaterialDto(model.Id, model.UnlockCost));
@@ -26,8 +28,10 @@ public sealed class SkinSuggestionQueryService : ISkinSuggestionQueryService
     {
         this.LogTrace();
         var rows = new List<SawDto>();
-        foreach (var model in SawModelStore.Instance.All())
+        var models = SawModelStore.Instance.All();
+        for (var i = 0; i < models.Count; i++)
         {
+            var model = models[i];
             if (!model.IsUnlockedOrDefault && model.UnlockCost <= coin)
             {
                 rows.Add(new SawDto(model.Id, model.UnlockCost));

@@ -38,20 +38,28 @@ public sealed class UserPrefsRepository : IUserPrefsRepository
     public UserPrefs GetPrefs()
     {
         var users = SaveDataHolder.Users;
-        var entity = users.GetOrDefault();
+
+        // Read often (every skin list refresh): the record is written only when there was none or it changed here.
+        bool changed = !users.TryGet(out var entity);
+        entity ??= users.GetOrDefault();
         if (string.IsNullOrEmpty(entity.LangaugeCode))
         {
             entity.LangaugeCode = LangaugeCodes.Serialize(DetermineDefaultLangaugeCode());
+            changed = true;
         }
         else if (!IsKnownLangauge(entity.LangaugeCode))
         {
             // A code this build does not know would fail every start; fall back to the device's language.
             Logger.Warn("unknown language code `" + entity.LangaugeCode + "`; using the device language.");
             entity.LangaugeCode = LangaugeCodes.Serialize(DetermineDefaultLangaugeCode());
+            changed = true;
         }
 
-        users.Set(entity);
-        users.SaveChanges();
+        if (changed)
+        {
+            users.Set(entity);
+            users.SaveChanges();
+        }
 
         var code = LangaugeCodes.Deserialize(entity.LangaugeCode);
         var saw = SawId.Of(entity.ActiveSawId);

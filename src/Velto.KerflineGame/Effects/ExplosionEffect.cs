@@ -11,8 +11,14 @@ public sealed class ExplosionEffect : Behaviour
 {
     public const int HitBufferSize = 50;
 
-    // Shared by every explosion; made on first use.
-    private static RaycastHit2D[]? hits;
+    // Shared by every explosion. Made in the type's constructor, which runs before the pool's first copy; a field
+    // initialiser alone may run as late as the first explosion, in the middle of a wave.
+    private static readonly RaycastHit2D[] Hits;
+
+    static ExplosionEffect()
+    {
+        Hits = new RaycastHit2D[HitBufferSize];
+    }
 
     public ParticleSystem? Particle { get; set; }
 
@@ -25,12 +31,11 @@ public sealed class ExplosionEffect : Behaviour
     public void Play()
     {
         EffectPlayback.Play(Particle);
-        hits ??= new RaycastHit2D[HitBufferSize];
         Vector3 p = Transform.Position;
-        int count = Physics2D.CircleCast(new Vector2(p.X, p.Y), ActualRadius, Vector2.UnitY, 0f, LayerMask, hits);
+        int count = Physics2D.CircleCast(new Vector2(p.X, p.Y), ActualRadius, Vector2.UnitY, 0f, LayerMask, Hits);
         for (var i = 0; i < count; i++)
         {
-            Collider2D? collider = hits[i].Collider;
+            Collider2D? collider = Hits[i].Collider;
             if (collider is null || !collider.IsAlive)
             {
                 continue;

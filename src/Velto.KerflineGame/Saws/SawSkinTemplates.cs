@@ -36,7 +36,8 @@ public static class SawSkinTemplates
         // Everything is read here, so that a faulty skin fails when it is first used, not on some later copy.
         var rotorPart = RequiredObject(skin, definition, "rotateOrigin");
         var rotorSprite = SpriteOf(rotorPart);
-        var rotor = new SceneTemplate(RotateOriginName).With<SpriteRenderer>(r => ApplyRenderer(r, rotorSprite, rotorPart));
+        var rotorLook = LookOf(rotorPart);
+        var rotor = new SceneTemplate(RotateOriginName).With<SpriteRenderer>(r => ApplyRenderer(r, rotorSprite, rotorLook));
 
         var afterimageParts = definition["afterimageRenderers"] as JArray ?? [];
         for (var i = 0; i < afterimageParts.Count; i++)
@@ -44,9 +45,10 @@ public static class SawSkinTemplates
             var part = afterimageParts[i] as JObject ?? throw Invalid(skin, $"afterimageRenderers[{i}] is not an object");
             var sprite = SpriteOf(part);
             var color = part["color"] is { } colorToken ? ColorText.Parse(colorToken.Value<string>()!) : Color.White;
+            var look = LookOf(part);
             rotor.WithChild(new SceneTemplate("Afterimage" + (i + 1)).With<SpriteRenderer>(r =>
             {
-                ApplyRenderer(r, sprite, part);
+                ApplyRenderer(r, sprite, look);
                 r.Color = color;
             }));
         }
@@ -57,8 +59,9 @@ public static class SawSkinTemplates
         var bladeLength = Required<float>(skin, bladePart, "length");
         var bladeRadius = bladePart.Value<float?>("radius") ?? BladeBehaviour.DefaultRadius;
         var damageInterval = bladePart.Value<float?>("damageInterval") ?? BladeBehaviour.DefaultDamageInterval;
+        var bladeLook = LookOf(bladePart);
         var blade = new SceneTemplate("Blade")
-            .With<SpriteRenderer>(r => ApplyRenderer(r, bladeSprite, bladePart))
+            .With<SpriteRenderer>(r => ApplyRenderer(r, bladeSprite, bladeLook))
             .With<BladeBehaviour>((b, root) =>
             {
                 b.SpriteRenderer = root.GetComponent<SpriteRenderer>();
@@ -74,7 +77,8 @@ public static class SawSkinTemplates
         if (gaugePart is not null)
         {
             var gaugeSprite = SpriteOf(gaugePart);
-            root.WithChild(new SceneTemplate(GaugeName).With<SpriteRenderer>(r => ApplyRenderer(r, gaugeSprite, gaugePart)));
+            var gaugeLook = LookOf(gaugePart);
+            root.WithChild(new SceneTemplate(GaugeName).With<SpriteRenderer>(r => ApplyRenderer(r, gaugeSprite, gaugeLook)));
         }
 
         var minColor = definition["activationGaugeMinColor"] is { } min ? ColorText.Parse(min.Value<string>()!) : Color.Black;
@@ -131,12 +135,18 @@ public static class SawSkinTemplates
         return mask;
     }
 
-    private static void ApplyRenderer(SpriteRenderer renderer, Sprite sprite, JObject part)
+    // Read from the definition once, not at every copy (a saw copies its blades each time it is built).
+    private static (Vector2? Size, int SortingOrder) LookOf(JObject part)
+    {
+        var size = part.Value<float?>("size");
+        return (size is { } s ? new Vector2(s, s) : null, part.Value<int?>("sortingOrder") ?? 0);
+    }
+
+    private static void ApplyRenderer(SpriteRenderer renderer, Sprite sprite, (Vector2? Size, int SortingOrder) look)
     {
         renderer.Sprite = sprite;
-        var size = part.Value<float?>("size");
-        renderer.Size = size is { } s ? new Vector2(s, s) : null;
-        renderer.SortingOrder = part.Value<int?>("sortingOrder") ?? 0;
+        renderer.Size = look.Size;
+        renderer.SortingOrder = look.SortingOrder;
     }
 
     private static T Required<T>(SawSkinTemplate skin, JObject part, string key) =>

@@ -174,21 +174,29 @@ public sealed class WaveManager : SingletonBehaviour<WaveManager>
             return SettingManager.Instance.GetMaterialSetting(id);
         }
 
+        // The n-th unlocked material, counted in place rather than gathered into a list at every wave's set-up.
         var models = MaterialModelStore.Instance.All();
-        var unlocked = new List<MaterialId>(models.Count);
-        foreach (var model in models)
+        var unlocked = 0;
+        for (var i = 0; i < models.Count; i++)
         {
-            if (model.IsUnlockedOrDefault)
+            if (models[i].IsUnlockedOrDefault)
             {
-                unlocked.Add(model.Id);
+                unlocked++;
             }
         }
 
-        if (unlocked.Count == 0)
+        if (unlocked == 0)
         {
             throw new InvalidOperationException("No material is unlocked to pick a random skin from.");
         }
 
-        return SettingManager.Instance.GetMaterialSetting(unlocked[StageRandom.Shared.Range(0, unlocked.Count)]);
+        var pick = StageRandom.Shared.Range(0, unlocked);
+        for (var i = 0; ; i++)
+        {
+            if (models[i].IsUnlockedOrDefault && pick-- == 0)
+            {
+                return SettingManager.Instance.GetMaterialSetting(models[i].Id);
+            }
+        }
     }
 }

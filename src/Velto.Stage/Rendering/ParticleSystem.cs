@@ -15,7 +15,10 @@ public sealed class ParticleSystem : Renderer
 
     private readonly List<ParticleBurst> bursts = new();
     private Particle[] particles = new Particle[100];
-    private StageRandom? random;
+    // Made with the system and seeded from the stage's generator at the first emission, as before, so a pooled
+    // effect's first play in the middle of a wave makes nothing.
+    private readonly StageRandom random = new(0);
+    private bool seeded;
     private float duration = 1f;
     private float rateOverTime;
     private float cycleTime;
@@ -240,7 +243,19 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    private StageRandom Random => random ??= new StageRandom((int)Stage.Random.NextUInt());
+    private StageRandom Random
+    {
+        get
+        {
+            if (!seeded)
+            {
+                random.Reset((int)Stage.Random.NextUInt());
+                seeded = true;
+            }
+
+            return random;
+        }
+    }
 
     private void PlaySelf()
     {

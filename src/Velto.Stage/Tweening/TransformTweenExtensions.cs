@@ -9,19 +9,19 @@ public static class TransformTweenExtensions
     public static ValueTween<Vector3> DoMove(this Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Targeted(transform, transform.Stage.Tweens.To(() => transform.Position, v => transform.Position = v, end, duration));
+        return Targeted(transform, transform.Stage.Tweens.To(transform, static t => ((Transform)t).Position, static (t, v) => ((Transform)t).Position = v, end, duration));
     }
 
     public static ValueTween<Vector3> DoLocalMove(this Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Targeted(transform, transform.Stage.Tweens.To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration));
+        return Targeted(transform, transform.Stage.Tweens.To(transform, static t => ((Transform)t).LocalPosition, static (t, v) => ((Transform)t).LocalPosition = v, end, duration));
     }
 
     public static ValueTween<Vector3> DoScale(this Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Targeted(transform, transform.Stage.Tweens.To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration));
+        return Targeted(transform, transform.Stage.Tweens.To(transform, static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v, end, duration));
     }
 
     public static ValueTween<Vector3> DoScale(this Transform transform, float end, float duration) =>
@@ -30,7 +30,7 @@ public static class TransformTweenExtensions
     public static ValueTween<float> DoLocalRotateZ(this Transform transform, float endDegrees, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Targeted(transform, transform.Stage.Tweens.To(() => transform.LocalRotationZ, v => transform.LocalRotationZ = v, endDegrees, duration));
+        return Targeted(transform, transform.Stage.Tweens.To(transform, static t => ((Transform)t).LocalRotationZ, static (t, v) => ((Transform)t).LocalRotationZ = v, endDegrees, duration));
     }
 
     /// <summary>Kills every tween targeted at this object; returns how many.</summary>

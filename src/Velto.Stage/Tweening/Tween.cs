@@ -54,6 +54,9 @@ public abstract class Tween
 
     internal TweenEngine? Engine { get; set; }
 
+    /// <summary>Whether the engine's list holds the tween (a finished one stays there until the next pass).</summary>
+    internal bool Listed { get; set; }
+
     /// <summary>For routines that wait for a tween: true when it completed, false when it was killed (or its target destroyed).</summary>
     public Task<bool> WhenFinished
     {
@@ -155,6 +158,25 @@ public abstract class Tween
         {
             Kill();
         }
+    }
+
+    /// <summary>
+    /// Starts the tween over with its settings and completion callbacks (for a panel that slides again and
+    /// again): a play still running is cut short as by <see cref="Kill()"/>, and the start value is read anew.
+    /// </summary>
+    protected void Rewind()
+    {
+        var engine = Engine ?? throw new InvalidOperationException("Only a tween an engine has run can be played again.");
+        Kill();
+        elapsed = 0f;
+        delayLeft = Delay;
+        begun = false;
+        reversed = false;
+        CompletedLoops = 0;
+        IsComplete = false;
+        finished = null;
+        IsActive = true;
+        engine.Relist(this);
     }
 
     /// <summary>Reads the value the tween starts from.</summary>

@@ -52,6 +52,18 @@ public sealed class TweenEngine
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Add(new ValueTween<Color>(getter, setter, end, duration, LerpColor));
 
+    internal ValueTween<float> To(object owner, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
+        Add(new ValueTween<float>(owner, getter, setter, end, duration, LerpFloat));
+
+    internal ValueTween<Vector2> To(object owner, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2>(owner, getter, setter, end, duration, LerpVector2));
+
+    internal ValueTween<Vector3> To(object owner, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3>(owner, getter, setter, end, duration, LerpVector3));
+
+    internal ValueTween<Color> To(object owner, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
+        Add(new ValueTween<Color>(owner, getter, setter, end, duration, LerpColor));
+
     /// <summary>Tweens only the alpha of a colour; the other channels are read fresh each frame and kept.</summary>
     public ValueTween<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
     {
@@ -71,8 +83,19 @@ public sealed class TweenEngine
         }
 
         tween.Engine = this;
+        tween.Listed = true;
         tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>Runs a tween of this engine's again; one the passes have dropped is listed anew (at the end).</summary>
+    internal void Relist(Tween tween)
+    {
+        if (!tween.Listed)
+        {
+            tween.Listed = true;
+            tweens.Add(tween);
+        }
     }
 
     /// <summary>Kills every tween of <paramref name="target"/>, optionally completing them; returns how many.</summary>
@@ -103,6 +126,11 @@ public sealed class TweenEngine
         // From inside a pass (a completion callback) the pass itself drops the killed tweens.
         if (!updating)
         {
+            foreach (var tween in tweens)
+            {
+                tween.Listed = false;
+            }
+
             tweens.Clear();
         }
     }
@@ -139,9 +167,14 @@ public sealed class TweenEngine
                 running = false;
             }
 
-            if (running)
+            // A tween played again from its own completion callback is active though its last loop just ended.
+            if (running || tween.IsActive)
             {
                 tweens[write++] = tween;
+            }
+            else
+            {
+                tween.Listed = false;
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json.Linq;
@@ -11,31 +12,40 @@ namespace Velto.Utils.Persistence;
 public sealed class HashedJsonDataSerializer : ISaveDataSerializer
 {
     private readonly ISaveDataSerializer sourceSerializer;
-    private readonly string salt;
+
+    // The salt's own hash is part of every record's hash; it is the same for every record.
+    private readonly string saltHash;
 
     public HashedJsonDataSerializer(ISaveDataSerializer sourceSerializer, string salt)
     {
         this.sourceSerializer = sourceSerializer ?? throw new ArgumentNullException(nameof(sourceSerializer));
-        this.salt = salt ?? throw new ArgumentNullException(nameof(salt));
+        ArgumentNullException.ThrowIfNull(salt);
+        saltHash = CalculateHash(salt, string.Empty);
     }
 
     public string Extension => sourceSerializer.Extension;
 
     public string Serialize<T>(T value)
     {
-        using var algorithm = SHA256.Create();
         var json = sourceSerializer.Serialize(value);
-        var hash = CalculateHashWithSalt(algorithm, json, salt);
+        var hash = CalculateHash(json, saltHash);
+
+        // Compact text written again from its parsed form is the same text (reading relies on that to check the
+        // hash), so the envelope can take the record's text as it is instead of parsing and writing it once more.
+        if (sourceSerializer is JsonDataSerializer { WritesIndented: false } && json.StartsWith('{'))
+        {
+            return string.Concat("{\"Data\":", json, ",\"Hash\":\"", hash, "\"}");
+        }
+
         var data = sourceSerializer.Deserialize<JObject>(json);
         return sourceSerializer.Serialize(new Wrapper(data, hash));
     }
 
     public T Deserialize<T>(string text)
     {
-        using var algorithm = SHA256.Create();
         var wrapper = sourceSerializer.Deserialize<Wrapper>(text);
         var json = sourceSerializer.Serialize(wrapper.Data);
-        var actual = CalculateHashWithSalt(algorithm, json, salt);
+        var actual = CalculateHash(json, saltHash);
         if (!string.Equals(wrapper.Hash, actual, StringComparison.Ordinal))
         {
             throw new SaveDataException("改竄検知 expected: " + wrapper.Hash + ", actual: " + actual);
@@ -44,12 +54,22 @@ public sealed class HashedJsonDataSerializer : ISaveDataSerializer
         return sourceSerializer.Deserialize<T>(json);
     }
 
-    private static string CalculateHash(HashAlgorithm algorithm, string text)
+    /// <summary>The upper-case hex SHA-256 of the UTF-8 of <paramref name="text"/> followed by <paramref name="suffix"/>.</summary>
+    private static string CalculateHash(string text, string suffix)
     {
-        var digest = algorithm.ComputeHash(Encoding.UTF8.GetBytes(text));
-        return Convert.ToHexString(digest);
+        var length = Encoding.UTF8.GetByteCount(text) + Encoding.UTF8.GetByteCount(suffix);
+        var bytes = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            var written = Encoding.UTF8.GetBytes(text, bytes);
+            written += Encoding.UTF8.GetBytes(suffix, bytes.AsSpan(written));
+            Span<byte> digest = stackalloc byte[SHA256.HashSizeInBytes];
+            SHA256.HashData(bytes.AsSpan(0, written), digest);
+            return Convert.ToHexString(digest);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
-
-    private static string CalculateHashWithSalt(HashAlgorithm algorithm, string text, string salt) =>
-        CalculateHash(algorithm, text + CalculateHash(algorithm, salt));
 }

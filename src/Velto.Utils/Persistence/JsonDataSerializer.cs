@@ -16,6 +16,12 @@ public sealed class JsonDataSerializer : ISaveDataSerializer
     private readonly JsonSerializerSettings setting;
     private readonly JsonSerializer writer;
     private readonly JsonSerializer reader;
+    private const int MaxCachedBuilder = 64 * 1024;
+
+    // Per thread, and taken out while in use, so a write on another thread or one nested in a write builds its own.
+    [ThreadStatic]
+    private static StringBuilder? cachedBuilder;
+
     private readonly bool? indented;
 
     /// <summary>Compact on a device, indented in editor mode (the flag is read at every write).</summary>
@@ -48,16 +54,34 @@ public sealed class JsonDataSerializer : ISaveDataSerializer
 
     public string Extension => "json";
 
+    /// <summary>Whether the next write is indented.</summary>
+    internal bool WritesIndented => indented ?? StagePlatform.IsEditor;
+
     public string Serialize<T>(T value)
     {
-        using var text = new StringWriter(CultureInfo.InvariantCulture) { NewLine = "\n" };
-        using (var json = new SaveTextWriter(text))
+        // Every save writes a record: the text is built in a buffer kept for the next one.
+        var builder = cachedBuilder ?? new StringBuilder(1024);
+        cachedBuilder = null;
+        builder.Clear();
+        try
         {
-            json.Formatting = (indented ?? StagePlatform.IsEditor) ? Formatting.Indented : Formatting.None;
-            writer.Serialize(json, value, typeof(T));
-        }
+            using var text = new StringWriter(builder, CultureInfo.InvariantCulture) { NewLine = "\n" };
+            using (var json = new SaveTextWriter(text))
+            {
+                json.ArrayPool = CharPool.Instance;
+                json.Formatting = WritesIndented ? Formatting.Indented : Formatting.None;
+                writer.Serialize(json, value, typeof(T));
+            }
 
-        return text.ToString();
+            return builder.ToString();
+        }
+        finally
+        {
+            if (builder.Capacity <= MaxCachedBuilder)
+            {
+                cachedBuilder = builder;
+            }
+        }
     }
 
     public T Deserialize<T>(string text)
@@ -67,7 +91,7 @@ public sealed class JsonDataSerializer : ISaveDataSerializer
             throw new JsonSerializationException("There is no text to read.");
         }
 
-        using var json = new JsonTextReader(new StringReader(text));
+        using var json = new JsonTextReader(new StringReader(text)) { ArrayPool = CharPool.Instance };
         var value = reader.Deserialize<T>(json);
         if (value is null)
         {
@@ -75,6 +99,22 @@ public sealed class JsonDataSerializer : ISaveDataSerializer
         }
 
         return value;
+    }
+
+    /// <summary>The JSON writer's and reader's scratch buffers, lent by the shared pool.</summary>
+    private sealed class CharPool : IArrayPool<char>
+    {
+        public static readonly CharPool Instance = new();
+
+        public char[] Rent(int minimumLength) => System.Buffers.ArrayPool<char>.Shared.Rent(minimumLength);
+
+        public void Return(char[]? array)
+        {
+            if (array is not null)
+            {
+                System.Buffers.ArrayPool<char>.Shared.Return(array);
+            }
+        }
     }
 
     /// <summary>

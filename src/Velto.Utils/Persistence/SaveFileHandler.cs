@@ -14,6 +14,8 @@ public sealed class SaveFileHandler
     // The index in insertion order, and the same names as a set for lookups.
     private readonly List<string> keysOrder = new();
     private readonly HashSet<string> keysCache = new(StringComparer.Ordinal);
+    private string? folderRoot;
+    private string? folder;
 
     public SaveFileHandler(string subDirectory, ISaveDataSerializer keysSerializer)
     {
@@ -96,7 +98,20 @@ public sealed class SaveFileHandler
         return infos;
     }
 
-    private string MakeFullPath(string path) => SavePath.Join(SaveDataPath, subDirectory, path);
+    private string MakeFullPath(string path) => SavePath.Join(Folder(), path);
+
+    // The folder's location, made again only when the save root moves.
+    private string Folder()
+    {
+        var root = Prefs.RootPath;
+        if (folder is null || !string.Equals(root, folderRoot, StringComparison.Ordinal))
+        {
+            folder = SavePath.Join(SaveDataPath, subDirectory);
+            folderRoot = root;
+        }
+
+        return folder;
+    }
 
     private void ReadKeys()
     {

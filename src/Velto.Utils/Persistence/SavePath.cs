@@ -3,6 +3,22 @@ namespace Velto.Utils.Persistence;
 /// <summary>Joins stored locations with '/', leaving out empty parts, the same on every platform.</summary>
 public static class SavePath
 {
+    /// <summary>The two-part join that makes nothing but its result (written for every save).</summary>
+    public static string Join(string? first, string? second)
+    {
+        if (string.IsNullOrEmpty(second))
+        {
+            return first ?? string.Empty;
+        }
+
+        if (string.IsNullOrEmpty(first))
+        {
+            return second;
+        }
+
+        return first[^1] == '/' ? first + second : string.Concat(first, "/", second);
+    }
+
     public static string Join(params string[] parts)
     {
         ArgumentNullException.ThrowIfNull(parts);

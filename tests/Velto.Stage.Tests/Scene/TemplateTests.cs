@@ -60,6 +60,22 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_configurator_that_copies_another_template_leaves_the_outer_copy_fully_configured()
+    {
+        var inner = new SceneTemplate("blade").With<Counter>(c => c.Step = 7);
+        SceneObject? made = null;
+        var outer = new SceneTemplate("ring")
+            .With<Counter>((c, root) => made = inner.Instantiate(root.Transform))
+            .WithChild(new SceneTemplate("hub").With<Counter>(c => c.Step = 3));
+
+        var copy = outer.Instantiate();
+
+        Assert.Equal(7, made!.GetComponent<Counter>()!.StepSeenInAwake);
+        Assert.Equal(3, copy.Transform.Find("hub")!.SceneObject.GetComponent<Counter>()!.StepSeenInAwake);
+        Assert.Equal(3, outer.Instantiate().Transform.Find("hub")!.SceneObject.GetComponent<Counter>()!.StepSeenInAwake);
+    }
+
+    [Fact]
     public void A_pool_makes_objects_once_and_parks_them_where_they_do_not_update()
     {
         var pool = new SceneObjectPool(new SceneTemplate("prey").With<Counter>(c => c.Step = 1));

@@ -160,6 +160,59 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(new[] { (false, 4), (true, 7) }, results.OrderBy(r => r.Frame));
     }
 
+    [Theory]
+    [InlineData("after it finished", 2)]
+    [InlineData("while it runs", 1)]
+    [InlineData("from its own completion", 2)]
+    [InlineData("after every tween was killed", 1)]
+    public void A_tween_played_again_runs_from_where_it_finds_its_value_to_the_new_end(string when, int completions)
+    {
+        var value = 0f;
+        var completed = 0;
+        ValueTween<float>? tween = null;
+        var replayedInCallback = false;
+        tween = Tweens.To(() => value, v => value = v, 10f, 0.5f);
+        tween.SetEase(Ease.Linear).OnComplete(() =>
+        {
+            completed++;
+            if (when == "from its own completion" && !replayedInCallback)
+            {
+                replayedInCallback = true;
+                tween!.PlayAgain(20f);
+            }
+        });
+
+        switch (when)
+        {
+            case "after it finished":
+                host.RunFrames(40);
+                tween.PlayAgain(20f);
+                break;
+            case "while it runs":
+                host.RunFrames(15);
+                tween.PlayAgain(20f);
+                break;
+            case "from its own completion":
+                host.RunFrames(30);
+                break;
+            default:
+                host.RunFrames(15);
+                Tweens.KillAll();
+                tween.PlayAgain(20f);
+                break;
+        }
+
+        var from = value;
+        host.RunFrames(15);
+        Assert.Equal(from + ((20f - from) / 2f), value, 2);
+        host.RunFrames(20);
+
+        Assert.Equal(20f, value);
+        Assert.Equal(completions, completed);
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
     [Fact]
     public void KillAll_from_a_completion_callback_stops_the_others_without_completing_them()
     {

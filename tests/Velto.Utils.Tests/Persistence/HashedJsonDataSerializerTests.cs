@@ -34,6 +34,30 @@ public class HashedJsonDataSerializerTests
         Assert.Equal(7, Indented.Deserialize<Sample>(text).Count);
     }
 
+    public static TheoryData<string, Mixed> Records() => new()
+    {
+        { "plain", new Mixed("abc", 7, 0.5, 0.25f, true, new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), [1, 2], new Sample("n", 1, null, null)) },
+        { "escapes and separators", new Mixed("q\"\\\n\t\u0001\u2028\u2029\u007f\u0085é😂", -1, -0.0, 1f / 3, false, null, [], null) },
+        { "extreme numbers", new Mixed(null, long.MaxValue, double.MaxValue, float.Epsilon, false, DateTime.MinValue, [long.MinValue], null) },
+        { "fractions", new Mixed("", 0, 0.1 + 0.2, 16777217f, true, new DateTime(2026, 1, 2, 3, 4, 5, 250, DateTimeKind.Local), null, null) },
+        { "not numbers", new Mixed("x", 1, double.NaN, float.PositiveInfinity, true, null, [0], null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void The_envelope_holds_the_record_as_it_reads_back_written_again(string kind, Mixed record)
+    {
+        // The stored form is the record parsed and written again inside the envelope; written straight it must be
+        // the same text, or the hash check would fail on reading.
+        var inner = new JsonDataSerializer(indented: false);
+        var json = inner.Serialize(record);
+        var written = inner.Serialize(new Wrapper(inner.Deserialize<Newtonsoft.Json.Linq.JObject>(json), TestHash.Salted(json, Salt)));
+
+        Assert.Equal(written, Compact.Serialize(record));
+        Assert.Equal(json, inner.Serialize(Compact.Deserialize<Mixed>(written)));
+        Assert.NotNull(kind);
+    }
+
     [Fact]
     public void Reads_back_what_it_wrote()
     {
@@ -139,4 +163,6 @@ public class HashedJsonDataSerializerTests
 
         Assert.ThrowsAny<JsonException>(() => Compact.Deserialize<Sample>(TestHash.Envelope(partial, Salt)));
     }
+
+    public sealed record Mixed(string? Text, long Count, double Ratio, float Scale, bool Flag, DateTime? When, long[]? Values, Sample? Inner);
 }

@@ -8,9 +8,21 @@ public sealed class InterstitialAdHandler : AdHandler<IInterstitialAd>
 {
     private static readonly Log logger = Log.GetLogger<InterstitialAdHandler>();
 
+    // Every request makes a new ad object; its handlers are made once.
+    private readonly EventHandler loaded;
+    private readonly EventHandler<AdFailedToLoadEventArgs> failedToLoad;
+    private readonly EventHandler opening;
+    private readonly EventHandler closed;
+    private readonly EventHandler leavingApplication;
+
     public InterstitialAdHandler(string adUnitId, AdRequest adRequest, IAdvertisingSdk sdk)
         : base(logger, adUnitId, adRequest, sdk)
     {
+        loaded = HandleOnAdLoaded;
+        failedToLoad = HandleOnAdFailedToLoad;
+        opening = HandleOnAdOpening;
+        closed = HandleOnAdClosed;
+        leavingApplication = HandleOnAdLeavingApplication;
     }
 
     public void Show() => ShowLoaded(static ad => ad.Show());
@@ -19,11 +31,11 @@ public sealed class InterstitialAdHandler : AdHandler<IInterstitialAd>
 
     private protected override void Hook(IInterstitialAd ad)
     {
-        ad.OnAdLoaded += HandleOnAdLoaded;
-        ad.OnAdFailedToLoad += HandleOnAdFailedToLoad;
-        ad.OnAdOpening += HandleOnAdOpening;
-        ad.OnAdClosed += HandleOnAdClosed;
-        ad.OnAdLeavingApplication += HandleOnAdLeavingApplication;
+        ad.OnAdLoaded += loaded;
+        ad.OnAdFailedToLoad += failedToLoad;
+        ad.OnAdOpening += opening;
+        ad.OnAdClosed += closed;
+        ad.OnAdLeavingApplication += leavingApplication;
     }
 
     private protected override void Load(IInterstitialAd ad, AdRequest adRequest) => ad.LoadAd(adRequest);

@@ -13,9 +13,23 @@ public sealed class RewardedAdHandler : AdHandler<IRewardedAd>
 {
     private static readonly Log logger = Log.GetLogger<RewardedAdHandler>();
 
+    // Every request makes a new ad object; its handlers are made once.
+    private readonly EventHandler loaded;
+    private readonly EventHandler<AdFailedToLoadEventArgs> failedToLoad;
+    private readonly EventHandler opening;
+    private readonly EventHandler<AdErrorEventArgs> failedToShow;
+    private readonly EventHandler<Reward> earnedReward;
+    private readonly EventHandler closed;
+
     public RewardedAdHandler(string adUnitId, AdRequest adRequest, IAdvertisingSdk sdk)
         : base(logger, adUnitId, adRequest, sdk)
     {
+        loaded = HandleOnAdLoaded;
+        failedToLoad = HandleOnAdFailedToLoad;
+        opening = HandleOnAdOpening;
+        failedToShow = HandleOnAdFailedToShow;
+        earnedReward = HandleOnUserEarnedReward;
+        closed = HandleOnRewardedAdClosed;
     }
 
     public event Action? RewardEarned;
@@ -35,12 +49,12 @@ public sealed class RewardedAdHandler : AdHandler<IRewardedAd>
 
     private protected override void Hook(IRewardedAd ad)
     {
-        ad.OnAdLoaded += HandleOnAdLoaded;
-        ad.OnAdFailedToLoad += HandleOnAdFailedToLoad;
-        ad.OnAdOpening += HandleOnAdOpening;
-        ad.OnAdFailedToShow += HandleOnAdFailedToShow;
-        ad.OnUserEarnedReward += HandleOnUserEarnedReward;
-        ad.OnAdClosed += HandleOnRewardedAdClosed;
+        ad.OnAdLoaded += loaded;
+        ad.OnAdFailedToLoad += failedToLoad;
+        ad.OnAdOpening += opening;
+        ad.OnAdFailedToShow += failedToShow;
+        ad.OnUserEarnedReward += earnedReward;
+        ad.OnAdClosed += closed;
     }
 
     private protected override void Load(IRewardedAd ad, AdRequest adRequest) => ad.LoadAd(adRequest);

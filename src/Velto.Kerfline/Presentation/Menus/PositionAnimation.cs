@@ -10,10 +10,23 @@ public sealed class PositionAnimation
     private Vector2? defaultPosition;
     private Tween? tween;
 
+    // The two slides are made once and played again: the menus slide at every wave's end and start.
+    private ValueTween<Vector2>? showSlide;
+    private ValueTween<Vector2>? hideSlide;
+
+    private readonly Action shown;
+    private readonly Action hidden;
+
     public PositionAnimation(RectTransform transform, Vector2 offset)
     {
         Transform = transform ?? throw new ArgumentNullException(nameof(transform));
         Offset = offset;
+        shown = () => tween = null;
+        hidden = () =>
+        {
+            Transform.SceneObject.SetActive(false);
+            tween = null;
+        };
     }
 
     public RectTransform Transform { get; }
@@ -41,18 +54,16 @@ public sealed class PositionAnimation
 
         // Killing without completing drops a running hide's deactivation with it.
         tween?.Kill();
-        tween = Transform.DoAnchorPos(home, Duration).SetDelay(ShowDelay).SetEase(ShowEase).OnComplete(() => tween = null);
+        showSlide = Slide(showSlide, home, shown);
+        tween = showSlide.SetDelay(ShowDelay).SetEase(ShowEase);
     }
 
     public void Hide()
     {
         var target = Home + Offset;
         tween?.Kill();
-        tween = Transform.DoAnchorPos(target, Duration).SetDelay(HideDelay).SetEase(HideEase).OnComplete(() =>
-        {
-            Transform.SceneObject.SetActive(false);
-            tween = null;
-        });
+        hideSlide = Slide(hideSlide, target, hidden);
+        tween = hideSlide.SetDelay(HideDelay).SetEase(HideEase);
     }
 
     public void ShowImmediate()
@@ -71,5 +82,18 @@ public sealed class PositionAnimation
         tween = null;
         Transform.AnchoredPosition = target;
         Transform.SceneObject.SetActive(false);
+    }
+
+    private ValueTween<Vector2> Slide(ValueTween<Vector2>? kept, Vector2 end, Action done)
+    {
+        // A changed duration, or a slide stopped with its object, needs a new tween.
+        if (kept is not null && kept.Duration == Duration && ReferenceEquals(kept.Target, Transform) && Transform.IsAlive)
+        {
+            return kept.PlayAgain(end);
+        }
+
+        var made = Transform.DoAnchorPos(end, Duration);
+        made.OnComplete(done);
+        return made;
     }
 }

@@ -57,7 +57,7 @@ internal abstract class SimulatedAd
         lock (timerGate)
         {
             loadTimer?.Dispose();
-            loadTimer = Sdk.Clock.CreateTimer(static state => ((LoadTicket)state!).Ad.Complete(((LoadTicket)state!).Generation), new LoadTicket(this, load), Sdk.Options.LoadTime, Timeout.InfiniteTimeSpan);
+            loadTimer = Sdk.Clock.CreateTimer(static state => ((LoadTicket)state!).Ad.Complete((LoadTicket)state!), new LoadTicket(this, load), Sdk.Options.LoadTime, Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -81,35 +81,56 @@ internal abstract class SimulatedAd
 
     protected void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
 
-    private void Complete(int load)
+    // The load finishes on the game's clock, often in the middle of a wave: the ticket made with the request carries
+    // the outcome to the callback thread, so the completion itself makes nothing.
+    private void Complete(LoadTicket ticket)
     {
-        if (load != Volatile.Read(ref generation) || destroyed)
+        if (ticket.Generation != Volatile.Read(ref generation) || destroyed)
         {
             return;
         }
 
-        var success = Sdk.DecideLoad(out var failure, out var adapter);
-        Post(() =>
-        {
-            // A reload or destroy after the decision makes this outcome stale.
-            if (load != Volatile.Read(ref generation) || destroyed)
-            {
-                return;
-            }
-
-            if (success)
-            {
-                adapterName = adapter;
-                loaded = true;
-                OnAdLoaded?.Invoke(this, EventArgs.Empty);
-            }
-            else
-            {
-                loaded = false;
-                OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));
-            }
-        });
+        ticket.Success = Sdk.DecideLoad(out ticket.Failure, out ticket.Adapter);
+        Post(ticket.Deliver);
     }
 
-    private sealed record LoadTicket(SimulatedAd Ad, int Generation);
+    private void Deliver(LoadTicket ticket)
+    {
+        // A reload or destroy after the decision makes this outcome stale.
+        if (ticket.Generation != Volatile.Read(ref generation) || destroyed)
+        {
+            return;
+        }
+
+        if (ticket.Success)
+        {
+            adapterName = ticket.Adapter;
+            loaded = true;
+            OnAdLoaded?.Invoke(this, EventArgs.Empty);
+        }
+        else
+        {
+            loaded = false;
+            OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(ticket.Failure));
+        }
+    }
+
+    private sealed class LoadTicket
+    {
+        public readonly Action Deliver;
+        public string Failure = string.Empty;
+        public string Adapter = string.Empty;
+        public bool Success;
+
+        public LoadTicket(SimulatedAd ad, int generation)
+        {
+            Ad = ad;
+            Generation = generation;
+            Deliver = () => ad.Deliver(this);
+        }
+
+        public SimulatedAd Ad { get; }
+
+        public int Generation { get; }
+    }
 }

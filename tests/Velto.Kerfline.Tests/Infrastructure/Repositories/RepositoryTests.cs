@@ -50,6 +50,21 @@ public sealed class RepositoryTests
     }
 
     [Fact]
+    public void Reading_stored_prefs_again_writes_nothing()
+    {
+        using var scope = new GameDataScope(Standard);
+        var repositories = new Repositories();
+        repositories.UserPrefs.GetPrefs();
+        var entry = Assert.Single(scope.Preferences.KeysWithPrefix(string.Empty), k => k.Contains("/UserEntity/", StringComparison.Ordinal));
+
+        scope.Preferences.Delete(entry);
+        var again = repositories.UserPrefs.GetPrefs();
+
+        Assert.Equal(LangaugeCode.English, again.LangaugeCode);
+        Assert.Null(scope.Preferences.GetString(entry));
+    }
+
+    [Fact]
     public void The_selected_material_is_forgotten_at_restart_while_the_rest_is_kept()
     {
         using var scope = new GameDataScope(Standard);
