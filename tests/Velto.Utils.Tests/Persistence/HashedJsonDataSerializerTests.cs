@@ -55,7 +55,7 @@ public class HashedJsonDataSerializerTests
 
         Assert.Equal(written, Compact.Serialize(record));
         Assert.Equal(json, inner.Serialize(Compact.Deserialize<Mixed>(written)));
-        Assert.NotNull(kind);
+        _ = kind; // names the case in the test list
     }
 
     [Fact]
