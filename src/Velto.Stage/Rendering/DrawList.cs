@@ -138,15 +138,30 @@ public sealed class DrawList
             return;
         }
 
-        var outer = context;
+        // Only a canvas, group or mask changes what the subtree takes on; elsewhere the context passes through.
         if (obj.ShapesInterface)
         {
+            var outer = context;
             UiContext.Enter(ref context, obj, layers);
+            WalkContents(obj, layers);
+            context = outer;
+        }
+        else
+        {
+            WalkContents(obj, layers);
+        }
+    }
+
+    private void WalkContents(SceneObject obj, SortingLayers layers)
+    {
+        if (obj.Renderers is { } renderers)
+        {
+            AppendRenderers(renderers, layers);
         }
 
-        if (obj.DrawnComponents is { } drawn)
+        if (!HasSky && obj.Skies is { } skies)
         {
-            AppendComponents(drawn, layers);
+            TakeSky(skies);
         }
 
         var children = obj.Transform.SwitchedOnChildren;
@@ -154,8 +169,6 @@ public sealed class DrawList
         {
             Walk(children[i].SceneObject, layers);
         }
-
-        context = outer;
     }
 
     /// <summary>
@@ -223,26 +236,36 @@ public sealed class DrawList
         (order, sorted) = (sorted, order);
     }
 
-    private void AppendComponents(List<Component> components, SortingLayers layers)
+    private void AppendRenderers(List<Renderer> renderers, SortingLayers layers)
     {
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            switch (components[i])
+            var renderer = renderers[i];
+            if (!renderer.IsActiveAndEnabled)
             {
-                case Renderer renderer when renderer.IsActiveAndEnabled:
-                    var first = Count;
-                    renderer.AppendTo(this, layers.IndexOf(renderer.SortingLayerName));
-                    if (context.Canvas is not null && context.Alpha < 1f)
-                    {
-                        ApplyAlpha(first, context.Alpha);
-                    }
+                continue;
+            }
 
-                    break;
-                case SkyGradient sky when !HasSky && sky.IsActiveAndEnabled:
-                    HasSky = true;
-                    SkyTopColor = sky.TopColor;
-                    SkyBottomColor = sky.BottomColor;
-                    break;
+            var first = Count;
+            renderer.AppendTo(this, renderer.SortingLayerIndex(layers));
+            if (context.Canvas is not null && context.Alpha < 1f)
+            {
+                ApplyAlpha(first, context.Alpha);
+            }
+        }
+    }
+
+    private void TakeSky(List<SkyGradient> skies)
+    {
+        for (var i = 0; i < skies.Count; i++)
+        {
+            var sky = skies[i];
+            if (sky.IsActiveAndEnabled)
+            {
+                HasSky = true;
+                SkyTopColor = sky.TopColor;
+                SkyBottomColor = sky.BottomColor;
+                return;
             }
         }
     }

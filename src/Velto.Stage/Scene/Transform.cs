@@ -4,7 +4,8 @@ namespace Velto.Stage.Scene;
 
 /// <summary>
 /// Placement of a scene object: local position (z kept), rotation about the view axis in degrees and scale,
-/// relative to the parent; the world matrix is cached and recomputed only after a change up the chain.
+/// relative to the parent; the world matrix, rotation and scale are cached and recomputed only after a change up
+/// the chain.
 /// </summary>
 public class Transform : Component
 {
@@ -19,6 +20,10 @@ public class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private float worldRotationZ;
+    private bool rotationDirty = true;
+    private Vector3 lossyScale = Vector3.One;
+    private bool scaleDirty = true;
     private bool hasChanged = true;
 
     public Transform? Parent
@@ -145,12 +150,34 @@ public class Transform : Component
     /// <summary>World rotation about the view axis in degrees: the sum of the chain's local rotations.</summary>
     public float RotationZ
     {
-        get => parent is null ? localRotationZ : parent.RotationZ + localRotationZ;
+        get
+        {
+            if (rotationDirty)
+            {
+                worldRotationZ = parent is null ? localRotationZ : parent.RotationZ + localRotationZ;
+                rotationDirty = false;
+            }
+
+            return worldRotationZ;
+        }
+
         set => LocalRotationZ = parent is null ? value : value - parent.RotationZ;
     }
 
     /// <summary>The product of the chain's local scales; lossy because a rotated parent's non-uniform scale would skew.</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (scaleDirty)
+            {
+                lossyScale = parent is null ? localScale : parent.LossyScale * localScale;
+                scaleDirty = false;
+            }
+
+            return lossyScale;
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -393,6 +420,8 @@ public class Transform : Component
     private void MarkChanged()
     {
         worldDirty = true;
+        rotationDirty = true;
+        scaleDirty = true;
         hasChanged = true;
         foreach (var child in children)
         {
