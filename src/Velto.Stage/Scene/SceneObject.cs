@@ -160,6 +160,7 @@ public sealed class SceneObject : StageObject
         else if (component is Ui.Canvas or Ui.CanvasGroup or Ui.RectMask)
         {
             ShapesInterface = true;
+            Ui.Selectable.GroupsChanged();
         }
 
         if (ActiveInHierarchy)
@@ -338,6 +339,7 @@ public sealed class SceneObject : StageObject
     private protected override void DestroyCore()
     {
         MarkDestroyed(this);
+        Ui.Selectable.GroupsChanged();
         Stage.ScheduleTeardown(this);
     }
 

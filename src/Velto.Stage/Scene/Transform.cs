@@ -365,6 +365,7 @@ public class Transform : Component
         }
 
         MarkChanged();
+        Ui.Selectable.GroupsChanged();
         if (SceneObject.IsAlive)
         {
             Stage.RefreshActive(SceneObject);
