@@ -138,6 +138,10 @@ public class Transform : Component
         {
             localScale = value;
             MarkChanged();
+            if (IsAttached)
+            {
+                SceneObject.Scene.LayoutChanged();
+            }
         }
     }
 
@@ -365,6 +369,7 @@ public class Transform : Component
         }
 
         MarkChanged();
+        SceneObject.Scene.LayoutChanged();
         Ui.Selectable.GroupsChanged();
         if (SceneObject.IsAlive)
         {
