@@ -91,6 +91,51 @@ public sealed class DrawList
         return ref item;
     }
 
+    /// <summary>
+    /// Adds <paramref name="count"/> items of one kind and keys at once (a particle system's), cleared and keyed as
+    /// <see cref="Add"/> does, for the caller to fill in; the span is valid until the next add.
+    /// </summary>
+    internal Span<DrawItem> AddRun(DrawItemKind kind, int sortingLayer, int sortingOrder, int count)
+    {
+        if (context.Canvas is not null)
+        {
+            sortingLayer = context.Layer;
+            sortingOrder = context.Order;
+        }
+
+        var first = Count;
+        if (first + count > items.Length)
+        {
+            var size = items.Length * 2;
+            while (size < first + count)
+            {
+                size *= 2;
+            }
+
+            Array.Resize(ref items, size);
+            Array.Resize(ref order, size);
+        }
+
+        var run = items.AsSpan(first, count);
+        var inCanvas = context.Canvas is not null;
+        for (var i = 0; i < run.Length; i++)
+        {
+            ref var item = ref run[i];
+            item = default;
+            item.Kind = kind;
+            item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, first + i);
+            if (inCanvas)
+            {
+                item.Space = DrawSpace.Canvas;
+                item.Clipped = context.Clipped;
+                item.Clip = context.Clip;
+            }
+        }
+
+        Count = first + count;
+        return run;
+    }
+
     internal void Build(Stage stage)
     {
         Count = 0;
