@@ -20,6 +20,10 @@ public class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+
+    // The local matrix alone: a child carried by a moving parent recomputes only the product with the parent's.
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private bool localDirty = true;
     private float worldRotationZ;
     private bool rotationDirty = true;
     private Vector3 lossyScale = Vector3.One;
@@ -116,7 +120,7 @@ public class Transform : Component
         set
         {
             localPosition = value;
-            MarkChanged();
+            LocalChanged();
         }
     }
 
@@ -127,7 +131,7 @@ public class Transform : Component
         set
         {
             localRotationZ = value;
-            MarkChanged();
+            LocalChanged();
         }
     }
 
@@ -137,7 +141,7 @@ public class Transform : Component
         set
         {
             localScale = value;
-            MarkChanged();
+            LocalChanged();
             if (IsAttached)
             {
                 SceneObject.Scene.LayoutChanged();
@@ -189,10 +193,15 @@ public class Transform : Component
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale)
-                    * Matrix4x4.CreateRotationZ(localRotationZ * DegreesToRadians)
-                    * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = parent is null ? local : local * parent.LocalToWorldMatrix;
+                if (localDirty)
+                {
+                    localMatrix = Matrix4x4.CreateScale(localScale)
+                        * Matrix4x4.CreateRotationZ(localRotationZ * DegreesToRadians)
+                        * Matrix4x4.CreateTranslation(localPosition);
+                    localDirty = false;
+                }
+
+                localToWorld = parent is null ? localMatrix : localMatrix * parent.LocalToWorldMatrix;
                 worldDirty = false;
             }
 
@@ -227,14 +236,14 @@ public class Transform : Component
         var parentRotation = parent?.RotationZ ?? 0f;
         localRotationZ = rotationZ - parentRotation;
         localPosition = parent is null ? position : parent.InverseTransformPoint(position);
-        MarkChanged();
+        LocalChanged();
     }
 
     public void SetLocalPositionAndRotation(Vector3 localPosition, float localRotationZ)
     {
         this.localPosition = localPosition;
         this.localRotationZ = localRotationZ;
-        MarkChanged();
+        LocalChanged();
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
@@ -368,7 +377,7 @@ public class Transform : Component
             }
         }
 
-        MarkChanged();
+        LocalChanged();
         SceneObject.Scene.LayoutChanged();
         Ui.Selectable.GroupsChanged();
         if (SceneObject.IsAlive)
@@ -420,6 +429,12 @@ public class Transform : Component
     }
 
     private List<Transform> Siblings() => parent?.children ?? SceneObject.Scene.Roots;
+
+    private void LocalChanged()
+    {
+        localDirty = true;
+        MarkChanged();
+    }
 
     // Walks the whole subtree every time: stopping at already-dirty nodes would miss descendants whose
     // HasChanged was cleared by physics while their world matrix was still stale.

@@ -43,6 +43,7 @@ public sealed class TransformTests : IDisposable
         { "parent turns", 50f, 6f },
         { "parent moves away", 0f, 1f },
         { "child shrinks", 40f, 3f },
+        { "child turns and moves", 60f, 6f },
     };
 
     [Theory]
@@ -82,6 +83,9 @@ public sealed class TransformTests : IDisposable
                 break;
             case "child shrinks":
                 child.LocalScale = new Vector3(0.5f, 0.5f, 1);
+                break;
+            case "child turns and moves":
+                child.SetLocalPositionAndRotation(new Vector3(1, 0, 0), 30);
                 break;
         }
 
