@@ -81,6 +81,7 @@ public sealed class DrawList
         item = default;
         item.Kind = kind;
         item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, index);
+        order[index] = new Entry(item.SortKey, index);
         if (context.Canvas is not null)
         {
             item.Space = DrawSpace.Canvas;
@@ -124,6 +125,7 @@ public sealed class DrawList
             item = default;
             item.Kind = kind;
             item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, first + i);
+            order[first + i] = new Entry(item.SortKey, first + i);
             if (inCanvas)
             {
                 item.Space = DrawSpace.Canvas;
@@ -168,11 +170,7 @@ public sealed class DrawList
 
         context = default;
 
-        for (var i = 0; i < Count; i++)
-        {
-            order[i] = new Entry(items[i].SortKey, i);
-        }
-
+        // Each add wrote its item's place in the order already, so the sort reads no items.
         SortByKey();
     }
 
