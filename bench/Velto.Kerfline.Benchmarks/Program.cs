@@ -8,6 +8,7 @@ using Velto.Kerfline.Benchmarks.PlayField;
 // or, for the stretches of frames that allocated, with their bytes: ... -- --frame-allocations
 // or, for the first seconds of play in a fresh process against the steady frame: ... -- --first-frames
 // or, for the window backend on the real frame against raylib's floor (needs DISPLAY, e.g. under Xvfb): ... -- --window
+// or, for the draw-list build of one real frame, rebuilt many times: ... -- --draw-list
 // or, for the cost per body at 50, 200 and 800 awake materials: ... -- --growth
 if (args.Contains("--quick"))
 {
@@ -23,6 +24,11 @@ if (args.Contains("--window"))
 {
     Velto.Kerfline.Benchmarks.Drawing.WindowDrawRun.Run(Console.Out);
     return 0;
+}
+
+if (args.Contains("--draw-list"))
+{
+    return DrawListRun.Run(Console.Out);
 }
 
 if (args.Contains("--growth"))

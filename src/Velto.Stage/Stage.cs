@@ -488,6 +488,11 @@ public sealed class Stage : IDisposable
         }
 
         behaviour.EnabledState = enabled;
+        if (behaviour is Velto.Stage.Ui.CanvasGroup or Velto.Stage.Ui.Canvas)
+        {
+            Velto.Stage.Ui.Selectable.GroupsChanged();
+        }
+
         if (enabled)
         {
             if (behaviour.Started)

@@ -6,8 +6,9 @@ namespace Velto.Kerfline.Scene.Boot;
 /// Collects garbage at moments a player does not see it. Play allocates nothing, so left alone the first collection
 /// came after about 250 waves, over a heap grown by 12 MB of dead save texts, at whatever moment of play that was.
 /// Instead the boot's objects are settled once while the menu comes in (about 13 ms), and each wave's completion
-/// collects what its saves and dialogs left (2 to 5 ms over the 4.4 MB that live) while the level-up dialog shows;
-/// sweeping only the young generation there left the older ones to grow with what died in them.
+/// collects what its saves and dialogs left while the level-up dialog shows; sweeping only the young generation
+/// there left the older ones to grow with what died in them. That sweep runs in the background: a blocking one
+/// held the frame for 2 to 5 ms over the 4.4 MB that live, and the heap stays as flat either way.
 /// </summary>
 public sealed class HeapSweeper : Behaviour
 {
@@ -29,7 +30,7 @@ public sealed class HeapSweeper : Behaviour
         if (Tally is { } tally && tally.WavesCompleted != wavesSwept)
         {
             wavesSwept = tally.WavesCompleted;
-            GC.Collect();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
     }
 }

@@ -81,6 +81,7 @@ public sealed class DrawList
         item = default;
         item.Kind = kind;
         item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, index);
+        order[index] = new Entry(item.SortKey, index);
         if (context.Canvas is not null)
         {
             item.Space = DrawSpace.Canvas;
@@ -89,6 +90,52 @@ public sealed class DrawList
         }
 
         return ref item;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="count"/> items of one kind and keys at once (a particle system's), cleared and keyed as
+    /// <see cref="Add"/> does, for the caller to fill in; the span is valid until the next add.
+    /// </summary>
+    internal Span<DrawItem> AddRun(DrawItemKind kind, int sortingLayer, int sortingOrder, int count)
+    {
+        if (context.Canvas is not null)
+        {
+            sortingLayer = context.Layer;
+            sortingOrder = context.Order;
+        }
+
+        var first = Count;
+        if (first + count > items.Length)
+        {
+            var size = items.Length * 2;
+            while (size < first + count)
+            {
+                size *= 2;
+            }
+
+            Array.Resize(ref items, size);
+            Array.Resize(ref order, size);
+        }
+
+        var run = items.AsSpan(first, count);
+        var inCanvas = context.Canvas is not null;
+        for (var i = 0; i < run.Length; i++)
+        {
+            ref var item = ref run[i];
+            item = default;
+            item.Kind = kind;
+            item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, first + i);
+            order[first + i] = new Entry(item.SortKey, first + i);
+            if (inCanvas)
+            {
+                item.Space = DrawSpace.Canvas;
+                item.Clipped = context.Clipped;
+                item.Clip = context.Clip;
+            }
+        }
+
+        Count = first + count;
+        return run;
     }
 
     internal void Build(Stage stage)
@@ -123,11 +170,7 @@ public sealed class DrawList
 
         context = default;
 
-        for (var i = 0; i < Count; i++)
-        {
-            order[i] = new Entry(items[i].SortKey, i);
-        }
-
+        // Each add wrote its item's place in the order already, so the sort reads no items.
         SortByKey();
     }
 
@@ -138,15 +181,30 @@ public sealed class DrawList
             return;
         }
 
-        var outer = context;
+        // Only a canvas, group or mask changes what the subtree takes on; elsewhere the context passes through.
         if (obj.ShapesInterface)
         {
+            var outer = context;
             UiContext.Enter(ref context, obj, layers);
+            WalkContents(obj, layers);
+            context = outer;
+        }
+        else
+        {
+            WalkContents(obj, layers);
+        }
+    }
+
+    private void WalkContents(SceneObject obj, SortingLayers layers)
+    {
+        if (obj.Renderers is { } renderers)
+        {
+            AppendRenderers(renderers, layers);
         }
 
-        if (obj.DrawnComponents is { } drawn)
+        if (!HasSky && obj.Skies is { } skies)
         {
-            AppendComponents(drawn, layers);
+            TakeSky(skies);
         }
 
         var children = obj.Transform.SwitchedOnChildren;
@@ -154,8 +212,6 @@ public sealed class DrawList
         {
             Walk(children[i].SceneObject, layers);
         }
-
-        context = outer;
     }
 
     /// <summary>
@@ -223,26 +279,36 @@ public sealed class DrawList
         (order, sorted) = (sorted, order);
     }
 
-    private void AppendComponents(List<Component> components, SortingLayers layers)
+    private void AppendRenderers(List<Renderer> renderers, SortingLayers layers)
     {
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            switch (components[i])
+            var renderer = renderers[i];
+            if (!renderer.IsActiveAndEnabled)
             {
-                case Renderer renderer when renderer.IsActiveAndEnabled:
-                    var first = Count;
-                    renderer.AppendTo(this, layers.IndexOf(renderer.SortingLayerName));
-                    if (context.Canvas is not null && context.Alpha < 1f)
-                    {
-                        ApplyAlpha(first, context.Alpha);
-                    }
+                continue;
+            }
 
-                    break;
-                case SkyGradient sky when !HasSky && sky.IsActiveAndEnabled:
-                    HasSky = true;
-                    SkyTopColor = sky.TopColor;
-                    SkyBottomColor = sky.BottomColor;
-                    break;
+            var first = Count;
+            renderer.AppendTo(this, renderer.SortingLayerIndex(layers));
+            if (context.Canvas is not null && context.Alpha < 1f)
+            {
+                ApplyAlpha(first, context.Alpha);
+            }
+        }
+    }
+
+    private void TakeSky(List<SkyGradient> skies)
+    {
+        for (var i = 0; i < skies.Count; i++)
+        {
+            var sky = skies[i];
+            if (sky.IsActiveAndEnabled)
+            {
+                HasSky = true;
+                SkyTopColor = sky.TopColor;
+                SkyBottomColor = sky.BottomColor;
+                return;
             }
         }
     }

@@ -223,7 +223,8 @@ public sealed class ParticleSystem : Renderer
         var origin = Vector2.Zero;
         var offset = Vector2.Zero;
         var scale = 1f;
-        if (list.InCanvas)
+        var inCanvas = list.InCanvas;
+        if (inCanvas)
         {
             Ui.CanvasPlacement.Of(Transform, out origin, out var canvasScale);
             var world = Transform.Position;
@@ -231,12 +232,14 @@ public sealed class ParticleSystem : Renderer
             scale = canvasScale.X * Sprite.DefaultPixelsPerUnit;
         }
 
-        for (var i = 0; i < ParticleCount; i++)
+        var run = list.AddRun(DrawItemKind.Particle, sortingLayer, SortingOrder, ParticleCount);
+        var drawn = particles.AsSpan(0, run.Length);
+        for (var i = 0; i < run.Length; i++)
         {
-            ref readonly var p = ref particles[i];
-            ref var item = ref list.Add(DrawItemKind.Particle, sortingLayer, SortingOrder);
+            ref readonly var p = ref drawn[i];
+            ref var item = ref run[i];
             item.TextureKey = texture;
-            item.Position = list.InCanvas ? origin + ((p.Position - offset) * scale) : p.Position;
+            item.Position = inCanvas ? origin + ((p.Position - offset) * scale) : p.Position;
             item.Size = new Vector2(p.Size, p.Size) * scale;
             item.Pivot = new Vector2(0.5f, 0.5f);
             item.Color = p.Color;

@@ -89,6 +89,11 @@ public abstract class Component : StageObject
         }
 
         IsDestroyed = true;
+        if (this is Ui.CanvasGroup or Ui.Canvas)
+        {
+            Ui.Selectable.GroupsChanged();
+        }
+
         sceneObject.Stage.ScheduleTeardown(this);
     }
 }

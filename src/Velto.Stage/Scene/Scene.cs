@@ -17,6 +17,14 @@ public sealed class Scene
 
     internal List<Transform> Roots { get; } = new();
 
+    /// <summary>
+    /// Bumped by every change a rectangle's placement can depend on (a rectangle's values, a scale, a parent), so
+    /// a rectangle checked since the last bump answers without walking up its chain again.
+    /// </summary>
+    internal int LayoutEpoch { get; private set; }
+
+    internal void LayoutChanged() => LayoutEpoch++;
+
     /// <summary>Fills <paramref name="results"/> (cleared first) with the live root objects in scene order.</summary>
     public void GetRootObjects(List<SceneObject> results)
     {

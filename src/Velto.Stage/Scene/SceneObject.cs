@@ -6,7 +6,8 @@ namespace Velto.Stage.Scene;
 public sealed class SceneObject : StageObject
 {
     private readonly List<Component> components = new();
-    private List<Component>? drawn;
+    private List<Rendering.Renderer>? renderers;
+    private List<Rendering.SkyGradient>? skies;
     private bool activeSelf = true;
     private int layer;
 
@@ -66,8 +67,11 @@ public sealed class SceneObject : StageObject
 
     public bool ActiveInHierarchy { get; internal set; }
 
-    /// <summary>The renderers and skies among the components, in order, for the draw walk; null when there are none.</summary>
-    internal List<Component>? DrawnComponents => drawn;
+    /// <summary>The renderers among the components, in order, for the draw walk; null when there are none.</summary>
+    internal List<Rendering.Renderer>? Renderers => renderers;
+
+    /// <summary>The skies among the components, in order, for the draw walk; null when there are none.</summary>
+    internal List<Rendering.SkyGradient>? Skies => skies;
 
     /// <summary>True once a canvas, group or mask was added: the object changes what its interface subtree takes on.</summary>
     internal bool ShapesInterface { get; private set; }
@@ -145,13 +149,18 @@ public sealed class SceneObject : StageObject
 
         component.Attach(this);
         components.Add(component);
-        if (component is Rendering.Renderer or Rendering.SkyGradient)
+        if (component is Rendering.Renderer renderer)
         {
-            (drawn ??= new List<Component>(1)).Add(component);
+            (renderers ??= new List<Rendering.Renderer>(1)).Add(renderer);
+        }
+        else if (component is Rendering.SkyGradient sky)
+        {
+            (skies ??= new List<Rendering.SkyGradient>(1)).Add(sky);
         }
         else if (component is Ui.Canvas or Ui.CanvasGroup or Ui.RectMask)
         {
             ShapesInterface = true;
+            Ui.Selectable.GroupsChanged();
         }
 
         if (ActiveInHierarchy)
@@ -330,6 +339,7 @@ public sealed class SceneObject : StageObject
     private protected override void DestroyCore()
     {
         MarkDestroyed(this);
+        Ui.Selectable.GroupsChanged();
         Stage.ScheduleTeardown(this);
     }
 

@@ -4,7 +4,8 @@ namespace Velto.Stage.Scene;
 
 /// <summary>
 /// Placement of a scene object: local position (z kept), rotation about the view axis in degrees and scale,
-/// relative to the parent; the world matrix is cached and recomputed only after a change up the chain.
+/// relative to the parent; the world matrix, rotation and scale are cached and recomputed only after a change up
+/// the chain.
 /// </summary>
 public class Transform : Component
 {
@@ -19,6 +20,14 @@ public class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+
+    // The local matrix alone: a child carried by a moving parent recomputes only the product with the parent's.
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private bool localDirty = true;
+    private float worldRotationZ;
+    private bool rotationDirty = true;
+    private Vector3 lossyScale = Vector3.One;
+    private bool scaleDirty = true;
     private bool hasChanged = true;
 
     public Transform? Parent
@@ -111,7 +120,7 @@ public class Transform : Component
         set
         {
             localPosition = value;
-            MarkChanged();
+            LocalChanged();
         }
     }
 
@@ -122,7 +131,7 @@ public class Transform : Component
         set
         {
             localRotationZ = value;
-            MarkChanged();
+            LocalChanged();
         }
     }
 
@@ -132,7 +141,11 @@ public class Transform : Component
         set
         {
             localScale = value;
-            MarkChanged();
+            LocalChanged();
+            if (IsAttached)
+            {
+                SceneObject.Scene.LayoutChanged();
+            }
         }
     }
 
@@ -145,12 +158,34 @@ public class Transform : Component
     /// <summary>World rotation about the view axis in degrees: the sum of the chain's local rotations.</summary>
     public float RotationZ
     {
-        get => parent is null ? localRotationZ : parent.RotationZ + localRotationZ;
+        get
+        {
+            if (rotationDirty)
+            {
+                worldRotationZ = parent is null ? localRotationZ : parent.RotationZ + localRotationZ;
+                rotationDirty = false;
+            }
+
+            return worldRotationZ;
+        }
+
         set => LocalRotationZ = parent is null ? value : value - parent.RotationZ;
     }
 
     /// <summary>The product of the chain's local scales; lossy because a rotated parent's non-uniform scale would skew.</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (scaleDirty)
+            {
+                lossyScale = parent is null ? localScale : parent.LossyScale * localScale;
+                scaleDirty = false;
+            }
+
+            return lossyScale;
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -158,10 +193,15 @@ public class Transform : Component
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale)
-                    * Matrix4x4.CreateRotationZ(localRotationZ * DegreesToRadians)
-                    * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = parent is null ? local : local * parent.LocalToWorldMatrix;
+                if (localDirty)
+                {
+                    localMatrix = Matrix4x4.CreateScale(localScale)
+                        * Matrix4x4.CreateRotationZ(localRotationZ * DegreesToRadians)
+                        * Matrix4x4.CreateTranslation(localPosition);
+                    localDirty = false;
+                }
+
+                localToWorld = parent is null ? localMatrix : localMatrix * parent.LocalToWorldMatrix;
                 worldDirty = false;
             }
 
@@ -196,14 +236,14 @@ public class Transform : Component
         var parentRotation = parent?.RotationZ ?? 0f;
         localRotationZ = rotationZ - parentRotation;
         localPosition = parent is null ? position : parent.InverseTransformPoint(position);
-        MarkChanged();
+        LocalChanged();
     }
 
     public void SetLocalPositionAndRotation(Vector3 localPosition, float localRotationZ)
     {
         this.localPosition = localPosition;
         this.localRotationZ = localRotationZ;
-        MarkChanged();
+        LocalChanged();
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
@@ -337,7 +377,9 @@ public class Transform : Component
             }
         }
 
-        MarkChanged();
+        LocalChanged();
+        SceneObject.Scene.LayoutChanged();
+        Ui.Selectable.GroupsChanged();
         if (SceneObject.IsAlive)
         {
             Stage.RefreshActive(SceneObject);
@@ -388,11 +430,19 @@ public class Transform : Component
 
     private List<Transform> Siblings() => parent?.children ?? SceneObject.Scene.Roots;
 
+    private void LocalChanged()
+    {
+        localDirty = true;
+        MarkChanged();
+    }
+
     // Walks the whole subtree every time: stopping at already-dirty nodes would miss descendants whose
     // HasChanged was cleared by physics while their world matrix was still stale.
     private void MarkChanged()
     {
         worldDirty = true;
+        rotationDirty = true;
+        scaleDirty = true;
         hasChanged = true;
         foreach (var child in children)
         {

@@ -6,6 +6,7 @@ namespace Velto.Stage.Ui;
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool interactable = true;
 
     public float Alpha
     {
@@ -14,7 +15,18 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>When false, presses on the subtree are swallowed without reaching its widgets.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable != value)
+            {
+                interactable = value;
+                Selectable.GroupsChanged();
+            }
+        }
+    }
 
     /// <summary>When false, the subtree cannot be hit at all: presses fall through to what lies under it.</summary>
     public bool BlocksRaycasts { get; set; } = true;

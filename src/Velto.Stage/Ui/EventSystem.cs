@@ -224,20 +224,22 @@ public sealed class EventSystem
             return;
         }
 
-        UiContext.Enter(ref context, obj, layers);
-        if (context.Clipped && !context.Clip.Contains(point))
+        // Only a canvas, group or mask changes the context; the point passed the clip of those above already.
+        if (obj.ShapesInterface)
         {
-            // Nothing under a mask is hit outside it, so the subtree can be skipped.
-            return;
+            UiContext.Enter(ref context, obj, layers);
+            if (context.Clipped && !context.Clip.Contains(point))
+            {
+                // Nothing under a mask is hit outside it, so the subtree can be skipped.
+                return;
+            }
         }
 
-        if (context.BlocksRaycasts)
+        if (context.BlocksRaycasts && obj.Renderers is { } renderers && obj.Transform is RectTransform rect)
         {
-            var components = obj.Components;
-            for (var i = 0; i < components.Count; i++)
+            for (var i = 0; i < renderers.Count; i++)
             {
-                if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic
-                    && obj.Transform is RectTransform rect && rect.CanvasRect.Contains(point))
+                if (renderers[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && rect.CanvasRect.Contains(point))
                 {
                     walkHit = graphic;
                     walkHitInteractable = context.Interactable;

@@ -21,6 +21,7 @@ public sealed class RectTransform : Transform
     private Vector2 sizeDelta = new(100f, 100f);
 
     private bool dirty = true;
+    private int epochSeen = -1;
     private int version;
     private RectTransform? parentSeen;
     private int parentVersionSeen = -1;
@@ -130,7 +131,11 @@ public sealed class RectTransform : Transform
         SizeDelta = size - ((anchorMax - anchorMin) * parentSize);
     }
 
-    protected internal override void OnTransformParentChanged() => dirty = true;
+    protected internal override void OnTransformParentChanged()
+    {
+        dirty = true;
+        SceneObject.Scene.LayoutChanged();
+    }
 
     private void Set(ref Vector2 field, Vector2 value)
     {
@@ -146,9 +151,29 @@ public sealed class RectTransform : Transform
 
         field = value;
         dirty = true;
+        if (IsAttached)
+        {
+            SceneObject.Scene.LayoutChanged();
+        }
     }
 
     private void Validate()
+    {
+        // Nothing the rectangle depends on changed since it was last checked: no walk up the chain.
+        var scene = IsAttached ? SceneObject.Scene : null;
+        if (scene is not null && scene.LayoutEpoch == epochSeen)
+        {
+            return;
+        }
+
+        ValidateChain();
+        if (scene is not null)
+        {
+            epochSeen = scene.LayoutEpoch;
+        }
+    }
+
+    private void ValidateChain()
     {
         var parentRect = Parent as RectTransform;
         Rect within;

@@ -9,6 +9,11 @@ namespace Velto.Stage.Ui;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    // Whether the groups above allow interaction, as of a version of everything that rule reads (see
+    // GroupsChanged): the disabled look is checked every frame, and the walk up is redone only after a change.
+    private static int groupsVersion;
+    private int groupsVersionSeen = -1;
+    private bool groupsAllow;
     private Color appliedTint = Color.White;
 
     public bool Interactable { get; set; } = true;
@@ -37,6 +42,25 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             return false;
         }
 
+        var version = Volatile.Read(ref groupsVersion);
+        if (version != groupsVersionSeen)
+        {
+            groupsAllow = GroupsAllow();
+            groupsVersionSeen = version;
+        }
+
+        return groupsAllow;
+    }
+
+    /// <summary>
+    /// Called whenever something the groups' rule reads may have changed: a group's interactable flag, a group
+    /// or canvas switched on or off, added or destroyed, or any object moved to another parent. One count serves
+    /// every stage (a change in one only makes the others look again), so it is bumped atomically.
+    /// </summary>
+    internal static void GroupsChanged() => Interlocked.Increment(ref groupsVersion);
+
+    private bool GroupsAllow()
+    {
         for (var t = Transform; t is not null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Interactable: false })
@@ -87,7 +111,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    // Groups above may change without telling the widget: the disabled look follows on the next frame.
+    // A group above may change at any moment of the frame: the disabled look follows by the frame's end.
     protected internal override void LateUpdate() => ApplyTint();
 
     private void ApplyTint()

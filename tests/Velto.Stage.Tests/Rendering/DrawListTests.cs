@@ -82,6 +82,25 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_renderer_already_drawn_follows_a_new_layer_name_and_a_layer_registered_later()
+    {
+        using var f = new RenderFixture();
+        f.Stage.Rendering.SortingLayers.Register("Field");
+        var root = new SceneObject("root").Transform;
+        var early = f.AddSprite("early", root, "Later", 0);
+        var moving = f.AddSprite("moving", root, "Field", 0);
+        f.AddSprite("plain", root);
+        Assert.Equal(["early", "plain", "moving"], f.DrawnNames());
+
+        moving.SortingLayerName = SortingLayers.DefaultName;
+        Assert.Equal(["early", "moving", "plain"], f.DrawnNames());
+
+        // "Later" sorted as Default until it was registered; now it comes after Field.
+        f.Stage.Rendering.SortingLayers.Register("Later");
+        Assert.Equal(["moving", "plain", "early"], f.DrawnNames());
+    }
+
+    [Fact]
     public void Registering_a_known_layer_keeps_its_place()
     {
         var layers = new SortingLayers();

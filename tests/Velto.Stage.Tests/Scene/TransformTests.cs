@@ -35,6 +35,66 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(-90, child.LocalRotationZ, Tolerance);
     }
 
+    public static TheoryData<string, float, float> ChangesUpTheChain => new()
+    {
+        // change, then the grandchild's world rotation and x scale
+        { "grandparent turns", 70f, 6f },
+        { "grandparent grows", 40f, 12f },
+        { "parent turns", 50f, 6f },
+        { "parent moves away", 0f, 1f },
+        { "child shrinks", 40f, 3f },
+        { "child turns and moves", 60f, 6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesUpTheChain))]
+    public void World_values_read_before_a_change_up_the_chain_follow_it(string change, float rotation, float scaleX)
+    {
+        var grandparent = new SceneObject("g").Transform;
+        grandparent.LocalRotationZ = 10;
+        grandparent.LocalScale = new Vector3(2, 2, 1);
+        var parent = new SceneObject("p", grandparent).Transform;
+        parent.LocalRotationZ = 20;
+        parent.LocalScale = new Vector3(3, 3, 1);
+        var child = new SceneObject("c", parent).Transform;
+        child.LocalRotationZ = 10;
+
+        // Read once so that the world values are cached.
+        Assert.Equal(40, child.RotationZ, Tolerance);
+        AssertClose(new Vector3(6, 6, 1), child.LossyScale);
+        _ = child.Position;
+
+        switch (change)
+        {
+            case "grandparent turns":
+                grandparent.LocalRotationZ = 40;
+                break;
+            case "grandparent grows":
+                grandparent.LocalScale = new Vector3(4, 4, 1);
+                break;
+            case "parent turns":
+                parent.RotationZ = 40;
+                break;
+            case "parent moves away":
+                parent.SetParent(null, worldPositionStays: false);
+                parent.LocalRotationZ = -10;
+                parent.LocalScale = new Vector3(0.5f, 0.5f, 1);
+                child.LocalScale = new Vector3(2, 2, 1);
+                break;
+            case "child shrinks":
+                child.LocalScale = new Vector3(0.5f, 0.5f, 1);
+                break;
+            case "child turns and moves":
+                child.SetLocalPositionAndRotation(new Vector3(1, 0, 0), 30);
+                break;
+        }
+
+        Assert.Equal(rotation, child.RotationZ, Tolerance);
+        Assert.Equal(scaleX, child.LossyScale.X, Tolerance);
+        var radians = rotation * MathF.PI / 180f;
+        AssertClose(new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0) * scaleX, child.TransformPoint(Vector3.UnitX) - child.Position);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

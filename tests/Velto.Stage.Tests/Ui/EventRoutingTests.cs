@@ -129,6 +129,84 @@ public sealed class EventRoutingTests
         Assert.Equal(buy.DisabledColor, buy.TargetGraphic!.StateTint);
     }
 
+    [Theory]
+    [InlineData("the group stops allowing interaction", false)]
+    [InlineData("the group allows it again", true)]
+    [InlineData("the group is switched off", true)]
+    [InlineData("the group's object is switched off and on", false)]
+    [InlineData("the group is destroyed", true)]
+    [InlineData("a second group is added above", false)]
+    [InlineData("the button moves out from under the group", true)]
+    [InlineData("the button moves under the group", false)]
+    [InlineData("a canvas between shields it from the group", true)]
+    public void The_disabled_look_follows_every_change_of_the_groups_above_by_the_next_frame(string change, bool enabledAfter)
+    {
+        using var f = new UiFixture();
+        UiBuild.Root(f.CanvasRect, "Screen", Anchors.Stretch,
+            UiBuild.Panel("Outer", Anchors.Stretch, Vector2.Zero,
+                UiBuild.Panel("Dialog", Anchors.Stretch, Vector2.Zero,
+                    UiBuild.Panel("Inner", Anchors.Stretch, Vector2.Zero,
+                        UiBuild.Button("Buy", Anchors.Center, ButtonSize, Color.White, out var buy))).With<CanvasGroup>(out var group)),
+            UiBuild.Panel("Aside", Anchors.Stretch, Vector2.Zero));
+        var outer = f.CanvasRect.Find("Screen/Outer")!;
+        var inner = f.CanvasRect.Find("Screen/Outer/Dialog/Inner")!;
+        var aside = f.CanvasRect.Find("Screen/Aside")!;
+        var startsAllowed = change is not ("the group allows it again" or "the group's object is switched off and on");
+        group.Interactable = startsAllowed;
+        if (change == "the button moves under the group")
+        {
+            buy.Transform.SetParent(aside);
+            group.Interactable = false;
+        }
+
+        f.Host.RunFrame();
+        Assert.Equal((startsAllowed, startsAllowed ? buy.NormalColor : buy.DisabledColor), (buy.IsInteractable(), buy.TargetGraphic!.StateTint));
+
+        switch (change)
+        {
+            case "the group stops allowing interaction":
+                group.Interactable = false;
+                break;
+            case "the group allows it again":
+                group.Interactable = true;
+                break;
+            case "the group is switched off":
+                group.Interactable = false;
+                f.Host.RunFrame();
+                group.Enabled = false;
+                break;
+            case "the group's object is switched off and on":
+                group.SceneObject.SetActive(false);
+                f.Host.RunFrame();
+                group.SceneObject.SetActive(true);
+                break;
+            case "the group is destroyed":
+                group.Interactable = false;
+                f.Host.RunFrame();
+                StageObject.Destroy(group);
+                break;
+            case "a second group is added above":
+                outer.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+                break;
+            case "the button moves out from under the group":
+                group.Interactable = false;
+                f.Host.RunFrame();
+                buy.Transform.SetParent(aside);
+                break;
+            case "the button moves under the group":
+                buy.Transform.SetParent(inner);
+                break;
+            case "a canvas between shields it from the group":
+                group.Interactable = false;
+                f.Host.RunFrame();
+                inner.SceneObject.AddComponent<Canvas>();
+                break;
+        }
+
+        f.Host.RunFrame();
+        Assert.Equal((enabledAfter, enabledAfter ? buy.NormalColor : buy.DisabledColor), (buy.IsInteractable(), buy.TargetGraphic!.StateTint));
+    }
+
     [Fact]
     public void Hover_enters_and_leaves_and_asks_for_the_hand_cursor_only_over_what_can_be_pressed()
     {

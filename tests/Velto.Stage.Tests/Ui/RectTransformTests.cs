@@ -49,6 +49,29 @@ public sealed class RectTransformTests
     }
 
     [Fact]
+    public void A_rectangle_read_before_follows_a_new_parent_and_changes_further_up_its_new_chain()
+    {
+        using var f = new UiFixture();
+        var root = UiBuild.Root(f.CanvasRect, "Root", Anchors.Stretch,
+            UiBuild.Panel("Window", Anchors.Center, new Vector2(400f, 400f),
+                UiBuild.Panel("Close", Anchors.TopRight, new Vector2(50f, 50f)).At(-10f, -10f)),
+            UiBuild.Panel("Bar", Anchors.StretchTop, new Vector2(0f, 200f),
+                UiBuild.Panel("Slot", Anchors.BottomLeft, new Vector2(100f, 100f)).Out(out var slot)));
+        var close = (RectTransform)root.Rect.Find("Window/Close")!;
+        Assert.Equal(new Rect(680f, 1100f, 50f, 50f), close.CanvasRect);
+
+        // Into the slot at the top-left, kept where its values put it in the new parent.
+        close.SetParent(slot, worldPositionStays: false);
+        Assert.Equal(new Rect(40f, 1760f, 50f, 50f), close.CanvasRect);
+
+        // The bar's parent shrinks, then doubles about its centre: both reach the button two levels down.
+        root.Rect.SizeDelta = new Vector2(0f, -100f);
+        Assert.Equal(new Rect(40f, 1710f, 50f, 50f), close.CanvasRect);
+        root.Rect.LocalScale = new Vector3(2f, 2f, 1f);
+        Assert.Equal(new Rect(-460f, 2460f, 100f, 100f), close.CanvasRect);
+    }
+
+    [Fact]
     public void A_steady_rectangle_is_not_recomputed()
     {
         using var f = new UiFixture();
