@@ -7,8 +7,9 @@ namespace Velto.Kerfline.Scene.Boot;
 /// came after about 250 waves, over a heap grown by 12 MB of dead save texts, at whatever moment of play that was.
 /// Instead the boot's objects are settled once while the menu comes in (about 13 ms), and each wave's completion
 /// collects what its saves and dialogs left while the level-up dialog shows; sweeping only the young generation
-/// there left the older ones to grow with what died in them. That sweep runs in the background: a blocking one
-/// held the frame for 2 to 5 ms over the 4.4 MB that live, and the heap stays as flat either way.
+/// there left the older ones to grow with what died in them. The sweep blocks and compacts, 2 to 5 ms over the
+/// 4.4 MB that live: a background sweep, which does not compact, let the working set creep three times as fast over
+/// a long soak.
 /// </summary>
 public sealed class HeapSweeper : Behaviour
 {
@@ -30,7 +31,7 @@ public sealed class HeapSweeper : Behaviour
         if (Tally is { } tally && tally.WavesCompleted != wavesSwept)
         {
             wavesSwept = tally.WavesCompleted;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            GC.Collect();
         }
     }
 }
