@@ -51,7 +51,7 @@ public static class WindowDrawRun
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         try
         {
-            using var session = new PlayFieldSession(new BotDriver());
+            using var session = new PlayFieldSession();
             using var renderer = new RaylibStageRenderer();
             session.Stage.Rendering.Screen.Resize(WindowWidth, WindowHeight);
             session.RunTo(PlayWindow.EarlyStart);

@@ -14,7 +14,7 @@ public static class DrawListRun
 
     public static int Run(TextWriter output)
     {
-        using var session = new PlayFieldSession(new BotDriver());
+        using var session = new PlayFieldSession();
         session.RunTo(PlayWindow.EarlyStart + 300);
 
         // Warm the build up to its optimised code before timing it.

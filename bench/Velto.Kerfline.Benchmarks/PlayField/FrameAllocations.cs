@@ -12,7 +12,7 @@ public static class FrameAllocations
 {
     public static int Run(TextWriter output, int frames)
     {
-        using var session = new PlayFieldSession(new BotDriver());
+        using var session = new PlayFieldSession();
         session.RunTo(PlayWindow.EarlyStart);
         int first = 0;
         int last = -2;

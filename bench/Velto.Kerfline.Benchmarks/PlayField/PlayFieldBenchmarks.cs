@@ -20,7 +20,7 @@ public class PlayFieldBenchmarks
     [IterationSetup]
     public void PlayToWindow()
     {
-        session = new PlayFieldSession(new BotDriver());
+        session = new PlayFieldSession();
         session.RunTo(Window == "deep" ? PlayWindow.DeepStart : PlayWindow.EarlyStart);
     }
 

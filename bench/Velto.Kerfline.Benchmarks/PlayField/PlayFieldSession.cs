@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Velto.Kerfline.Scene;
+using Velto.Kerfline.Scene.Autoplay;
 using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
 using Velto.Stage.Loop;
@@ -8,22 +9,22 @@ using Velto.Stage.Physics;
 namespace Velto.Kerfline.Benchmarks.PlayField;
 
 /// <summary>
-/// The scene as the program builds it, on a headless host, played by a driver. A frame here is the stage's frame
-/// plus the draw-list build a window would ask for, so it costs what the window's frame costs short of the backend.
+/// The scene as the program builds it, on a headless host, played by the game's own bot as --autoplay runs it (it
+/// lives in the scene and presses through the stage's pointer, dialogs and videos included). A frame here is the
+/// stage's frame plus the draw-list build a window would ask for, so it costs what the window's frame costs short
+/// of the backend.
 /// </summary>
 public sealed class PlayFieldSession : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly IPlayDriver driver;
     private readonly PhysicsStepTimer stepTimer = new();
     private readonly FramePhaseTimer phaseTimer = new();
     private readonly PhysicsWorld2D world;
 
-    public PlayFieldSession(IPlayDriver driver)
+    public PlayFieldSession()
     {
-        this.driver = driver ?? throw new ArgumentNullException(nameof(driver));
         KerflineScene.Build(host.Stage);
-        driver.Attach(host.Stage);
+        AutoplayBuilder.Build(host.Stage);
         world = StagePhysics2D.For(host.Stage).World;
     }
 
@@ -35,7 +36,6 @@ public sealed class PlayFieldSession : IDisposable
 
     public void RunFrame()
     {
-        driver.Feed(host.Stage.Time.FrameCount + 1, host.Stage.Pointer);
         host.RunFrame();
         host.Stage.Rendering.BuildDrawList();
     }
@@ -81,8 +81,7 @@ public sealed class PlayFieldSession : IDisposable
                 bool runningBefore = WaveManager.Instance.IsWaveRunning;
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                driver.Feed(host.Stage.Time.FrameCount + 1, host.Stage.Pointer);
-                host.RunFrame();
+                        host.RunFrame();
                 long drawStart = Stopwatch.GetTimestamp();
                 host.Stage.Rendering.BuildDrawList();
                 long end = Stopwatch.GetTimestamp();

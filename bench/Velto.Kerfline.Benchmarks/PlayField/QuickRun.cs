@@ -14,7 +14,7 @@ public static class QuickRun
     public static int Run(TextWriter output)
     {
         // The first frames of a process run unoptimised code: play a while before measuring.
-        using (var warmUp = new PlayFieldSession(new BotDriver()))
+        using (var warmUp = new PlayFieldSession())
         {
             warmUp.RunTo(PlayWindow.EarlyStart + PlayWindow.Frames);
         }
@@ -22,7 +22,7 @@ public static class QuickRun
         var runs = new List<PlayFieldFigures>();
         for (int run = 0; run < Runs; run++)
         {
-            using var session = new PlayFieldSession(new BotDriver());
+            using var session = new PlayFieldSession();
             session.RunTo(PlayWindow.EarlyStart);
             PlayFieldFigures early = session.Measure(PlayWindow.Frames);
             string earlyPhases = session.PhaseBreakdown();
@@ -55,7 +55,7 @@ public static class QuickRun
     public static int FirstFrames(TextWriter output)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        using var session = new PlayFieldSession(new BotDriver());
+        using var session = new PlayFieldSession();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene build: {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
         (int From, int To)[] spans = [(1, 1), (2, 60), (61, 300), (301, 1200), (1201, 2400)];
         foreach (var (from, to) in spans)
@@ -70,7 +70,7 @@ public static class QuickRun
     /// <summary>Plays the field long and lists the sampled allocations by type.</summary>
     public static int SampleAllocations(TextWriter output, int frames)
     {
-        using var session = new PlayFieldSession(new BotDriver());
+        using var session = new PlayFieldSession();
         session.RunTo(PlayWindow.EarlyStart);
         using var sampler = new AllocationSampler();
         PlayFieldFigures figures = session.Measure(frames);
