@@ -22,11 +22,24 @@ public sealed class DragToMoveView : Behaviour
 
     protected override void Awake()
     {
-        var thumb = Thumb ?? throw new InvalidOperationException($"{nameof(DragToMoveView)} \"{Name}\" has no thumb.");
+        _ = Thumb ?? throw new InvalidOperationException($"{nameof(DragToMoveView)} \"{Name}\" has no thumb.");
+    }
+
+    // The finger sweeps only while the hint shows: a hidden one moving on would still mark the interface's layout
+    // changed every frame of play.
+    protected override void OnEnable()
+    {
+        var thumb = Thumb!;
         thumb.AnchoredPosition = new Vector2(-MoveRange, thumb.AnchoredPosition.Y);
         tween = thumb.DoAnchorPos(new Vector2(MoveRange, thumb.AnchoredPosition.Y), MoveDuration)
             .SetEase(Ease)
             .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDisable()
+    {
+        tween?.Kill();
+        tween = null;
     }
 
     protected override void OnDestroy() => tween?.Kill();

@@ -69,6 +69,28 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_drag_hint_sweeps_only_while_it_shows_and_starts_over_from_one_side()
+    {
+        var hand = menu.DragToMoveView.GetComponent<DragToMoveView>()!;
+        var thumb = hand.Thumb!;
+        screen.RunSeconds(0.5f);
+        var sweeping = thumb.AnchoredPosition.X;
+        screen.RunSeconds(0.3f);
+        Assert.NotEqual(sweeping, thumb.AnchoredPosition.X);
+
+        Switch("Game");
+        screen.RunSeconds(1f);
+        var hidden = thumb.AnchoredPosition;
+        screen.RunSeconds(0.5f);
+        Assert.Equal(hidden, thumb.AnchoredPosition);
+
+        Switch("Menu");
+        Assert.Equal(-hand.MoveRange, thumb.AnchoredPosition.X);
+        screen.RunSeconds(0.3f);
+        Assert.True(thumb.AnchoredPosition.X > -hand.MoveRange);
+    }
+
+    [Fact]
     public void Rush_mode_records_switches_without_moving_and_leaving_it_in_the_menu_brings_the_menu_back()
     {
         perspective.SwitchMenu();
