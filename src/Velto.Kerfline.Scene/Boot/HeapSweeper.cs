@@ -31,7 +31,7 @@ public sealed class HeapSweeper : Behaviour
         if (Tally is { } tally && tally.WavesCompleted != wavesSwept)
         {
             wavesSwept = tally.WavesCompleted;
-            GC.Collect();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
     }
 }
