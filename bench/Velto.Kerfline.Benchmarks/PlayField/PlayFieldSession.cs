@@ -81,7 +81,7 @@ public sealed class PlayFieldSession : IDisposable
                 bool runningBefore = WaveManager.Instance.IsWaveRunning;
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                        host.RunFrame();
+                host.RunFrame();
                 long drawStart = Stopwatch.GetTimestamp();
                 host.Stage.Rendering.BuildDrawList();
                 long end = Stopwatch.GetTimestamp();

@@ -14,8 +14,7 @@ public sealed class SaveFileHandler
     // The index in insertion order, and the same names as a set for lookups.
     private readonly List<string> keysOrder = new();
     private readonly HashSet<string> keysCache = new(StringComparer.Ordinal);
-    private string? folderRoot;
-    private string? folder;
+    private (string Root, string Path)? folder;
 
     public SaveFileHandler(string subDirectory, ISaveDataSerializer keysSerializer)
     {
@@ -104,13 +103,13 @@ public sealed class SaveFileHandler
     private string Folder()
     {
         var root = Prefs.RootPath;
-        if (folder is null || !string.Equals(root, folderRoot, StringComparison.Ordinal))
+        if (folder is not { } known || !string.Equals(known.Root, root, StringComparison.Ordinal))
         {
-            folder = SavePath.Join(SaveDataPath, subDirectory);
-            folderRoot = root;
+            known = (root, SavePath.Join(SaveDataPath, subDirectory));
+            folder = known;
         }
 
-        return folder;
+        return known.Path;
     }
 
     private void ReadKeys()

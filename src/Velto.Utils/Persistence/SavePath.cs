@@ -3,7 +3,7 @@ namespace Velto.Utils.Persistence;
 /// <summary>Joins stored locations with '/', leaving out empty parts, the same on every platform.</summary>
 public static class SavePath
 {
-    /// <summary>The two-part join that makes nothing but its result (written for every save).</summary>
+    /// <summary>The two parts with one '/' between them; an empty part is left out.</summary>
     public static string Join(string? first, string? second)
     {
         if (string.IsNullOrEmpty(second))
@@ -17,27 +17,5 @@ public static class SavePath
         }
 
         return first[^1] == '/' ? first + second : string.Concat(first, "/", second);
-    }
-
-    public static string Join(params string[] parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        var builder = new System.Text.StringBuilder();
-        foreach (var part in parts)
-        {
-            if (string.IsNullOrEmpty(part))
-            {
-                continue;
-            }
-
-            if (builder.Length > 0 && builder[^1] != '/')
-            {
-                builder.Append('/');
-            }
-
-            builder.Append(part);
-        }
-
-        return builder.ToString();
     }
 }
