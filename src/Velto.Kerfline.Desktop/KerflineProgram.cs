@@ -35,10 +35,6 @@ public static class KerflineProgram
 
         // The flags come first: the library logger reads them once, when it first logs.
         StagePlatform.Flags = new PlatformFlags(options.Editor, options.Development);
-        if (options.Notch)
-        {
-            Presentation.Widgets.SafeAreaCamera.SafeArea = Presentation.Widgets.SafeAreaCamera.NotchedScreen;
-        }
         string dataFolder;
         try
         {

@@ -9,9 +9,11 @@ using Velto.Kerfline.Scene.Materials;
 using Velto.Kerfline.Scene.Obstacles;
 using Velto.Kerfline.Scene.Boot;
 using Velto.Kerfline.Presentation.Cameras;
+using Velto.Kerfline.Presentation.Debugs;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Saw;
 using Velto.Kerfline.Scene.Screens;
+using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Utils.Resourcing;
@@ -35,7 +37,11 @@ public static class KerflineScene
     public static void Build(Velto.Stage.Stage stage) => Build(stage, boot: true);
 
     /// <param name="boot">False builds the scene without the application: screen tests wire their own services.</param>
-    public static void Build(Velto.Stage.Stage stage, bool boot)
+    /// <param name="simulatedScreen">
+    /// A development aid: the screen whose safe area the camera fits (one of <see cref="SafeAreaDebugger.Devices"/>),
+    /// or null for the real one. It takes effect only in development and editor runs.
+    /// </param>
+    public static void Build(Velto.Stage.Stage stage, bool boot, string? simulatedScreen = null)
     {
         ArgumentNullException.ThrowIfNull(stage);
         var installer = boot ? ApplicationBuilder.Build(stage) : null;
@@ -51,6 +57,12 @@ public static class KerflineScene
         var camera = new SceneObject(stage.Scene, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        // The simulated screen sits on the camera before the fit, which reads it once when it awakes.
+        if (StagePlatform.IsDevelopmentBuild || StagePlatform.IsEditor)
+        {
+            camera.SceneObject.AddComponent<SafeAreaDebugger>().SimulationDevice = simulatedScreen;
+        }
+
         // The safe-area fit moves the camera first, so the camera manager's shake centres on the fitted place.
         camera.SceneObject.AddComponent<SafeAreaCamera>();
         camera.SceneObject.AddComponent<CameraManager>();

@@ -1,4 +1,5 @@
 using Velto.Kerfline.Desktop.CommandLine;
+using Velto.Kerfline.Presentation.Debugs;
 using Velto.Kerfline.Scene;
 using Velto.Kerfline.Scene.Autoplay;
 using Velto.Kerfline.Scene.Boot;
@@ -42,7 +43,7 @@ public sealed class GameDrivers
             return null;
         }
 
-        KerflineScene.Build(stage);
+        KerflineScene.Build(stage, boot: true, options.Notch ? SafeAreaDebugger.NotchedPhone : null);
         ScreenPreview.Open(stage, options);
         return Build(stage, options);
     }

@@ -11,6 +11,7 @@ public static class ScreenPreviews
     {
         // "name" = the screen class's own Preview method; one line per screen.
         ["menu"] = Menu.MenuScreen.Preview,
+        ["coins-paid"] = Coins.CoinScreen.PreviewPaid,
         ["play"] = Wave.WaveScreen.PreviewPlay,
         ["level-up"] = Wave.WaveScreen.PreviewLevelUp,
         ["level-complete"] = Wave.WaveScreen.PreviewLevelComplete,

@@ -1,5 +1,6 @@
 using Velto.Kerfline.Scene.Screens;
 using Velto.Kerfline.Scene.Screens.Ads;
+using Velto.Kerfline.Scene.Screens.Coins;
 using Velto.Kerfline.Scene.Screens.OfflineReward;
 using Velto.Kerfline.Scene.Screens.SystemDialogs;
 using Velto.Kerfline.Settings;
@@ -43,6 +44,7 @@ public sealed class SystemScreenPreviewTests : IDisposable, IStageRenderer
         { "banner", AdsScreen.TestAdvertisement.English },
         { "ad-interstitial", "Ad closes in " },
         { "ad-rewarded", "Reward in " },
+        { "coins-paid", (CoinScreen.PreviewBalance + CoinScreen.PreviewReward).ToString(System.Globalization.CultureInfo.InvariantCulture) },
     };
 
     [Theory]

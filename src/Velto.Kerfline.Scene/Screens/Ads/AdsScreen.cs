@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velto.Kerfline.Presentation.Ads;
 using Velto.Kerfline.Presentation.Localizations;
+using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
@@ -105,7 +106,9 @@ public static class AdsScreen
                     Kit.Label("Label", Anchors.Stretch, Vector2.Zero, AdBadge, Theme.SmallSize, Theme.TextLight, out var badgeText))
                 .At(BannerBadgeLeft, 0f),
             Kit.Label("Label", Anchors.Stretch, Vector2.Zero, TestAdvertisement, Theme.BodySize, Theme.TextDark, out var label, TextAnchor.MiddleLeft)
-                .Insets(BannerTextLeft, 0f, 30f, 0f));
+                .Insets(BannerTextLeft, 0f, 30f, 0f))
+            // It rises from under the bottom edge each time the menu brings it back; nothing else moves it.
+            .With<UpMenuViewAnimator>();
         UiArt.Current.Apply(image, UiArt.AdTestCard);
         UiArt.Current.Apply(badge, UiArt.Badge);
         badge.RaycastTarget = false;

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.Coins;
+using Velto.Kerfline.Presentation.Widgets;
+using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Screens.Coins;
@@ -9,6 +13,15 @@ namespace Velto.Kerfline.Scene.Screens.Coins;
 public static class CoinScreen
 {
     public const string Root = "Coin Display";
+    public const string GotAmountName = "Got Amount";
+
+    /// <summary>The "+N" hangs under the counter's right edge, in the counter's own type a size smaller.</summary>
+    public static readonly Vector2 GotAmountSize = new(330f, 80f);
+    public static readonly Vector2 GotAmountOffset = new(-30f, -4f);
+    public const float GotAmountScale = 0.85f;
+
+    public const int PreviewBalance = 1250;
+    public const int PreviewReward = 120;
 
     public static CoinPresenter Build(Transform canvas, Text coinText)
     {
@@ -19,7 +32,48 @@ public static class CoinScreen
         var root = Ui.Root(canvas, Root, Anchors.Center, active: false).Size(Vector2.Zero);
         var presenter = root.Object.AddComponent<CoinPresenter>();
         presenter.CoinText = coinText;
+        presenter.GotAmountTemplate = GotAmount(coinText);
+
+        // Under the counter's own panel, so it slides away with the counter.
+        presenter.GotAmountParent = coinText.Transform.Parent?.Parent ?? coinText.Transform;
         root.Object.SetActive(true);
         return presenter;
     }
+
+    /// <summary>A reward arriving on the menu's counter a second in: `--show coins-paid`.</summary>
+    public static void PreviewPaid(Velto.Stage.Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        var presenter = stage.Scene.FindObjectOfType<CoinPresenter>(includeInactive: true)
+            ?? throw new InvalidOperationException("The scene has no coin display.");
+        presenter.Show(Coin.Of(PreviewBalance));
+        Pay(presenter).Forget();
+    }
+
+    private static async Task Pay(CoinPresenter presenter)
+    {
+        await StageTasks.Delay(1f);
+        presenter.Show(Coin.Of(PreviewBalance + PreviewReward));
+    }
+
+    private static SceneTemplate GotAmount(Text style) =>
+        new SceneTemplate(GotAmountName) { TransformFactory = static () => new RectTransform() }
+            .With<Text>(text =>
+            {
+                var rect = text.RectTransform;
+                rect.AnchorMin = new Vector2(1f, 0f);
+                rect.AnchorMax = new Vector2(1f, 0f);
+                rect.Pivot = new Vector2(1f, 1f);
+                rect.SizeDelta = GotAmountSize;
+                rect.AnchoredPosition = GotAmountOffset;
+                text.FontSize = style.FontSize * GotAmountScale;
+                text.Role = style.Role;
+                text.Color = style.Color;
+                text.Outline = style.Outline;
+                text.OutlineColor = style.OutlineColor;
+                text.OutlineWidth = style.OutlineWidth;
+                text.Alignment = TextAnchor.MiddleRight;
+                text.RaycastTarget = false;
+            })
+            .With<MessageTextAnimator>();
 }

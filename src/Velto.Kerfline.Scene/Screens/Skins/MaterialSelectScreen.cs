@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.Skins;
+using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
@@ -27,6 +28,8 @@ public static class MaterialSelectScreen
     /// <summary>Enough for the cheaper skins and not the dearer ones, so the preview shows every state.</summary>
     public const int PreviewBalance = 700;
 
+    public const string RandomIconPath = UiArt.Folder + UiArt.IconRandom;
+
     public static readonly Words Title = new("Items", "アイテム", "物品");
     public static readonly Words Random = new("Random", "ランダム", "随机");
 
@@ -46,8 +49,15 @@ public static class MaterialSelectScreen
         {
             var node = Ui.Toggle("Random", Anchors.TopLeft, SkinListPanel.CardSize, Theme.PanelTint, out var toggle,
                 Ui.Image("Outline", Anchors.Stretch, new Vector2(SkinListPanel.OutlineSpread, SkinListPanel.OutlineSpread), Theme.Primary, out var outline),
-                Kit.Icon("Icon", UiArt.IconRandom, Theme.Secondary, Anchors.TopCenter, RandomIconSize).At(0f, RandomIconTop),
+                Ui.Image("Icon", Anchors.TopCenter, RandomIconSize, Theme.Secondary, out var icon).At(0f, RandomIconTop),
                 Kit.Label("Label", Anchors.BottomCenter, RandomLabelSize, Random, Theme.BodySize, Theme.TextDark, out var label).At(0f, RandomLabelBottom));
+
+            // The icon is named by its resource path and loads with the list, like the pictures of the cards.
+            var picture = toggle.SceneObject.AddComponent<ImageToggle>();
+            picture.Image = icon;
+            picture.ResourcePath = RandomIconPath;
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
             UiArt.Current.Apply((Image)toggle.TargetGraphic!, UiArt.Card);
             UiArt.Current.Apply(outline, UiArt.Outline);
             outline.RaycastTarget = false;

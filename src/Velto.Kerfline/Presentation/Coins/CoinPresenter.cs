@@ -8,8 +8,9 @@ using Velto.Utils.Logging;
 namespace Velto.Kerfline.Presentation.Coins;
 
 /// <summary>
-/// The coin balance on the menu. A rise rolls the number up to the new balance, so the player sees coins arrive;
-/// a fall (a purchase) or the first showing sets it at once. It always ends on the balance's display text.
+/// The coin balance on the menu. A rise rolls the number up to the new balance and floats the amount gained
+/// ("+120") by the counter, so the player sees coins arrive; a fall (a purchase) or the first showing sets it at
+/// once. It always ends on the balance's display text.
 /// </summary>
 public sealed class CoinPresenter : Behaviour, ICoinPresenter
 {
@@ -21,6 +22,12 @@ public sealed class CoinPresenter : Behaviour, ICoinPresenter
     private bool hasShown;
 
     public Text? CoinText { get; set; }
+
+    /// <summary>The floating "+N" made at each rise: a text that animates and removes itself; none when unset.</summary>
+    public SceneTemplate? GotAmountTemplate { get; set; }
+
+    /// <summary>Where the "+N" floats, by the counter.</summary>
+    public Transform? GotAmountParent { get; set; }
 
     /// <summary>The balance the display ends on.</summary>
     public Coin Amount { get; private set; }
@@ -34,9 +41,15 @@ public sealed class CoinPresenter : Behaviour, ICoinPresenter
         this.LogTrace();
         var text = CoinText ?? throw new InvalidOperationException($"{nameof(CoinPresenter)} \"{Name}\" has no {nameof(CoinText)}.");
         var from = shownValue;
+        var gained = hasShown ? amount.Value - Amount.Value : 0;
         countUp?.Kill();
         countUp = null;
         Amount = amount;
+        if (gained > 0)
+        {
+            FloatGotAmount(gained);
+        }
+
         if (!hasShown || amount.Value <= from)
         {
             hasShown = true;
@@ -56,6 +69,21 @@ public sealed class CoinPresenter : Behaviour, ICoinPresenter
 
     /// <summary>Changes nothing on screen.</summary>
     public void ShowGotAmount(Coin amount) => this.LogTrace();
+
+    // Made only when the balance rises (a reward paid), never during play, so the copy costs nothing in a wave.
+    private void FloatGotAmount(int gained)
+    {
+        if (GotAmountTemplate is not { } template)
+        {
+            return;
+        }
+
+        var message = template.Instantiate(GotAmountParent ?? Transform);
+        if (message.GetComponent<Text>() is { } text)
+        {
+            text.Value = "+" + Coin.Of(gained).ToDisplayString();
+        }
+    }
 
     private void Roll(Text text, float value)
     {

@@ -6,7 +6,10 @@ using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Presentation.Widgets;
 
-/// <summary>A toggle whose picture is loaded by resource path, so a list can show pictures it only names.</summary>
+/// <summary>
+/// A toggle whose picture is loaded by resource path, so a list can show pictures it only names. The picture's
+/// widget is hidden while it has no sprite: an image without one would draw a plain block of its colour.
+/// </summary>
 public sealed class ImageToggle : Behaviour
 {
     private string? resourcePath;
@@ -90,12 +93,18 @@ public sealed class ImageToggle : Behaviour
 
         IsLoading = true;
         currentResourcePath = resourcePath;
+        if (Image is { IsAlive: true, Sprite: null } blank)
+        {
+            blank.Enabled = false;
+        }
+
         loadAction = (Resources ?? ResourceManager.Instance).LoadAsObservable<Sprite>(resourcePath)
             .Subscribe(this, static (sprite, self) =>
             {
-                if (self.Image is { } image)
+                if (self.Image is { IsAlive: true } image)
                 {
                     image.Sprite = sprite;
+                    image.Enabled = true;
                 }
 
                 self.IsLoading = false;
@@ -110,6 +119,7 @@ public sealed class ImageToggle : Behaviour
         if (Image is { IsAlive: true } image)
         {
             image.Sprite = null;
+            image.Enabled = false;
         }
 
         IsLoading = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Debugs;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
@@ -16,7 +17,7 @@ public sealed class SafeAreaCamera : Behaviour
 
     /// <summary>
     /// The safe rows of a screen of the given height in pixels, bottom-up (yMin, yMax). The desktop has no
-    /// unsafe part; development runs can simulate a notched screen here.
+    /// unsafe part; a development run simulates a screen through the <see cref="SafeAreaDebugger"/> on the camera.
     /// </summary>
     public static Func<float, (float YMin, float YMax)> SafeArea { get; set; } = WholeScreen;
 
@@ -34,10 +35,19 @@ public sealed class SafeAreaCamera : Behaviour
         DefaultSize = camera.OrthographicSize;
         DefaultPosition = Transform.LocalPosition;
         var height = (float)Stage.Rendering.Screen.Height;
-        var (size, shift) = Fit(DefaultSize, height, SafeArea(height));
+        var (size, shift) = Fit(DefaultSize, height, SafeAreaOf(GetComponent<SafeAreaDebugger>()?.SimulationDevice)(height));
         Transform.LocalPosition = DefaultPosition + new Vector3(0f, shift, 0f);
         camera.OrthographicSize = size;
     }
+
+    /// <summary>The safe rows of the named simulated screen, or the device's own for none.</summary>
+    public static Func<float, (float YMin, float YMax)> SafeAreaOf(string? simulationDevice) => simulationDevice switch
+    {
+        null => SafeArea,
+        SafeAreaDebugger.NotchedPhone => NotchedScreen,
+        _ => throw new InvalidOperationException(
+            $"No screen is simulated as \"{simulationDevice}\"; there are: {string.Join(", ", SafeAreaDebugger.Devices)}."),
+    };
 
     /// <summary>The orthographic size that shows the authored height in the safe rows, and the vertical shift that centres it there.</summary>
     public static (float Size, float Shift) Fit(float defaultSize, float screenHeight, (float YMin, float YMax) safe)

@@ -45,8 +45,12 @@ public sealed class AdsScreenTests : IDisposable
         Assert.False(fixture.Stage.Scene.Find(AdsScreen.Banner)!.ActiveInHierarchy);
 
         banner.LoadAd(request);
-        Step(2);
-        Assert.True(fixture.Stage.Scene.Find(AdsScreen.Banner)!.ActiveInHierarchy);
+        Assert.True(RunUntil(() => fixture.Stage.Scene.Find(AdsScreen.Banner)!.ActiveInHierarchy, 10), "the banner never showed");
+
+        // It comes up from one own height below the bottom edge and settles on it.
+        var rising = fixture.Driver.WindowRect(AdsScreen.Banner);
+        Assert.InRange(rising.Y, 1920f - AdsScreen.BannerHeight + 1f, 1920f);
+        Assert.True(RunUntil(() => fixture.Driver.WindowRect(AdsScreen.Banner).Y + AdsScreen.BannerHeight <= 1920.01f, 60), "the banner never reached the bottom edge");
         Assert.Contains(AdsScreen.TestAdvertisement.English, fixture.Texts());
         var strip = fixture.Driver.WindowRect(AdsScreen.Banner);
         Assert.Equal(1920f, strip.Y + strip.Height, 1f);
@@ -185,6 +189,16 @@ public sealed class AdsScreenTests : IDisposable
     {
         var frames = (int)MathF.Round(seconds / Velto.Stage.Hosting.HeadlessHost.FrameDeltaTime);
         Step(frames);
+    }
+
+    private bool RunUntil(Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Step();
+        }
+
+        return condition();
     }
 
     private void Step(int frames = 1)

@@ -3,6 +3,8 @@ using Velto.Kerfline.Application.MaterialSelects;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Domain.Model.Users;
 using Velto.Kerfline.Presentation.Skins;
+using Velto.Kerfline.Presentation.Widgets;
+using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Kerfline.Scene.Screens.Skins;
 using Velto.Stage.Ui;
 
@@ -43,6 +45,22 @@ public sealed class MaterialSelectScreenTests : IDisposable
         Assert.Equal("Random", f.Driver.Find(MaterialSelectScreen.Content).GetChild(0).SceneObject.Name);
         Assert.True(f.Driver.Find<Toggle>(MaterialSelectScreen.RandomToggle).IsOn);
         Assert.Equal(1f, Scroll.NormalizedPosition.Y, 3);
+    }
+
+    [Fact]
+    public void The_random_choice_loads_its_icon_by_path_and_draws_no_blank_block_before_it_comes()
+    {
+        service.Open();
+        var picture = f.Driver.Find<ImageToggle>(MaterialSelectScreen.RandomToggle);
+        var icon = picture.Image!;
+        Assert.Equal(MaterialSelectScreen.RandomIconPath, picture.ResourcePath);
+        f.Host.RunFrame();
+        Assert.True(icon.Sprite is not null || !icon.Enabled, "the icon drew its colour with no picture");
+
+        Assert.True(f.Host.RunUntil(() => !picture.IsLoading && icon.Sprite is not null, 30), "the icon never loaded");
+        Assert.True(icon.IsActiveAndEnabled);
+        Assert.Equal(UiArt.Current.Sprite(UiArt.IconRandom)!.FilePath, icon.Sprite!.FilePath);
+        Assert.Equal(picture.IsOn, f.Driver.Find<Toggle>(MaterialSelectScreen.RandomToggle).IsOn);
     }
 
     [Fact]
