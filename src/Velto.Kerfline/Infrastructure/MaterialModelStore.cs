@@ -4,17 +4,16 @@ using Velto.Kerfline.Settings;
 
 namespace Velto.Kerfline.Infrastructure;
 
-/// <summary>Joins the material catalogue with the saved unlock states; only the ids are kept.</summary>
+/// <summary>Joins the material catalogue with the saved unlock states.</summary>
 public sealed class MaterialModelStore
 {
     private readonly SkinModelStore<MaterialId, MaterialSetting, MaterialEntity, MaterialModel> store = new(
         () => SettingManager.Instance.MaterialSettings,
         () => SaveDataHolder.Materials,
-        Transform,
-        id => id.Value,
-        (entity, isUnlocked) => entity.IsUnlocked = isUnlocked);
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, MaterialId> Ids = new(StringComparer.Ordinal);
+        Create,
+        static entity => entity.IsUnlocked,
+        static id => id.Value,
+        static (entity, isUnlocked) => entity.IsUnlocked = isUnlocked);
 
     private MaterialModelStore()
     {
@@ -32,9 +31,6 @@ public sealed class MaterialModelStore
 
     public void Save(MaterialModel model) => store.Save(model);
 
-    internal static MaterialModel Transform(MaterialEntity entity, MaterialSetting setting) =>
-        new(IdOf(entity.Id), Coin.Of(setting.UnlockCost), setting.IsDefault, entity.IsUnlocked);
-
-    // Ids are values: the models of one skin share one, instead of a new one at every list refresh.
-    private static MaterialId IdOf(string? text) => text is null ? MaterialId.Of(null) : Ids.GetOrAdd(text, MaterialId.Of);
+    private static MaterialModel Create(MaterialSetting setting, bool isUnlocked) =>
+        new(setting.Id(), Coin.Of(setting.UnlockCost), setting.IsDefault, isUnlocked);
 }

@@ -4,17 +4,16 @@ using Velto.Kerfline.Settings;
 
 namespace Velto.Kerfline.Infrastructure;
 
-/// <summary>Joins the saw catalogue with the saved unlock states; only the ids are kept.</summary>
+/// <summary>Joins the saw catalogue with the saved unlock states.</summary>
 public sealed class SawModelStore
 {
     private readonly SkinModelStore<SawId, SawSetting, SawEntity, SawModel> store = new(
         () => SettingManager.Instance.SawSettings,
         () => SaveDataHolder.Saws,
-        Transform,
-        id => id.Value,
-        (entity, isUnlocked) => entity.IsUnlocked = isUnlocked);
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SawId> Ids = new(StringComparer.Ordinal);
+        Create,
+        static entity => entity.IsUnlocked,
+        static id => id.Value,
+        static (entity, isUnlocked) => entity.IsUnlocked = isUnlocked);
 
     private SawModelStore()
     {
@@ -32,9 +31,6 @@ public sealed class SawModelStore
 
     public void Save(SawModel model) => store.Save(model);
 
-    internal static SawModel Transform(SawEntity entity, SawSetting setting) =>
-        new(IdOf(entity.Id), Coin.Of(setting.UnlockCost), setting.IsDefault, entity.IsUnlocked);
-
-    // Ids are values: the models of one skin share one, instead of a new one at every list refresh.
-    private static SawId IdOf(string? text) => text is null ? SawId.Of(null) : Ids.GetOrAdd(text, SawId.Of);
+    private static SawModel Create(SawSetting setting, bool isUnlocked) =>
+        new(setting.Id(), Coin.Of(setting.UnlockCost), setting.IsDefault, isUnlocked);
 }

@@ -8,6 +8,8 @@ namespace Velto.Kerfline.Settings;
 /// <summary>One material of the catalogue; its asset is named "&lt;number&gt;-&lt;id&gt;".</summary>
 public sealed class MaterialSetting : SkinSetting
 {
+    private MaterialId id = MaterialId.Random;
+
     public MaterialSetting(string name, bool isDefault, int unlockCost)
         : base(name, isDefault, unlockCost)
     {
@@ -21,10 +23,12 @@ public sealed class MaterialSetting : SkinSetting
 
     public Sprite? OutSprite { get; set; }
 
-    public MaterialId Id() => MaterialId.Of(IdString);
+    /// <summary>Made once at <see cref="SkinSetting.Load()"/>: every model of this material carries the same one.</summary>
+    public MaterialId Id() => id;
 
     protected override void LoadAssets(ResourceManager resourceManager)
     {
+        id = MaterialId.Of(IdString);
         InColoredSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialColoredSprite(IdString));
         InSilhouetteSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialSilhouetteSprite(IdString));
         InBaseSprite = resourceManager.Load<Sprite>(ResourcePath.MaterialItemBase);

@@ -7,6 +7,7 @@ namespace Velto.Kerfline.Settings;
 public sealed class SawSetting : SkinSetting
 {
     private SawSkinTemplate? skin;
+    private SawId id = SawId.Default;
 
     public SawSetting(string name, bool isDefault, int unlockCost)
         : base(name, isDefault, unlockCost)
@@ -16,8 +17,12 @@ public sealed class SawSetting : SkinSetting
     /// <summary>The saw's look; absent until <see cref="SkinSetting.Load()"/>.</summary>
     public SawSkinTemplate? Skin => skin;
 
-    public SawId Id() => SawId.Of(IdString);
+    /// <summary>Made once at <see cref="SkinSetting.Load()"/>: every model of this saw carries the same one.</summary>
+    public SawId Id() => id;
 
-    protected override void LoadAssets(ResourceManager resourceManager) =>
+    protected override void LoadAssets(ResourceManager resourceManager)
+    {
+        id = SawId.Of(IdString);
         skin = resourceManager.Load<SawSkinTemplate>(SawSkinTemplate.PathOf(IdString));
+    }
 }

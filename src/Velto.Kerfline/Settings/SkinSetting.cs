@@ -1,4 +1,5 @@
 using Velto.Stage.Scene;
+using Velto.Utils.Persistence;
 using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Settings;
@@ -9,6 +10,7 @@ public abstract class SkinSetting : StageObject
     private readonly bool isDefault;
     private readonly int unlockCost;
     private string id = string.Empty;
+    private StringSaveDataKey saveKey = new(string.Empty);
     private int number;
 
     protected SkinSetting(string name, bool isDefault, int unlockCost)
@@ -26,6 +28,9 @@ public abstract class SkinSetting : StageObject
     /// <summary>Empty until <see cref="Load()"/>.</summary>
     public string IdString => id;
 
+    /// <summary>The key of this skin's saved record, made with <see cref="IdString"/>: the skin lists read it at every refresh.</summary>
+    public StringSaveDataKey SaveKey => saveKey;
+
     public int Number => number;
 
     public void Load() => Load(ResourceManager.Instance);
@@ -34,9 +39,10 @@ public abstract class SkinSetting : StageObject
     {
         ArgumentNullException.ThrowIfNull(resourceManager);
         (number, id) = SettingAssetName.Parse(Name);
+        saveKey = new StringSaveDataKey(id);
         LoadAssets(resourceManager);
     }
 
-    /// <summary>Called by <see cref="Load(ResourceManager)"/> once <see cref="IdString"/> and <see cref="Number"/> are known.</summary>
+    /// <summary>Called by <see cref="Load(ResourceManager)"/> once <see cref="IdString"/>, <see cref="SaveKey"/> and <see cref="Number"/> are known.</summary>
     protected abstract void LoadAssets(ResourceManager resourceManager);
 }

@@ -6,6 +6,7 @@ using Velto.Kerfline.Domain.Model.Users;
 using Velto.Kerfline.Domain.Model.Waves;
 using Velto.Kerfline.Infrastructure;
 using Velto.Kerfline.Infrastructure.SaveData.Latest;
+using Velto.Kerfline.Settings;
 using Velto.Kerfline.Tests.Domain;
 using Velto.Kerfline.Tests.Settings;
 using Velto.Utils.Persistence;
@@ -161,6 +162,30 @@ public sealed class RepositoryTests
         Assert.True(next.Saws.Get(SawId.Of("candy")).Save().IsUnlocked);
         Assert.False(next.Saws.Get(SawId.Of("steel")).Save().IsUnlocked);
         Assert.True(SaveDataHolder.Materials.GetOrDefault(new StringSaveDataKey("heart")).IsUnlocked);
+    }
+
+    [Fact]
+    public void Each_skin_list_reads_the_stored_states_anew_and_hands_out_models_of_its_own()
+    {
+        using var scope = new GameDataScope(Standard);
+        _ = new Repositories();
+        static (string?, bool, bool)[] Rows() =>
+            SawModelStore.Instance.All().Select(m => (m.Id.Value, m.IsUnlocked, m.IsUnlockedOrDefault)).ToArray();
+
+        Assert.Equal([("steel", false, false), ("copper", false, true), ("candy", false, false)], Rows());
+
+        // A model changed but not saved is nobody else's: the next list and the store still read it locked.
+        SawModelStore.Instance.All()[0].SetUnlocked(true);
+        Assert.Equal(("steel", false, false), Rows()[0]);
+        Assert.False(SaveDataHolder.Saws.TryGet(new StringSaveDataKey("steel"), out _));
+
+        SaveDataHolder.Saws.UpdateAndSave(new StringSaveDataKey("candy"), e => e.IsUnlocked = true);
+        SaveDataHolder.Saws.UpdateAndSave(new StringSaveDataKey("steel"), e => e.IsUnlocked = false);
+        Assert.Equal([("steel", false, false), ("copper", false, true), ("candy", true, true)], Rows());
+
+        // The models carry their catalogue entry's id, not one made per list.
+        Assert.Equal(SettingManager.Instance.SawSettings.Select(s => s.Id()), SawModelStore.Instance.All().Select(m => m.Id), ReferenceEqualityComparer.Instance);
+        Assert.Equal(SettingManager.Instance.MaterialSettings.Select(s => s.Id()), MaterialModelStore.Instance.All().Select(m => m.Id), ReferenceEqualityComparer.Instance);
     }
 
     [Fact]
