@@ -41,8 +41,8 @@ public readonly record struct StoredProgress(int Level, int Coins, int Unlocked,
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         return (
-            catalogue.SawSettings.Select(s => new StringSaveDataKey(s.IdString)).ToArray(),
-            catalogue.MaterialSettings.Select(m => new StringSaveDataKey(m.IdString)).ToArray());
+            catalogue.SawSettings.Select(static s => s.SaveKey).ToArray(),
+            catalogue.MaterialSettings.Select(static m => m.SaveKey).ToArray());
     }
 
     private static (int Unlocked, long Value) Bought(
