@@ -5,7 +5,7 @@ using Velto.Stage.Scene;
 
 namespace Velto.Stage.Tweening;
 
-/// <summary>Runs the stage's tweens once per frame, after the update point; a tween made during that pass starts next frame.</summary>
+/// <summary>Runs the stage's tweens once per frame, after the update point; a tween made or played again during that pass starts next frame.</summary>
 public sealed class TweenEngine
 {
     private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
@@ -15,6 +15,9 @@ public sealed class TweenEngine
 
     private readonly List<Tween> tweens = new();
     private bool updating;
+
+    // Counts the passes, so that a tween played again during one can be told to wait for the next.
+    private int pass;
 
     internal TweenEngine(Stage stage)
     {
@@ -88,9 +91,13 @@ public sealed class TweenEngine
         return tween;
     }
 
-    /// <summary>Runs a tween of this engine's again; one the passes have dropped is listed anew (at the end).</summary>
+    /// <summary>
+    /// Runs a tween of this engine's again; one the passes have dropped is listed anew (at the end). Played again
+    /// during a pass, it waits for the next one wherever it is listed, like a tween made then.
+    /// </summary>
     internal void Relist(Tween tween)
     {
+        tween.HeldPass = updating ? pass : 0;
         if (!tween.Listed)
         {
             tween.Listed = true;
@@ -138,6 +145,9 @@ public sealed class TweenEngine
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
         updating = true;
+
+        // Zero is never a pass: a tween held at it is held at none.
+        pass = pass == int.MaxValue ? 1 : pass + 1;
         try
         {
             UpdateCore(deltaTime, unscaledDeltaTime);
@@ -155,6 +165,12 @@ public sealed class TweenEngine
         for (var read = 0; read < count; read++)
         {
             var tween = tweens[read];
+            if (tween.HeldPass == pass)
+            {
+                tweens[write++] = tween;
+                continue;
+            }
+
             bool running;
             try
             {

@@ -36,7 +36,12 @@ public sealed class ValueTween<T> : Tween
 
     public T End { get; private set; }
 
-    /// <summary>Plays the tween again toward <paramref name="end"/>, from the value it finds then.</summary>
+    /// <summary>
+    /// Plays the tween again toward <paramref name="end"/>, from the value it finds then; called during the
+    /// engine's pass (from a callback), it advances from the next frame. A completion callback that plays its own
+    /// tween again is obeyed however the tween completed, so the tween keeps running after
+    /// <see cref="Tween.Complete"/> and after <see cref="TweenEngine.Kill"/> with completing: the callback chose it.
+    /// </summary>
     public ValueTween<T> PlayAgain(T end)
     {
         Rewind();

@@ -165,12 +165,20 @@ public sealed class TweenTests : IDisposable
     [InlineData("while it runs", 1)]
     [InlineData("from its own completion", 2)]
     [InlineData("after every tween was killed", 1)]
+    [InlineData("from the completion of a tween listed before it", 1)]
     public void A_tween_played_again_runs_from_where_it_finds_its_value_to_the_new_end(string when, int completions)
     {
         var value = 0f;
         var completed = 0;
         ValueTween<float>? tween = null;
         var replayedInCallback = false;
+        if (when == "from the completion of a tween listed before it")
+        {
+            // Ends in the same frame as the "while it runs" replay, but inside the pass, before the tween's turn.
+            var other = 0f;
+            Tweens.To(() => other, v => other = v, 1f, 0.25f).OnComplete(() => tween!.PlayAgain(20f));
+        }
+
         tween = Tweens.To(() => value, v => value = v, 10f, 0.5f);
         tween.SetEase(Ease.Linear).OnComplete(() =>
         {
@@ -194,6 +202,9 @@ public sealed class TweenTests : IDisposable
                 break;
             case "from its own completion":
                 host.RunFrames(30);
+                break;
+            case "from the completion of a tween listed before it":
+                host.RunFrames(15);
                 break;
             default:
                 host.RunFrames(15);
