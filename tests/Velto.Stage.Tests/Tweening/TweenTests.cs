@@ -3,6 +3,7 @@ using Velto.Stage.Hosting;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Stage.Tweening;
+using Velto.Stage.Ui;
 
 namespace Velto.Stage.Tests.Tweening;
 
@@ -131,15 +132,21 @@ public sealed class TweenTests : IDisposable
     {
         var colour = Color.White;
         Tweens.To(() => colour, c => colour = c, Color.Black, 1f).SetEase(Ease.Linear);
-        var faded = Color.Red;
-        Tweens.ToAlpha(() => faded, c => faded = c, 0f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale();
+        var faded = new SceneObject("faded").AddComponent<Image>();
+        faded.Color = Color.Red;
+        faded.DoFade(0f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale();
         host.Stage.Time.TimeScale = 0.5f;
 
-        host.RunFrames(60);
+        host.RunFrames(30);
+        Assert.Equal(0.5f, faded.Color.A, 3);
+
+        // The fade owns only the alpha: a colour set meanwhile stays.
+        faded.Color = Color.Blue.WithAlpha(faded.Color.A);
+        host.RunFrames(30);
 
         Assert.Equal(0.5f, colour.R, 3);
         Assert.Equal(1f, colour.A);
-        Assert.Equal(new Color(1f, 0f, 0f, 0f), faded);
+        Assert.Equal(new Color(0f, 0f, 1f, 0f), faded.Color);
     }
 
     [Fact]
