@@ -488,10 +488,7 @@ public sealed class Stage : IDisposable
         }
 
         behaviour.EnabledState = enabled;
-        if (behaviour is Velto.Stage.Ui.CanvasGroup or Velto.Stage.Ui.Canvas)
-        {
-            Velto.Stage.Ui.Selectable.GroupsChanged();
-        }
+        behaviour.LiveStateChanged();
 
         if (enabled)
         {

@@ -62,35 +62,7 @@ public sealed class DrawList
     /// walk makes the hierarchy order. Inside a canvas the canvas's layer and order replace those given, so
     /// widgets and sprites under it interleave with the world by the canvas's keys.
     /// </summary>
-    internal ref DrawItem Add(DrawItemKind kind, int sortingLayer, int sortingOrder)
-    {
-        if (context.Canvas is not null)
-        {
-            sortingLayer = context.Layer;
-            sortingOrder = context.Order;
-        }
-
-        if (Count == items.Length)
-        {
-            Array.Resize(ref items, items.Length * 2);
-            Array.Resize(ref order, order.Length * 2);
-        }
-
-        var index = Count++;
-        ref var item = ref items[index];
-        item = default;
-        item.Kind = kind;
-        item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, index);
-        order[index] = new Entry(item.SortKey, index);
-        if (context.Canvas is not null)
-        {
-            item.Space = DrawSpace.Canvas;
-            item.Clipped = context.Clipped;
-            item.Clip = context.Clip;
-        }
-
-        return ref item;
-    }
+    internal ref DrawItem Add(DrawItemKind kind, int sortingLayer, int sortingOrder) => ref AddRun(kind, sortingLayer, sortingOrder, 1)[0];
 
     /// <summary>
     /// Adds <paramref name="count"/> items of one kind and keys at once (a particle system's), cleared and keyed as
@@ -98,7 +70,8 @@ public sealed class DrawList
     /// </summary>
     internal Span<DrawItem> AddRun(DrawItemKind kind, int sortingLayer, int sortingOrder, int count)
     {
-        if (context.Canvas is not null)
+        var inCanvas = context.Canvas is not null;
+        if (inCanvas)
         {
             sortingLayer = context.Layer;
             sortingOrder = context.Order;
@@ -107,18 +80,10 @@ public sealed class DrawList
         var first = Count;
         if (first + count > items.Length)
         {
-            var size = items.Length * 2;
-            while (size < first + count)
-            {
-                size *= 2;
-            }
-
-            Array.Resize(ref items, size);
-            Array.Resize(ref order, size);
+            Grow(first + count);
         }
 
         var run = items.AsSpan(first, count);
-        var inCanvas = context.Canvas is not null;
         for (var i = 0; i < run.Length; i++)
         {
             ref var item = ref run[i];
@@ -136,6 +101,18 @@ public sealed class DrawList
 
         Count = first + count;
         return run;
+    }
+
+    private void Grow(int needed)
+    {
+        var size = items.Length * 2;
+        while (size < needed)
+        {
+            size *= 2;
+        }
+
+        Array.Resize(ref items, size);
+        Array.Resize(ref order, size);
     }
 
     internal void Build(Stage stage)

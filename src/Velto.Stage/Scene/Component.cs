@@ -70,6 +70,14 @@ public abstract class Component : StageObject
     {
     }
 
+    /// <summary>
+    /// Called when the component is added, switched on or off, or destroyed (on its own or with its object), at
+    /// once rather than at teardown: for caches elsewhere that read which components of a kind are live.
+    /// </summary>
+    internal virtual void LiveStateChanged()
+    {
+    }
+
     /// <summary>Called when the object or one of its ancestors gets a new parent.</summary>
     protected internal virtual void OnTransformParentChanged()
     {
@@ -89,11 +97,7 @@ public abstract class Component : StageObject
         }
 
         IsDestroyed = true;
-        if (this is Ui.CanvasGroup or Ui.Canvas)
-        {
-            Ui.Selectable.GroupsChanged();
-        }
-
+        LiveStateChanged();
         sceneObject.Stage.ScheduleTeardown(this);
     }
 }

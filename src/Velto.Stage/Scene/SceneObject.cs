@@ -160,8 +160,9 @@ public sealed class SceneObject : StageObject
         else if (component is Ui.Canvas or Ui.CanvasGroup or Ui.RectMask)
         {
             ShapesInterface = true;
-            Ui.Selectable.GroupsChanged();
         }
+
+        component.LiveStateChanged();
 
         if (ActiveInHierarchy)
         {
@@ -339,7 +340,6 @@ public sealed class SceneObject : StageObject
     private protected override void DestroyCore()
     {
         MarkDestroyed(this);
-        Ui.Selectable.GroupsChanged();
         Stage.ScheduleTeardown(this);
     }
 
@@ -349,6 +349,7 @@ public sealed class SceneObject : StageObject
         foreach (var component in obj.components)
         {
             component.IsDestroyed = true;
+            component.LiveStateChanged();
         }
 
         for (var i = 0; i < obj.Transform.ChildCount; i++)

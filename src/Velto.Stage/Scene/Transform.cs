@@ -379,7 +379,6 @@ public class Transform : Component
 
         LocalChanged();
         SceneObject.Scene.LayoutChanged();
-        Ui.Selectable.GroupsChanged();
         if (SceneObject.IsAlive)
         {
             Stage.RefreshActive(SceneObject);

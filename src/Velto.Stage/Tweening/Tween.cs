@@ -57,6 +57,9 @@ public abstract class Tween
     /// <summary>Whether the engine's list holds the tween (a finished one stays there until the next pass).</summary>
     internal bool Listed { get; set; }
 
+    /// <summary>The engine's pass that skips the tween (it was played again during it); 0 for none.</summary>
+    internal int HeldPass { get; set; }
+
     /// <summary>For routines that wait for a tween: true when it completed, false when it was killed (or its target destroyed).</summary>
     public Task<bool> WhenFinished
     {

@@ -5,16 +5,14 @@ using Velto.Stage.Scene;
 
 namespace Velto.Stage.Tweening;
 
-/// <summary>Runs the stage's tweens once per frame, after the update point; a tween made during that pass starts next frame.</summary>
+/// <summary>Runs the stage's tweens once per frame, after the update point; a tween made or played again during that pass starts next frame.</summary>
 public sealed class TweenEngine
 {
-    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.LerpUnclamped(a, b, t);
-
     private readonly List<Tween> tweens = new();
     private bool updating;
+
+    // Counts the passes, so that a tween played again during one can be told to wait for the next.
+    private int pass;
 
     internal TweenEngine(Stage stage)
     {
@@ -40,37 +38,22 @@ public sealed class TweenEngine
         }
     }
 
-    public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new ValueTween<float>(getter, setter, end, duration, LerpFloat));
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) => ToClosure(getter, setter, end, duration);
 
-    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new ValueTween<Vector2>(getter, setter, end, duration, LerpVector2));
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => ToClosure(getter, setter, end, duration);
 
-    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new ValueTween<Vector3>(getter, setter, end, duration, LerpVector3));
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => ToClosure(getter, setter, end, duration);
 
-    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new ValueTween<Color>(getter, setter, end, duration, LerpColor));
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) => ToClosure(getter, setter, end, duration);
 
-    internal ValueTween<float> To(object owner, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
-        Add(new ValueTween<float>(owner, getter, setter, end, duration, LerpFloat));
+    /// <summary>A tween of a value reached through <paramref name="owner"/> with shared delegates: one object, no closures.</summary>
+    internal ValueTween<T> To<T>(object owner, Func<object, T> getter, Action<object, T> setter, T end, float duration)
+        where T : struct =>
+        Add(new ValueTween<T>(owner, getter, setter, end, duration, Interpolation<T>.Lerp));
 
-    internal ValueTween<Vector2> To(object owner, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 end, float duration) =>
-        Add(new ValueTween<Vector2>(owner, getter, setter, end, duration, LerpVector2));
-
-    internal ValueTween<Vector3> To(object owner, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
-        Add(new ValueTween<Vector3>(owner, getter, setter, end, duration, LerpVector3));
-
-    internal ValueTween<Color> To(object owner, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
-        Add(new ValueTween<Color>(owner, getter, setter, end, duration, LerpColor));
-
-    /// <summary>Tweens only the alpha of a colour; the other channels are read fresh each frame and kept.</summary>
-    public ValueTween<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        return To(() => getter().A, a => setter(getter().WithAlpha(a)), endAlpha, duration);
-    }
+    private ValueTween<T> ToClosure<T>(Func<T> getter, Action<T> setter, T end, float duration)
+        where T : struct =>
+        Add(new ValueTween<T>(getter, setter, end, duration, Interpolation<T>.Lerp));
 
     /// <summary>Starts a tween made elsewhere (a custom <see cref="Tween"/> subclass).</summary>
     public T Add<T>(T tween)
@@ -88,9 +71,13 @@ public sealed class TweenEngine
         return tween;
     }
 
-    /// <summary>Runs a tween of this engine's again; one the passes have dropped is listed anew (at the end).</summary>
+    /// <summary>
+    /// Runs a tween of this engine's again; one the passes have dropped is listed anew (at the end). Played again
+    /// during a pass, it waits for the next one wherever it is listed, like a tween made then.
+    /// </summary>
     internal void Relist(Tween tween)
     {
+        tween.HeldPass = updating ? pass : 0;
         if (!tween.Listed)
         {
             tween.Listed = true;
@@ -138,6 +125,9 @@ public sealed class TweenEngine
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
         updating = true;
+
+        // Zero is never a pass: a tween held at it is held at none.
+        pass = pass == int.MaxValue ? 1 : pass + 1;
         try
         {
             UpdateCore(deltaTime, unscaledDeltaTime);
@@ -155,6 +145,12 @@ public sealed class TweenEngine
         for (var read = 0; read < count; read++)
         {
             var tween = tweens[read];
+            if (tween.HeldPass == pass)
+            {
+                tweens[write++] = tween;
+                continue;
+            }
+
             bool running;
             try
             {
@@ -185,5 +181,37 @@ public sealed class TweenEngine
         }
 
         tweens.RemoveRange(write, tweens.Count - write);
+    }
+
+    /// <summary>The interpolation of each tweened type, made once a type.</summary>
+    private static class Interpolation<T>
+        where T : struct
+    {
+        public static readonly Func<T, T, float, T> Lerp = (Func<T, T, float, T>)Pick();
+
+        private static Delegate Pick()
+        {
+            if (typeof(T) == typeof(float))
+            {
+                return (Func<float, float, float, float>)(static (a, b, t) => a + ((b - a) * t));
+            }
+
+            if (typeof(T) == typeof(Vector2))
+            {
+                return (Func<Vector2, Vector2, float, Vector2>)(static (a, b, t) => a + ((b - a) * t));
+            }
+
+            if (typeof(T) == typeof(Vector3))
+            {
+                return (Func<Vector3, Vector3, float, Vector3>)(static (a, b, t) => a + ((b - a) * t));
+            }
+
+            if (typeof(T) == typeof(Color))
+            {
+                return (Func<Color, Color, float, Color>)(static (a, b, t) => Color.LerpUnclamped(a, b, t));
+            }
+
+            throw new NotSupportedException($"No interpolation is known for {typeof(T).Name}.");
+        }
     }
 }

@@ -28,5 +28,8 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable() => Stage.Ui.AddCanvas(this);
 
+    // A canvas ends the walk up from a widget to the groups above it.
+    internal override void LiveStateChanged() => Selectable.GroupsChanged();
+
     protected internal override void OnDisable() => Stage.Ui.RemoveCanvas(this);
 }

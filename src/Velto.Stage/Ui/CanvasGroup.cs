@@ -28,6 +28,8 @@ public sealed class CanvasGroup : Behaviour
         }
     }
 
+    internal override void LiveStateChanged() => Selectable.GroupsChanged();
+
     /// <summary>When false, the subtree cannot be hit at all: presses fall through to what lies under it.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 }

@@ -53,11 +53,18 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>
-    /// Called whenever something the groups' rule reads may have changed: a group's interactable flag, a group
-    /// or canvas switched on or off, added or destroyed, or any object moved to another parent. One count serves
-    /// every stage (a change in one only makes the others look again), so it is bumped atomically.
+    /// Called whenever something the groups' rule reads may have changed: a group's interactable flag, or a
+    /// group or canvas switched on or off, added or destroyed. One count serves every stage (a change in one
+    /// only makes the others look again), so it is bumped atomically.
     /// </summary>
     internal static void GroupsChanged() => Interlocked.Increment(ref groupsVersion);
+
+    // A new parent for the widget or one above it brings other groups above: only this widget looks again.
+    protected internal sealed override void OnTransformParentChanged()
+    {
+        base.OnTransformParentChanged();
+        groupsVersionSeen = -1;
+    }
 
     private bool GroupsAllow()
     {

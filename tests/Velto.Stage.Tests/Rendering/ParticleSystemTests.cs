@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
+using Velto.Stage.Ui;
+using UiBuild = Velto.Stage.Ui.Ui;
 
 namespace Velto.Stage.Tests.Rendering;
 
@@ -168,6 +170,35 @@ public sealed class ParticleSystemTests
         f.Host.RunFrame();
         Assert.Single(f.Drawn);
         GC.KeepAlive(front);
+    }
+
+    [Fact]
+    public void Particles_under_a_faded_masked_canvas_take_its_keys_its_clip_and_its_alpha()
+    {
+        using var f = new Ui.UiFixture();
+        var front = f.Stage.Rendering.SortingLayers.Register("Front");
+        f.Canvas.SortingLayerName = "Front";
+        f.Canvas.SortingOrder = 7;
+        UiBuild.Root(f.CanvasRect, "Screen", Anchors.Stretch,
+            UiBuild.Panel("Masked", Anchors.Center, new Vector2(400f, 400f),
+                UiBuild.Panel("Holder", Anchors.Center, Vector2.Zero).Out(out var holder)).With<CanvasGroup>(g => g.Alpha = 0.5f).With<RectMask>());
+        var system = Make("sparks", looping: false, lifetime: 1f, parent: holder);
+        system.StartColor = Color.Yellow;
+        system.SortingOrder = 99;
+        system.AddBurst(0f, 3);
+        system.Play();
+        f.Host.RunFrame();
+
+        var list = f.Stage.Rendering.BuildDrawList();
+
+        Assert.Equal(3, list.Count);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            Assert.Equal(
+                (DrawItemKind.Particle, DrawSpace.Canvas, front, 7, true, new Rect(340f, 760f, 400f, 400f), Color.Yellow.WithAlpha(0.5f)),
+                (item.Kind, item.Space, item.SortKey.SortingLayer, item.SortKey.SortingOrder, item.Clipped, item.Clip, item.Color));
+        }
     }
 
     private static ParticleSystem Make(string name, bool looping, float lifetime, Transform? parent = null)

@@ -3,6 +3,7 @@ using Velto.Stage.Hosting;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Stage.Tweening;
+using Velto.Stage.Ui;
 
 namespace Velto.Stage.Tests.Tweening;
 
@@ -131,15 +132,21 @@ public sealed class TweenTests : IDisposable
     {
         var colour = Color.White;
         Tweens.To(() => colour, c => colour = c, Color.Black, 1f).SetEase(Ease.Linear);
-        var faded = Color.Red;
-        Tweens.ToAlpha(() => faded, c => faded = c, 0f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale();
+        var faded = new SceneObject("faded").AddComponent<Image>();
+        faded.Color = Color.Red;
+        faded.DoFade(0f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale();
         host.Stage.Time.TimeScale = 0.5f;
 
-        host.RunFrames(60);
+        host.RunFrames(30);
+        Assert.Equal(0.5f, faded.Color.A, 3);
+
+        // The fade owns only the alpha: a colour set meanwhile stays.
+        faded.Color = Color.Blue.WithAlpha(faded.Color.A);
+        host.RunFrames(30);
 
         Assert.Equal(0.5f, colour.R, 3);
         Assert.Equal(1f, colour.A);
-        Assert.Equal(new Color(1f, 0f, 0f, 0f), faded);
+        Assert.Equal(new Color(0f, 0f, 1f, 0f), faded.Color);
     }
 
     [Fact]
@@ -165,12 +172,20 @@ public sealed class TweenTests : IDisposable
     [InlineData("while it runs", 1)]
     [InlineData("from its own completion", 2)]
     [InlineData("after every tween was killed", 1)]
+    [InlineData("from the completion of a tween listed before it", 1)]
     public void A_tween_played_again_runs_from_where_it_finds_its_value_to_the_new_end(string when, int completions)
     {
         var value = 0f;
         var completed = 0;
         ValueTween<float>? tween = null;
         var replayedInCallback = false;
+        if (when == "from the completion of a tween listed before it")
+        {
+            // Ends in the same frame as the "while it runs" replay, but inside the pass, before the tween's turn.
+            var other = 0f;
+            Tweens.To(() => other, v => other = v, 1f, 0.25f).OnComplete(() => tween!.PlayAgain(20f));
+        }
+
         tween = Tweens.To(() => value, v => value = v, 10f, 0.5f);
         tween.SetEase(Ease.Linear).OnComplete(() =>
         {
@@ -194,6 +209,9 @@ public sealed class TweenTests : IDisposable
                 break;
             case "from its own completion":
                 host.RunFrames(30);
+                break;
+            case "from the completion of a tween listed before it":
+                host.RunFrames(15);
                 break;
             default:
                 host.RunFrames(15);
