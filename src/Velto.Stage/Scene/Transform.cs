@@ -142,10 +142,7 @@ public class Transform : Component
         {
             localScale = value;
             LocalChanged();
-            if (IsAttached)
-            {
-                SceneObject.Scene.LayoutChanged();
-            }
+            LocalScaleChanged();
         }
     }
 
@@ -377,8 +374,8 @@ public class Transform : Component
             }
         }
 
+        // Rectangles moved with this one mark the interface's layout changed as they hear of their new parent.
         LocalChanged();
-        SceneObject.Scene.LayoutChanged();
         if (SceneObject.IsAlive)
         {
             Stage.RefreshActive(SceneObject);
@@ -408,6 +405,11 @@ public class Transform : Component
             parent.ChildrenChanged();
         }
         parent = null;
+    }
+
+    // A plain transform's scale shapes no rectangle: one under it is laid out in the reference area.
+    private protected virtual void LocalScaleChanged()
+    {
     }
 
     private static void NotifyParentChanged(Transform transform)

@@ -131,6 +131,14 @@ public sealed class RectTransform : Transform
         SizeDelta = size - ((anchorMax - anchorMin) * parentSize);
     }
 
+    private protected override void LocalScaleChanged()
+    {
+        if (IsAttached)
+        {
+            SceneObject.Scene.LayoutChanged();
+        }
+    }
+
     protected internal override void OnTransformParentChanged()
     {
         dirty = true;
