@@ -18,6 +18,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 
     private readonly TextureCache textures = new();
     private readonly RaylibTextRenderer text = new();
+    private readonly CoveredBottom covered = new();
     private Rectangle viewportClip;
     private bool clipped;
     private Rect clip;
@@ -61,13 +62,16 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         viewportClip = new Rectangle(x, y, width, height);
         clipped = false;
         Raylib.BeginScissorMode(x, y, width, height);
-        if (list.HasSky)
+        // The sky (or the background) only where opaque pictures do not hide it from the bottom up.
+        var shown = CoverFrom(list, in view, x, y, width, height) - y;
+        if (shown > 0 && list.HasSky)
         {
-            Raylib.DrawRectangleGradientV(x, y, width, height, RaylibColors.From(list.SkyTopColor), RaylibColors.From(list.SkyBottomColor));
+            var bottom = Mix(list.SkyTopColor, list.SkyBottomColor, shown / (float)height);
+            Raylib.DrawRectangleGradientV(x, y, width, shown, RaylibColors.From(list.SkyTopColor), RaylibColors.From(bottom));
         }
-        else
+        else if (shown > 0)
         {
-            Raylib.DrawRectangle(x, y, width, height, RaylibColors.From(list.BackgroundColor));
+            Raylib.DrawRectangle(x, y, width, shown, RaylibColors.From(list.BackgroundColor));
         }
 
         for (var i = 0; i < list.Count; i++)
@@ -120,6 +124,35 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         text.Dispose();
         textures.Dispose();
     }
+
+    // The first screen row of the view from which opaque, upright, unclipped pictures and rectangles hide all below.
+    private int CoverFrom(DrawList list, in CameraView view, int x, int y, int width, int height)
+    {
+        covered.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            if (item.Kind != DrawItemKind.Sprite || item.Rotation != 0f || item.Clipped || RaylibColors.From(item.Color).A != 255)
+            {
+                continue;
+            }
+
+            var hides = item.TextureKey is { } key
+                ? textures.Get(key, out var opaque).Id != 0 && opaque
+                : item.Space == DrawSpace.Canvas;
+            if (hides)
+            {
+                var size = item.Size * Scale(in item, in view);
+                var at = ToScreen(in item, in view, item.Position);
+                covered.Add(new Rectangle(at.X - (item.Pivot.X * size.X), at.Y - ((1f - item.Pivot.Y) * size.Y), size.X, size.Y));
+            }
+        }
+
+        return covered.Top(x, y, width, height);
+    }
+
+    private static Velto.Stage.Rendering.Color Mix(Velto.Stage.Rendering.Color from, Velto.Stage.Rendering.Color to, float t) =>
+        new(from.R + ((to.R - from.R) * t), from.G + ((to.G - from.G) * t), from.B + ((to.B - from.B) * t), from.A + ((to.A - from.A) * t));
 
     private static Vector2 ToScreen(in DrawItem item, in CameraView view, Vector2 point) =>
         item.Space == DrawSpace.Canvas ? view.CanvasToScreen(point) : view.WorldToScreen(point);

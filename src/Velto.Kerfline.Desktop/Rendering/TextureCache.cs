@@ -11,6 +11,7 @@ namespace Velto.Kerfline.Desktop.Rendering;
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> opaque = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Decoding> decodings = new(StringComparer.Ordinal);
     private Thread? prefetcher;
     private Texture2D disc;
@@ -45,14 +46,18 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>The texture of the file; a file that cannot be read gives an invalid texture (logged once), drawn as nothing.</summary>
-    public Texture2D Get(string path)
+    public Texture2D Get(string path) => Get(path, out _);
+
+    /// <summary>As <see cref="Get(string)"/>, and whether every pixel of the picture is fully opaque.</summary>
+    public Texture2D Get(string path, out bool isOpaque)
     {
         if (textures.TryGetValue(path, out var texture))
         {
+            isOpaque = opaque.Contains(path);
             return texture;
         }
 
-        Image? decoded;
+        Decoded? decoded;
         if (decodings.TryRemove(path, out var decoding))
         {
             // Taken here first, or decoded (or being decoded) on the prefetch thread: then wait for that one picture.
@@ -63,7 +68,13 @@ public sealed class TextureCache : IDisposable
             decoded = Decode(path);
         }
 
-        texture = decoded is { } image ? Upload(image) : default;
+        texture = decoded is { } picture ? Upload(picture.Image) : default;
+        isOpaque = decoded is { Opaque: true } && Raylib.IsTextureValid(texture);
+        if (isOpaque)
+        {
+            opaque.Add(path);
+        }
+
         if (Raylib.IsTextureValid(texture))
         {
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -108,9 +119,9 @@ public sealed class TextureCache : IDisposable
                 continue;
             }
 
-            if (decoding.Wait() is { } image)
+            if (decoding.Wait() is { } picture)
             {
-                Raylib.MemFree(image.Data);
+                Raylib.MemFree(picture.Image.Data);
             }
         }
 
@@ -145,7 +156,7 @@ public sealed class TextureCache : IDisposable
                 continue;
             }
 
-            Image? decoded = null;
+            Decoded? decoded = null;
             try
             {
                 decoded = Decode(path);
@@ -164,7 +175,7 @@ public sealed class TextureCache : IDisposable
     // Pictures are drawn at many sizes; mipmaps keep them smooth when shrunk. They are made here rather than by the
     // driver: a software driver spends a tenth of a second on each of the first pictures it makes them for, which
     // held the first frame back by a third of a second. No graphics call happens here, so any thread may decode.
-    private static unsafe Image? Decode(string path)
+    private static unsafe Decoded? Decode(string path)
     {
         if (!File.Exists(path))
         {
@@ -183,14 +194,30 @@ public sealed class TextureCache : IDisposable
             var (levels, bytes) = MipmapLevels.Size(image.Width, image.Height);
             var data = (byte*)Raylib.MemAlloc((uint)bytes);
             var all = new Span<byte>(data, checked((int)bytes));
-            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * MipmapLevels.BytesPerPixel).CopyTo(all);
+            var top = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * MipmapLevels.BytesPerPixel);
+            top.CopyTo(all);
             MipmapLevels.Fill(all, image.Width, image.Height);
-            return new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var mipmapped = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return new Decoded(mipmapped, IsOpaque(top));
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Whether every pixel's alpha (each fourth byte) is full; the smaller levels, means of the first, then are too.</summary>
+    public static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = MipmapLevels.BytesPerPixel - 1; i < rgba.Length; i += MipmapLevels.BytesPerPixel)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static unsafe Texture2D Upload(Image mipmapped)
@@ -205,25 +232,27 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    private readonly record struct Decoded(Image Image, bool Opaque);
+
     /// <summary>One picture's decoding: taken once, by the prefetch thread or by the first draw, and published once.</summary>
     private sealed class Decoding
     {
         private readonly ManualResetEventSlim done = new();
         private int taken;
-        private Image? image;
+        private Decoded? picture;
 
         public bool TryTake() => Interlocked.Exchange(ref taken, 1) == 0;
 
-        public void Publish(Image? decoded)
+        public void Publish(Decoded? decoded)
         {
-            image = decoded;
+            picture = decoded;
             done.Set();
         }
 
-        public Image? Wait()
+        public Decoded? Wait()
         {
             done.Wait();
-            return image;
+            return picture;
         }
     }
 }

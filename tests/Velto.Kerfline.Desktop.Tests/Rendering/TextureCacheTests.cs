@@ -29,33 +29,38 @@ public sealed class TextureCacheTests : IDisposable
             var red = Picture("red.png", 64, 32, Color.Red);
             var blue = Picture("blue.png", 5, 3, Color.Blue);
             var unlisted = Picture("unlisted.png", 16, 16, Color.Green);
+            var glass = Picture("glass.png", 8, 8, new Color(200, 200, 255, 128));
             var missing = Path.Combine(folder.Path, "missing.png");
             var garbage = Path.Combine(folder.Path, "garbage.png");
             File.WriteAllText(garbage, "not a picture");
 
             using var cache = new TextureCache();
-            cache.Prefetch([red, blue, missing, garbage]);
+            cache.Prefetch([red, blue, glass, missing, garbage]);
 
-            var cases = new (string Path, int Width, int Height, Color Color)[]
+            var cases = new (string Path, int Width, int Height, Color Color, bool Opaque)[]
             {
-                (blue, 5, 3, Color.Blue),
-                (red, 64, 32, Color.Red),
-                (unlisted, 16, 16, Color.Green),
+                (blue, 5, 3, Color.Blue, true),
+                (red, 64, 32, Color.Red, true),
+                (unlisted, 16, 16, Color.Green, true),
+                (glass, 8, 8, new Color(200, 200, 255, 128), false),
             };
-            foreach (var (path, width, height, color) in cases)
+            foreach (var (path, width, height, color, opaque) in cases)
             {
-                var texture = cache.Get(path);
+                var texture = cache.Get(path, out var isOpaque);
                 Assert.True(Raylib.IsTextureValid(texture), path);
+                Assert.Equal(opaque, isOpaque);
                 Assert.Equal((width, height), (texture.Width, texture.Height));
                 Assert.Equal(MipmapLevels.Size(width, height).Levels, texture.Mipmaps);
                 var image = Raylib.LoadImageFromTexture(texture);
                 var drawn = Raylib.GetImageColor(image, width / 2, height / 2);
                 Assert.Equal((color.R, color.G, color.B), (drawn.R, drawn.G, drawn.B));
                 Raylib.UnloadImage(image);
-                Assert.Equal(texture.Id, cache.Get(path).Id);
+                Assert.Equal(texture.Id, cache.Get(path, out var again).Id);
+                Assert.Equal(opaque, again);
             }
 
-            Assert.False(Raylib.IsTextureValid(cache.Get(missing)));
+            Assert.False(Raylib.IsTextureValid(cache.Get(missing, out var missingOpaque)));
+            Assert.False(missingOpaque);
             Assert.False(Raylib.IsTextureValid(cache.Get(garbage)));
             cache.Get(garbage);
             Assert.Equal(2, log.Entries.Count(e => e.Level == PlatformLogLevel.Warning && e.Message.Contains("cannot be loaded", StringComparison.Ordinal)));
