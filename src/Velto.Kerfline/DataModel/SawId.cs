@@ -20,13 +20,6 @@ public sealed class SawId : ValueObject
 
     public override string ToString() => "(" + Value + ")";
 
-    // Ids are compared and hashed wherever skins are listed: by the one text directly, the same equality and hash
-    // as the components give, without building them.
-    public override bool Equals(ValueObject? other) =>
-        ReferenceEquals(this, other) || (other is SawId id && string.Equals(Value, id.Value, StringComparison.Ordinal));
-
-    public override int GetHashCode() => HashCodeHelper.CombineHashCodes([Value]);
-
     protected override IEnumerable<object?> GetEqualityComponents()
     {
         yield return Value;

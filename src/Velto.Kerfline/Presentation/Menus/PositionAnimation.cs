@@ -87,7 +87,7 @@ public sealed class PositionAnimation
     private ValueTween<Vector2> Slide(ValueTween<Vector2>? kept, Vector2 end, Action done)
     {
         // A changed duration, or a slide stopped with its object, needs a new tween.
-        if (kept is not null && kept.Duration == Duration && ReferenceEquals(kept.Target, Transform) && Transform.IsAlive)
+        if (kept is not null && kept.Duration == Duration && Transform.IsAlive)
         {
             return kept.PlayAgain(end);
         }

@@ -15,12 +15,6 @@ public sealed class SafeAreaCamera : Behaviour
     public const float NotchShare = 0.06f;
     public const float HomeBarShare = 0.035f;
 
-    /// <summary>
-    /// The safe rows of a screen of the given height in pixels, bottom-up (yMin, yMax). The desktop has no
-    /// unsafe part; a development run simulates a screen through the <see cref="SafeAreaDebugger"/> on the camera.
-    /// </summary>
-    public static Func<float, (float YMin, float YMax)> SafeArea { get; set; } = WholeScreen;
-
     public float DefaultSize { get; private set; }
 
     public Vector3 DefaultPosition { get; private set; }
@@ -40,10 +34,13 @@ public sealed class SafeAreaCamera : Behaviour
         camera.OrthographicSize = size;
     }
 
-    /// <summary>The safe rows of the named simulated screen, or the device's own for none.</summary>
+    /// <summary>
+    /// The safe rows (bottom-up, in pixels) of the named simulated screen, or of the desktop's own for none, which
+    /// has no unsafe part; a development run simulates a screen through the <see cref="SafeAreaDebugger"/> on the camera.
+    /// </summary>
     public static Func<float, (float YMin, float YMax)> SafeAreaOf(string? simulationDevice) => simulationDevice switch
     {
-        null => SafeArea,
+        null => WholeScreen,
         SafeAreaDebugger.NotchedPhone => NotchedScreen,
         _ => throw new InvalidOperationException(
             $"No screen is simulated as \"{simulationDevice}\"; there are: {string.Join(", ", SafeAreaDebugger.Devices)}."),
