@@ -59,7 +59,10 @@ public static class DesktopHost
                 soundDecided.Set();
             }
 
-            Raylib.SetConfigFlags(stage.HostSettings.VerticalSync ? WindowFlags | ConfigFlags.VSyncHint : WindowFlags);
+            // The boot may still be changing the settings on its own thread: the first frame applies what it left
+            // against what the window was opened with.
+            var openedWithVerticalSync = stage.HostSettings.VerticalSync;
+            Raylib.SetConfigFlags(openedWithVerticalSync ? WindowFlags | ConfigFlags.VSyncHint : WindowFlags);
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
             if (!Raylib.IsWindowReady())
             {
@@ -73,7 +76,7 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(1, 1);
             var drivers = build.Finish();
             stage.Renderer = renderer;
-            var (status, frames) = RunFrames(stage, options, renderer, audio, drivers);
+            var (status, frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync);
             stage.NotifyApplicationQuit();
             if (options.Frames is not null || options.Waves is not null)
             {
@@ -102,12 +105,12 @@ public static class DesktopHost
         }
     }
 
-    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers)
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync)
     {
         var input = new RaylibPointerInput();
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
-        var applied = new AppliedSettings(-2, stage.HostSettings.VerticalSync);
+        var applied = new AppliedSettings(-2, openedWithVerticalSync);
         var handCursor = false;
         var clock = new FrameClock();
         var frame = 1;
