@@ -10,8 +10,7 @@ namespace Velto.Kerfline.Desktop.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private readonly HashSet<string> opaque = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Texture2D Texture, bool Opaque)> textures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Decoding> decodings = new(StringComparer.Ordinal);
     private Thread? prefetcher;
     private Texture2D disc;
@@ -51,10 +50,10 @@ public sealed class TextureCache : IDisposable
     /// <summary>As <see cref="Get(string)"/>, and whether every pixel of the picture is fully opaque.</summary>
     public Texture2D Get(string path, out bool isOpaque)
     {
-        if (textures.TryGetValue(path, out var texture))
+        if (textures.TryGetValue(path, out var known))
         {
-            isOpaque = opaque.Contains(path);
-            return texture;
+            isOpaque = known.Opaque;
+            return known.Texture;
         }
 
         Decoded? decoded;
@@ -68,12 +67,8 @@ public sealed class TextureCache : IDisposable
             decoded = Decode(path);
         }
 
-        texture = decoded is { } picture ? Upload(picture.Image) : default;
+        var texture = decoded is { } picture ? Upload(picture.Image) : default;
         isOpaque = decoded is { Opaque: true } && Raylib.IsTextureValid(texture);
-        if (isOpaque)
-        {
-            opaque.Add(path);
-        }
 
         if (Raylib.IsTextureValid(texture))
         {
@@ -84,7 +79,7 @@ public sealed class TextureCache : IDisposable
             StagePlatform.Log.Warning("The picture \"" + path + "\" cannot be loaded; it is not drawn.");
         }
 
-        textures.Add(path, texture);
+        textures.Add(path, (texture, isOpaque));
         return texture;
     }
 
@@ -126,7 +121,7 @@ public sealed class TextureCache : IDisposable
         }
 
         decodings.Clear();
-        foreach (var texture in textures.Values)
+        foreach (var (texture, _) in textures.Values)
         {
             if (Raylib.IsTextureValid(texture))
             {

@@ -29,7 +29,7 @@ public static class ScreenBuilder
         var menu = Menu.MenuScreen.Build(canvas);
         Wave.WaveScreen.Build(canvas);
         Wave.WaveScreen.BuildPerspective(canvas, menu);
-        Coins.CoinScreen.Build(canvas, menu.CoinText);
+        Coins.CoinScreen.Build(canvas, menu.CoinText, menu.CoinView.Transform);
         Skins.SawSelectScreen.Build(canvas);
         Skins.MaterialSelectScreen.Build(canvas);
         Settings.SettingScreen.Build(canvas);

@@ -40,7 +40,8 @@ public sealed class CoveredBottomTests
             covered.Add(rectangle);
         }
 
-        Assert.True(expected == covered.Top(0, 0, 540, 960), name);
+        Assert.Equal(expected, covered.Top(0, 0, 540, 960));
+        _ = name; // names the case in the test list
     }
 
     [Fact]

@@ -23,19 +23,19 @@ public static class CoinScreen
     public const int PreviewBalance = 1250;
     public const int PreviewReward = 120;
 
-    public static CoinPresenter Build(Transform canvas, Text coinText)
+    /// <param name="gotAmountParent">Where the "+N" floats: the counter's own panel, so it slides away with it.</param>
+    public static CoinPresenter Build(Transform canvas, Text coinText, Transform gotAmountParent)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(coinText);
+        ArgumentNullException.ThrowIfNull(gotAmountParent);
 
         // A point, not a rectangle: it draws nothing and must never catch a press meant for the menu.
         var root = Ui.Root(canvas, Root, Anchors.Center, active: false).Size(Vector2.Zero);
         var presenter = root.Object.AddComponent<CoinPresenter>();
         presenter.CoinText = coinText;
         presenter.GotAmountTemplate = GotAmount(coinText);
-
-        // Under the counter's own panel, so it slides away with the counter.
-        presenter.GotAmountParent = coinText.Transform.Parent?.Parent ?? coinText.Transform;
+        presenter.GotAmountParent = gotAmountParent;
         root.Object.SetActive(true);
         return presenter;
     }

@@ -15,7 +15,7 @@ public sealed class CoinScreenTests : IDisposable
     {
         Ui.Root(fixture.Canvas, "Menu", Anchors.Stretch, Ui.Text("Coin Text", Anchors.TopCenter, new System.Numerics.Vector2(400f, 100f), "-", 64f, out var text));
         coinText = text;
-        presenter = CoinScreen.Build(fixture.Canvas, coinText);
+        presenter = CoinScreen.Build(fixture.Canvas, coinText, coinText.Transform.Parent!);
         fixture.Host.RunFrame();
     }
 
