@@ -1,9 +1,10 @@
 using Velto.Kerfline.Scene.Autoplay;
 using Velto.KerflineGame.Waves;
+using Velto.Stage.Loop;
 
 namespace Velto.Kerfline.Scene.Tests;
 
-public sealed class SteadyPlayAllocationTests : IDisposable
+public sealed class SteadyPlayAllocationTests : IDisposable, IStageRenderer
 {
     private readonly SceneRun run = new();
 
@@ -13,6 +14,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     public void The_booted_game_played_by_the_bot_allocates_nothing_per_frame_within_a_wave()
     {
         var host = run.Host;
+
+        // A renderer makes every frame build its draw list, as the window's does.
+        host.Stage.Renderer = this;
         KerflineScene.Build(host.Stage);
         AutoplayBuilder.Build(host.Stage);
 
@@ -40,5 +44,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
 
         Assert.True(windows >= 3, $"only {windows} windows ran within the wave");
         Assert.Equal(0, quietest);
+    }
+
+    void IStageRenderer.Draw(Velto.Stage.Stage stage)
+    {
     }
 }
