@@ -9,10 +9,6 @@ namespace Velto.Stage.Scene;
 /// </summary>
 public sealed class SceneTemplate
 {
-    // Lists of configurations kept for the next copy (per thread; a configuration that copies a template takes another).
-    [ThreadStatic]
-    private static Stack<List<(Component, Action<Component, SceneObject>)>>? spareConfigurations;
-
     private readonly List<ComponentEntry> components = new();
     private readonly List<SceneTemplate> children = new();
     private string name;
@@ -86,25 +82,16 @@ public sealed class SceneTemplate
     /// <summary>Makes a copy under <paramref name="parent"/> (a root of the running stage's scene when null), placed by the template's local values.</summary>
     public SceneObject Instantiate(Transform? parent = null)
     {
-        var spare = spareConfigurations ??= new Stack<List<(Component, Action<Component, SceneObject>)>>();
-        var configurations = spare.Count > 0 ? spare.Pop() : new List<(Component, Action<Component, SceneObject>)>();
-        try
+        var configurations = new List<(Component, Action<Component, SceneObject>)>();
+        var root = Build(parent, configurations, isRoot: true);
+        for (var i = 0; i < configurations.Count; i++)
         {
-            var root = Build(parent, configurations, isRoot: true);
-            for (var i = 0; i < configurations.Count; i++)
-            {
-                var (component, configure) = configurations[i];
-                configure(component, root);
-            }
+            var (component, configure) = configurations[i];
+            configure(component, root);
+        }
 
-            root.SetActive(Active);
-            return root;
-        }
-        finally
-        {
-            configurations.Clear();
-            spare.Push(configurations);
-        }
+        root.SetActive(Active);
+        return root;
     }
 
     private SceneObject Build(Transform? parent, List<(Component, Action<Component, SceneObject>)> configurations, bool isRoot)
