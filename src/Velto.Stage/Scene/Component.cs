@@ -78,6 +78,12 @@ public abstract class Component : StageObject
     {
     }
 
+    /// <summary>
+    /// Whether the component changes the interface context of its object (its canvas, group fade or mask): the
+    /// draw walk and the hit test enter that context only on objects that have such a component.
+    /// </summary>
+    internal virtual bool ShapesInterface => false;
+
     /// <summary>Called when the object or one of its ancestors gets a new parent.</summary>
     protected internal virtual void OnTransformParentChanged()
     {

@@ -157,7 +157,7 @@ public sealed class SceneObject : StageObject
         {
             (skies ??= new List<Rendering.SkyGradient>(1)).Add(sky);
         }
-        else if (component is Ui.Canvas or Ui.CanvasGroup or Ui.RectMask)
+        else if (component.ShapesInterface)
         {
             ShapesInterface = true;
         }

@@ -10,6 +10,8 @@ namespace Velto.Stage.Ui;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    internal override bool ShapesInterface => true;
+
     public const float ReferenceWidth = CameraView.ReferenceWidth;
     public const float ReferenceHeight = CameraView.ReferenceHeight;
 

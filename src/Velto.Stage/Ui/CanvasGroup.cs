@@ -5,6 +5,8 @@ namespace Velto.Stage.Ui;
 /// <summary>Alpha, interactability and raycast blocking for a whole subtree, multiplied down nested groups.</summary>
 public sealed class CanvasGroup : Behaviour
 {
+    internal override bool ShapesInterface => true;
+
     private float alpha = 1f;
     private bool interactable = true;
 

@@ -5,4 +5,6 @@ namespace Velto.Stage.Ui;
 /// <summary>Clips everything under its object to its rectangle, for drawing and for hits (a scroll view's viewport).</summary>
 public sealed class RectMask : Behaviour
 {
+    internal override bool ShapesInterface => true;
+
 }
