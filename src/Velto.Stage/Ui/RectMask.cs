@@ -6,5 +6,4 @@ namespace Velto.Stage.Ui;
 public sealed class RectMask : Behaviour
 {
     internal override bool ShapesInterface => true;
-
 }
