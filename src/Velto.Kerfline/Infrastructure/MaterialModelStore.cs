@@ -11,9 +11,7 @@ public sealed class MaterialModelStore
         () => SettingManager.Instance.MaterialSettings,
         () => SaveDataHolder.Materials,
         Create,
-        static entity => entity.IsUnlocked,
-        static id => id.Value,
-        static (entity, isUnlocked) => entity.IsUnlocked = isUnlocked);
+        static id => id.Value);
 
     private MaterialModelStore()
     {

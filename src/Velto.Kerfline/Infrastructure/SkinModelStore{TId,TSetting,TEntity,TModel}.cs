@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velto.DomainDrivenDesign;
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Kerfline.Settings;
 using Velto.Utils.Persistence;
 
@@ -12,7 +13,7 @@ namespace Velto.Kerfline.Infrastructure;
 internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
     where TId : ValueObject
     where TSetting : SkinSetting
-    where TEntity : class
+    where TEntity : class, ISkinEntity
     where TModel : SkinModel<TId>
 {
     private readonly Func<IReadOnlyList<TSetting>> settings;
@@ -20,24 +21,18 @@ internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
     // Asked for on every call: the holder makes its stores anew when it is rebuilt.
     private readonly Func<SaveDataStore<StringSaveDataKey, TEntity>> store;
     private readonly Func<TSetting, bool, TModel> create;
-    private readonly Func<TEntity, bool> isUnlocked;
     private readonly Func<TId, string?> idText;
-    private readonly Action<TEntity, bool> setUnlocked;
 
     public SkinModelStore(
         Func<IReadOnlyList<TSetting>> settings,
         Func<SaveDataStore<StringSaveDataKey, TEntity>> store,
         Func<TSetting, bool, TModel> create,
-        Func<TEntity, bool> isUnlocked,
-        Func<TId, string?> idText,
-        Action<TEntity, bool> setUnlocked)
+        Func<TId, string?> idText)
     {
         this.settings = settings;
         this.store = store;
         this.create = create;
-        this.isUnlocked = isUnlocked;
         this.idText = idText;
-        this.setUnlocked = setUnlocked;
     }
 
     public IReadOnlyList<TModel> All()
@@ -82,10 +77,10 @@ internal sealed class SkinModelStore<TId, TSetting, TEntity, TModel>
     public void Save(TModel model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        store().UpdateAndSave(new StringSaveDataKey(idText(model.Id) ?? string.Empty), entity => setUnlocked(entity, model.IsUnlocked));
+        store().UpdateAndSave(new StringSaveDataKey(idText(model.Id) ?? string.Empty), entity => entity.IsUnlocked = model.IsUnlocked);
     }
 
     // A skin never saved is locked; no default record is made for it.
     private bool IsUnlocked(SaveDataStore<StringSaveDataKey, TEntity> entities, TSetting setting) =>
-        entities.TryGet(setting.SaveKey, out var entity) && isUnlocked(entity);
+        entities.TryGet(setting.SaveKey, out var entity) && entity.IsUnlocked;
 }

@@ -1,6 +1,6 @@
 namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 
-public sealed class MaterialEntity
+public sealed class MaterialEntity : ISkinEntity
 {
     public MaterialEntity(string id, bool isUnlocked)
     {

@@ -1,6 +1,6 @@
 namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 
-public sealed class SawEntity
+public sealed class SawEntity : ISkinEntity
 {
     public SawEntity(string id, bool isUnlocked)
     {
