@@ -99,7 +99,7 @@ public static class KerflineProgram
             }
 
             // The window opens the save on the thread that builds the scene, while it opens the window itself.
-            return DesktopHost.Run(options, output, OpenSave);
+            return DesktopHost.Run(options, output, OpenSave, dataFolder);
         }
         catch (Exception e)
         {
