@@ -77,6 +77,11 @@ public sealed class Stage : IDisposable
     /// <summary>Key presses and typed characters; Esc is the back button.</summary>
     public KeyboardState Keyboard { get; } = new();
 
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The device of the player's last press, key or move; the mouse until another is used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>Canvases, the event system that routes the pointer to widgets, and the layout pass.</summary>
     public Ui.StageUi Ui { get; }
 
@@ -228,6 +233,11 @@ public sealed class Stage : IDisposable
             Phase = FramePhase.Input;
             Pointer.BeginFrame();
             Keyboard.BeginFrame();
+            Gamepad.BeginFrame();
+            LastDevice = Pointer.Moved || Pointer.WentDown ? InputDevice.Mouse
+                : Gamepad.HadEvents ? InputDevice.Gamepad
+                : Keyboard.HadKeys ? InputDevice.Keyboard
+                : LastDevice;
 
             Phase = FramePhase.PointerEvents;
             Ui.Layout();
