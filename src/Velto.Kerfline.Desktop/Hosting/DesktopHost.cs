@@ -5,6 +5,7 @@ using Velto.Kerfline.Desktop.Audio;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
+using Velto.Kerfline.Desktop.Windowing;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
@@ -28,7 +29,8 @@ public static class DesktopHost
     private const int DefaultFrameRate = 60;
 
     /// <param name="openSave">Opens the stored preferences; it runs on the scene's builder thread, before the build.</param>
-    public static int Run(HostOptions options, TextWriter output, Action? openSave = null)
+    /// <param name="dataFolder">Where the window's placement is kept; null remembers nothing.</param>
+    public static int Run(HostOptions options, TextWriter output, Action? openSave = null, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -63,7 +65,8 @@ public static class DesktopHost
             // against what the window was opened with.
             var openedWithVerticalSync = stage.HostSettings.VerticalSync;
             Raylib.SetConfigFlags(openedWithVerticalSync ? WindowFlags | ConfigFlags.VSyncHint : WindowFlags);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+            var keeper = WindowKeeper.For(options, dataFolder);
+            Raylib.InitWindow(keeper.OpeningWidth(options), keeper.OpeningHeight(options), WindowTitle);
             if (!Raylib.IsWindowReady())
             {
                 StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
@@ -71,12 +74,15 @@ public static class DesktopHost
                 return 1;
             }
 
+            keeper.Restore();
+
             // Escape is the game's to use, not a way out; the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(1, 1);
             var drivers = build.Finish();
             stage.Renderer = renderer;
-            var (status, frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync);
+            var (status, frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync, keeper);
+            keeper.Flush();
             stage.NotifyApplicationQuit();
             if (options.Frames is not null || options.Waves is not null)
             {
@@ -105,7 +111,7 @@ public static class DesktopHost
         }
     }
 
-    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync)
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync, WindowKeeper keeper)
     {
         var input = new RaylibPointerInput();
         using var events = XInputEventSource.TryOpen(WindowTitle);
@@ -119,6 +125,7 @@ public static class DesktopHost
         {
             applied = Apply(stage.HostSettings, applied);
             lifecycle.Poll();
+            keeper.Poll();
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A scripted hand replaces the mouse; it presses through the same pointer.
             var drivesPointer = GameDrivers.DrivesPointer(options);
