@@ -34,6 +34,9 @@ public sealed class BackButton : Behaviour
     private PerspectivePresenter? perspective;
     private bool askingToQuit;
 
+    /// <summary>What a yes to the quit question does; null takes the program's way out.</summary>
+    public Action? Quit { get; set; }
+
     /// <summary>Closes the top-most thing open; false when there was nothing to close.</summary>
     public bool Back()
     {
@@ -103,7 +106,14 @@ public sealed class BackButton : Behaviour
         {
             if (await dialogs.ConfirmQuit().Wait(CancellationToken.None))
             {
-                Stage.RequestQuit();
+                if (Quit is { } quit)
+                {
+                    quit();
+                }
+                else
+                {
+                    Stage.RequestQuit();
+                }
             }
         }
         finally
