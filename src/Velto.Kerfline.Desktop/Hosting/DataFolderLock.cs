@@ -5,7 +5,7 @@ namespace Velto.Kerfline.Desktop.Hosting;
 /// <summary>
 /// The one running game of a data folder: an exclusive lock on "kerfline.lock" held open for the life of the
 /// process. The operating system drops the lock when the process ends, however it ends, so a crashed game
-/// never leaves the folder locked.
+/// never leaves the folder locked; a game that quits also removes the file.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -32,15 +32,27 @@ public sealed class DataFolderLock : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var path = System.IO.Path.Combine(dataFolder, FileName);
         FileStream stream;
-        try
+        while (true)
         {
-            // FileShare.None is an exclusive advisory lock (flock) on Unix and a sharing lock on Windows;
-            // either way a second open fails while this one is held.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            return null;
+            try
+            {
+                // FileShare.None is an exclusive advisory lock (flock) on Unix and a sharing lock on Windows;
+                // either way a second open fails while this one is held.
+                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                return null;
+            }
+
+            // A game that quit removed the file between this open and this lock: the lock is on a file nobody
+            // else can find, so take the one now at the path instead.
+            if (!IsUnlinked(stream))
+            {
+                break;
+            }
+
+            stream.Dispose();
         }
 
         try
@@ -59,6 +71,42 @@ public sealed class DataFolderLock : IDisposable
         return new DataFolderLock(stream, path);
     }
 
-    /// <summary>Lets the lock go. The file stays: deleting it would let a third process lock a different file.</summary>
-    public void Dispose() => stream.Dispose();
+    /// <summary>
+    /// Removes the file and lets the lock go, in that order: a game that opened the file just before sees, once it
+    /// has the lock, that it was removed (<see cref="TryAcquire"/>), so no two games ever hold a lock each.
+    /// </summary>
+    public void Dispose()
+    {
+        try
+        {
+            File.Delete(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file left behind is harmless: the next game locks it again.
+        }
+
+        stream.Dispose();
+    }
+
+    private static bool IsUnlinked(FileStream stream)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        // The kernel names a removed open file "PATH (deleted)".
+        var fd = stream.SafeFileHandle.DangerousGetHandle().ToInt64();
+        try
+        {
+            var target = File.ResolveLinkTarget("/proc/self/fd/" + fd.ToString(CultureInfo.InvariantCulture), returnFinalTarget: false);
+            return target?.FullName.EndsWith(" (deleted)", StringComparison.Ordinal) == true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without /proc the race stays as narrow as it was.
+            return false;
+        }
+    }
 }
