@@ -5,6 +5,7 @@ using Velto.Kerfline.Desktop.Audio;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
+using Velto.Kerfline.Desktop.Windowing;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
@@ -28,9 +29,10 @@ public static class DesktopHost
     private const int DefaultFrameRate = 60;
 
     /// <param name="openSave">Opens the stored preferences; it runs on the scene's builder thread, before the build.</param>
-    /// <param name="closeSave">Closes them once the game has quit, before the window and the sound device go.</param>
+    /// <param name="dataFolder">Where the window's placement is kept; null remembers nothing.</param>
+    /// <param name="closeSave">Closes the stored preferences once the game has quit, before the window and the sound device go.</param>
     /// <param name="signals">The quit signals, pointed at this run's stage.</param>
-    public static int Run(HostOptions options, TextWriter output, Action? openSave = null, Action? closeSave = null, QuitSignals? signals = null)
+    public static int Run(HostOptions options, TextWriter output, Action? openSave = null, string? dataFolder = null, Action? closeSave = null, QuitSignals? signals = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -67,7 +69,8 @@ public static class DesktopHost
             // against what the window was opened with.
             var openedWithVerticalSync = stage.HostSettings.VerticalSync;
             Raylib.SetConfigFlags(openedWithVerticalSync ? WindowFlags | ConfigFlags.VSyncHint : WindowFlags);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+            var keeper = WindowKeeper.For(options, dataFolder);
+            Raylib.InitWindow(keeper.OpeningWidth(options), keeper.OpeningHeight(options), WindowTitle);
             if (!Raylib.IsWindowReady())
             {
                 StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
@@ -75,12 +78,15 @@ public static class DesktopHost
                 return 1;
             }
 
+            keeper.Restore();
+
             // Escape is the game's to use, not a way out; the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(1, 1);
             var drivers = build.Finish();
             stage.Renderer = renderer;
-            (status, var frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync);
+            (status, var frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync, keeper);
+            keeper.Flush();
             if (!stage.IsQuitRequested && Raylib.WindowShouldClose())
             {
                 StagePlatform.Log.Info("The window was closed: the game quits.");
@@ -123,9 +129,10 @@ public static class DesktopHost
         }
     }
 
-    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync)
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync, WindowKeeper keeper)
     {
         var input = new RaylibPointerInput();
+        using var events = XInputEventSource.TryOpen(WindowTitle);
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
@@ -137,14 +144,20 @@ public static class DesktopHost
         {
             applied = Apply(stage.HostSettings, applied);
             lifecycle.Poll();
+            keeper.Poll();
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A scripted hand replaces the mouse; it presses through the same pointer.
-            if (!GameDrivers.DrivesPointer(options))
+            var drivesPointer = GameDrivers.DrivesPointer(options);
+            if (events is not null)
+            {
+                events.Poll(drivesPointer ? null : stage.Pointer, stage.Keyboard);
+            }
+            else if (!drivesPointer)
             {
                 input.Poll(stage.Pointer);
             }
 
-            keys.Poll(stage.Keyboard);
+            keys.Poll(stage.Keyboard, repeatsOnly: events is not null);
 
             var workStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
