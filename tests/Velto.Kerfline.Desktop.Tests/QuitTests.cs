@@ -86,22 +86,20 @@ public sealed class QuitTests
         Assert.False(File.Exists(data.File(DataFolderLock.FileName)));
     }
 
+    // Read from the file as the next start reads it; the save's own stores hold process-wide state of other tests.
     private static DateTime? StoredQuitTime(string dataFolder)
     {
-        var before = StoredPreferences.Current;
         using var save = new SqliteStoredPreferences(dataFolder);
-        StoredPreferences.Current = save;
-        try
+        var entry = save.GetString("SaveData/" + SaveDataHolder.VersionString + "/SystemSettingEntity/data.json");
+        if (entry is null)
         {
-            SaveDataHolder.SystemSettings.ClearCache();
-            SaveDataHolder.SystemSettings.Load();
-            return SaveDataHolder.SystemSettings.GetOrDefault().LastQuitDateTime;
+            return null;
         }
-        finally
-        {
-            StoredPreferences.Current = before;
-            SaveDataHolder.SystemSettings.ClearCache();
-        }
+
+        using var json = System.Text.Json.JsonDocument.Parse(entry);
+        return json.RootElement.GetProperty("Data").TryGetProperty("LastQuitDateTime", out var time) && time.ValueKind == System.Text.Json.JsonValueKind.String
+            ? time.GetDateTime()
+            : null;
     }
 
     private static void Send(string signal, int pid)
