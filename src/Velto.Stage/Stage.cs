@@ -30,6 +30,7 @@ public sealed class Stage : IDisposable
     private bool started;
     private bool disposed;
     private bool quitNotified;
+    private volatile bool quitRequested;
     private int loopThreadId;
     private SynchronizationContext? previousContext;
     private FrameProvider? previousFrameProvider;
@@ -124,7 +125,7 @@ public sealed class Stage : IDisposable
     public bool IsRunning => started && !disposed;
 
     /// <summary>Set by <see cref="RequestQuit"/>; hosts end their loop when they see it.</summary>
-    public bool IsQuitRequested { get; private set; }
+    public bool IsQuitRequested => quitRequested;
 
     /// <summary>True while on the thread that runs the frames.</summary>
     public bool IsLoopThread => Environment.CurrentManagedThreadId == loopThreadId;
@@ -326,7 +327,11 @@ public sealed class Stage : IDisposable
         lifecycle.RunApplicationCall(ComponentLifecycle.ApplicationCall.Quit);
     }
 
-    public void RequestQuit() => IsQuitRequested = true;
+    /// <summary>
+    /// The program's one way out: the host ends its loop at the next frame and quits as closing its window does
+    /// (quit notification, saves, devices). Safe from any thread, so signal handlers call it too.
+    /// </summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Tears the scene down (OnDisable, OnDestroy) and restores the thread's context and the reactive defaults.</summary>
     public void Dispose()
