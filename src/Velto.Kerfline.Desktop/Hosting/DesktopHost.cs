@@ -24,6 +24,8 @@ public static class DesktopHost
     /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
 
+    private static readonly TimeSpan AudioCloseTimeout = TimeSpan.FromSeconds(1);
+
     // A host left to choose its own rate still keeps a slow machine's fan quiet.
     private const int DefaultFrameRate = 60;
 
@@ -78,6 +80,7 @@ public static class DesktopHost
             stage.Renderer = renderer;
             var (status, frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync);
             stage.NotifyApplicationQuit();
+            audio?.FadeOut(RaylibAudioBackend.QuitFadeSeconds);
             if (options.Frames is not null || options.Waves is not null)
             {
                 output.WriteLine(RunSummary.Read(stage, frames).ToJson());
@@ -93,10 +96,7 @@ public static class DesktopHost
             soundDecided.Set();
             build.Abandon();
             audio?.Dispose();
-            if (Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-            }
+            RaylibAudioBackend.CloseDevice(AudioCloseTimeout);
 
             if (Raylib.IsWindowReady())
             {
