@@ -52,6 +52,11 @@ public static class KerflineProgram
         {
             folderLock = DataFolderLock.TryAcquire(dataFolder);
         }
+        catch (SymbolicLinkRefusedException e)
+        {
+            error.WriteLine("kerfline: the lock file cannot be used: " + e.Message);
+            return Failure;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine("kerfline: the data folder \"" + dataFolder + "\" cannot be locked: " + e.Message);
@@ -67,7 +72,7 @@ public static class KerflineProgram
         using var heldLock = folderLock;
         using var logFile = OpenLogFile(dataFolder, error);
         var console = new ConsolePlatformLog(error);
-        StagePlatform.Log = logFile is null ? console : new TeePlatformLog(console, new ConsolePlatformLog(logFile));
+        StagePlatform.Log = logFile is null ? console : new TeePlatformLog(console, logFile);
         StagePlatform.Log.Info(string.Format(
             System.Globalization.CultureInfo.InvariantCulture,
             "Kerfline starts: {0}, editor mode {1}, development build {2}, data folder \"{3}\".",
@@ -104,12 +109,12 @@ public static class KerflineProgram
         }
     }
 
-    private static StreamWriter? OpenLogFile(string dataFolder, TextWriter error)
+    private static FilePlatformLog? OpenLogFile(string dataFolder, TextWriter error)
     {
         var path = Path.Combine(dataFolder, LogFileName);
         try
         {
-            return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            return new FilePlatformLog(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,8 +12,21 @@ public static class DataFolder
     {
         ArgumentNullException.ThrowIfNull(environment);
         var folder = Locate(dataDirArgument, environment);
-        Directory.CreateDirectory(folder);
+        CreateOwnerOnly(folder);
         return folder;
+    }
+
+    /// <summary>Creates <paramref name="folder"/> (and missing parents) readable by its owner only; an existing one keeps its rights.</summary>
+    public static void CreateOwnerOnly(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+
+        Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     private static string Locate(string? dataDirArgument, Func<string, string?> environment)
