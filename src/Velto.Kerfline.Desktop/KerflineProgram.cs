@@ -9,6 +9,9 @@ public static class KerflineProgram
 {
     public const string LogFileName = "kerfline.log";
 
+    /// <summary>The game's folder under the data home when no --data-dir is given.</summary>
+    public const string DataFolderName = "kerfline";
+
     public const int Success = 0;
     public const int Failure = 1;
     public const int UsageError = 2;
@@ -38,7 +41,7 @@ public static class KerflineProgram
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
+            dataFolder = DataFolder.Resolve(DataFolderName, options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
@@ -69,6 +72,8 @@ public static class KerflineProgram
             return AlreadyRunning;
         }
 
+        // Before the stage: a signal during the start is kept and quits the game at its first frame.
+        using var signals = QuitSignals.Listen();
         using var heldLock = folderLock;
         using var logFile = OpenLogFile(dataFolder, error);
         var console = new ConsolePlatformLog(error);
@@ -87,16 +92,22 @@ public static class KerflineProgram
             StoredPreferences.Current = preferences;
         }
 
+        void CloseSave()
+        {
+            (preferences as IDisposable)?.Dispose();
+            preferences = null;
+        }
+
         try
         {
             if (options.Headless)
             {
                 OpenSave();
-                return HeadlessRun.Run(options, output);
+                return HeadlessRun.Run(options, output, signals);
             }
 
             // The window opens the save on the thread that builds the scene, while it opens the window itself.
-            return DesktopHost.Run(options, output, OpenSave);
+            return DesktopHost.Run(options, output, OpenSave, dataFolder, CloseSave, signals);
         }
         catch (Exception e)
         {
@@ -105,7 +116,7 @@ public static class KerflineProgram
         }
         finally
         {
-            (preferences as IDisposable)?.Dispose();
+            CloseSave();
         }
     }
 
