@@ -29,7 +29,10 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     }
 
     /// <summary>Starts the program and leaves it running; the caller reads its streams and ends it.</summary>
-    public static Process Launch(string? display, params string[] args)
+    public static Process Launch(string? display, params string[] args) => Launch(display, null, args);
+
+    /// <summary>As <see cref="Launch(string?, string[])"/>, with <paramref name="environment"/> added to the program's own.</summary>
+    public static Process Launch(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -41,6 +44,11 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         if (display is not null)
         {
             info.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
 
         info.ArgumentList.Add(ProgramPath);

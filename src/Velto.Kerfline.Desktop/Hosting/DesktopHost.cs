@@ -25,12 +25,16 @@ public static class DesktopHost
     /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
 
+    private static readonly TimeSpan AudioCloseTimeout = TimeSpan.FromSeconds(1);
+
     // A host left to choose its own rate still keeps a slow machine's fan quiet.
     private const int DefaultFrameRate = 60;
 
     /// <param name="openSave">Opens the stored preferences; it runs on the scene's builder thread, before the build.</param>
     /// <param name="dataFolder">Where the window's placement is kept; null remembers nothing.</param>
-    public static int Run(HostOptions options, TextWriter output, Action? openSave = null, string? dataFolder = null)
+    /// <param name="closeSave">Closes the stored preferences once the game has quit, before the window and the sound device go.</param>
+    /// <param name="signals">The quit signals, pointed at this run's stage.</param>
+    public static int Run(HostOptions options, TextWriter output, Action? openSave = null, string? dataFolder = null, Action? closeSave = null, QuitSignals? signals = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -41,10 +45,12 @@ public static class DesktopHost
         }
 
         using var stage = new Velto.Stage.Stage();
+        signals?.Attach(stage);
         RaylibLog.Install();
         using var soundDecided = new ManualResetEventSlim();
         var build = SceneBuildThread.Start(stage, options, openSave, soundDecided);
         RaylibAudioBackend? audio = null;
+        var status = 1;
         try
         {
             // Pictures need no window to be decoded, only to be uploaded when first drawn.
@@ -81,9 +87,15 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(1, 1);
             var drivers = build.Finish();
             stage.Renderer = renderer;
-            var (status, frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync, keeper);
+            (status, var frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync, keeper);
             keeper.Flush();
+            if (!stage.IsQuitRequested && Raylib.WindowShouldClose())
+            {
+                StagePlatform.Log.Info("The window was closed: the game quits.");
+            }
+
             stage.NotifyApplicationQuit();
+            audio?.FadeOut(RaylibAudioBackend.QuitFadeSeconds);
             if (options.Frames is not null || options.Waves is not null)
             {
                 output.WriteLine(RunSummary.Read(stage, frames).ToJson());
@@ -98,16 +110,22 @@ public static class DesktopHost
             // waiting for the sound backend is let go first.
             soundDecided.Set();
             build.Abandon();
-            audio?.Dispose();
-            if (Raylib.IsAudioDeviceReady())
+            closeSave?.Invoke();
+            using (CloseDeadline.Start(status))
             {
-                Raylib.CloseAudioDevice();
+                CloseDevices(audio);
             }
+        }
+    }
 
-            if (Raylib.IsWindowReady())
-            {
-                Raylib.CloseWindow();
-            }
+    private static void CloseDevices(RaylibAudioBackend? audio)
+    {
+        audio?.Dispose();
+        RaylibAudioBackend.CloseDevice(AudioCloseTimeout);
+
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
         }
     }
 
@@ -121,7 +139,8 @@ public static class DesktopHost
         var handCursor = false;
         var clock = new FrameClock();
         var frame = 1;
-        for (; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
+        // The first frame runs whatever came before it: the game's start is what its quit undoes.
+        for (; (frame == 1 || !stage.IsQuitRequested) && !Raylib.WindowShouldClose(); frame++)
         {
             applied = Apply(stage.HostSettings, applied);
             lifecycle.Poll();
