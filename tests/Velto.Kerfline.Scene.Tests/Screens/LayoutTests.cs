@@ -155,7 +155,10 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
                 continue;
             }
 
-            if (drawn.X < -Slack || drawn.Y < -Slack || drawn.XMax > canvas.XMax + Slack || drawn.YMax > canvas.YMax + Slack)
+            // A panel parked wholly past an edge (slid away, its slide paused) shows nothing; one cut by the edge does.
+            var seen = Intersect(drawn, canvas);
+            var cut = drawn.X < -Slack || drawn.Y < -Slack || drawn.XMax > canvas.XMax + Slack || drawn.YMax > canvas.YMax + Slack;
+            if (cut && seen.Width > Slack && seen.Height > Slack)
             {
                 problems.Add($"{at}: a picture at {Describe(drawn)} runs past the window's edge {Describe(canvas)}");
             }
