@@ -9,6 +9,9 @@ public static class KerflineProgram
 {
     public const string LogFileName = "kerfline.log";
 
+    /// <summary>The game's folder under the data home when no --data-dir is given.</summary>
+    public const string DataFolderName = "kerfline";
+
     public const int Success = 0;
     public const int Failure = 1;
     public const int UsageError = 2;
@@ -38,7 +41,7 @@ public static class KerflineProgram
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
+            dataFolder = DataFolder.Resolve(DataFolderName, options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {

@@ -37,7 +37,7 @@ public static class AdPreviews
         ScreenPreviewSupport.ApplyDeviceLanguage();
         var display = stage.Scene.FindObjectOfType<AdDisplay>(includeInactive: true)
             ?? throw new InvalidOperationException("The scene has no advertisement display.");
-        var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions { LoadTime = TimeSpan.Zero, LoadFailureRate = 0, RandomSeed = 1 }, stage.TimeProvider);
+        var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions { RewardType = Boot.AdvertisingBuilder.RewardType, LoadTime = TimeSpan.Zero, LoadFailureRate = 0, RandomSeed = 1 }, stage.TimeProvider);
         sdk.Initialize("preview");
         display.Sdk = sdk;
         display.SceneObject.AddComponent<Velto.Kerfline.Scene.Boot.SdkOwner>().Sdk = sdk;
