@@ -28,6 +28,9 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
     /// <summary>The notice that part of the save could not be read and was put aside while the rest goes on.</summary>
     public SceneTemplate? PartKeptTemplate { get; set; }
 
+    /// <summary>Asks whether to quit the game.</summary>
+    public SceneTemplate? QuitConfirmTemplate { get; set; }
+
     /// <summary>Opens addresses; the platform's opener unless a test sets another.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
@@ -56,6 +59,13 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
     {
         this.LogTrace();
         return OpenYesNoDialog(Require(RateConfirmTemplate, nameof(RateConfirmTemplate)), null);
+    }
+
+    /// <summary>Asks whether the player wants to leave the game; true for yes.</summary>
+    public IDialog<bool> ConfirmQuit()
+    {
+        this.LogTrace();
+        return OpenYesNoDialog(Require(QuitConfirmTemplate, nameof(QuitConfirmTemplate)), null);
     }
 
     /// <summary>Tells the player, once, that the old save could not be read and was kept aside.</summary>
