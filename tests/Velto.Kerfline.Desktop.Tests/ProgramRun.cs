@@ -34,6 +34,10 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     /// <summary>Starts the program and leaves it running; the caller reads its streams and ends it.</summary>
     public static Process Launch(string? display, params string[] args) => LaunchAs(new Launching(display), args);
 
+    /// <summary>As <see cref="Launch(string?, string[])"/>, with <paramref name="environment"/> added to the program's own.</summary>
+    public static Process Launch(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        LaunchAs(new Launching(display, environment), args);
+
     public static Process LaunchAs(Launching how, params string[] args)
     {
         var info = new ProcessStartInfo(how.User is null ? "dotnet" : "runuser")
