@@ -9,6 +9,9 @@ public static class KerflineProgram
 {
     public const string LogFileName = "kerfline.log";
 
+    /// <summary>The game's folder under the data home when no --data-dir is given.</summary>
+    public const string DataFolderName = "kerfline";
+
     public const int Success = 0;
     public const int Failure = 1;
     public const int UsageError = 2;
@@ -38,7 +41,7 @@ public static class KerflineProgram
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
+            dataFolder = DataFolder.Resolve(DataFolderName, options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
@@ -51,6 +54,11 @@ public static class KerflineProgram
         try
         {
             folderLock = DataFolderLock.TryAcquire(dataFolder);
+        }
+        catch (SymbolicLinkRefusedException e)
+        {
+            error.WriteLine("kerfline: the lock file cannot be used: " + e.Message);
+            return Failure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -67,7 +75,7 @@ public static class KerflineProgram
         using var heldLock = folderLock;
         using var logFile = OpenLogFile(dataFolder, error);
         var console = new ConsolePlatformLog(error);
-        StagePlatform.Log = logFile is null ? console : new TeePlatformLog(console, new ConsolePlatformLog(logFile));
+        StagePlatform.Log = logFile is null ? console : new TeePlatformLog(console, logFile);
         StagePlatform.Log.Info(string.Format(
             System.Globalization.CultureInfo.InvariantCulture,
             "Kerfline starts: {0}, editor mode {1}, development build {2}, data folder \"{3}\".",
@@ -104,12 +112,12 @@ public static class KerflineProgram
         }
     }
 
-    private static StreamWriter? OpenLogFile(string dataFolder, TextWriter error)
+    private static FilePlatformLog? OpenLogFile(string dataFolder, TextWriter error)
     {
         var path = Path.Combine(dataFolder, LogFileName);
         try
         {
-            return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            return new FilePlatformLog(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

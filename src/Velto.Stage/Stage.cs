@@ -22,18 +22,11 @@ public sealed class Stage : IDisposable
 {
     private static Stage? current;
 
-    private readonly List<Behaviour?> behaviours = new();
-    private readonly BehaviourCallList updates = new(FrameCalls.Update);
-    private readonly BehaviourCallList lateUpdates = new(FrameCalls.LateUpdate);
-    private readonly BehaviourCallList fixedUpdates = new(FrameCalls.FixedUpdate);
-    private long wakeCount;
     private FramePhase phase;
-    private readonly List<Behaviour> pendingStart = new();
-    private readonly List<StageObject> pendingTeardown = new();
+    private readonly ComponentLifecycle lifecycle = new();
     private readonly StageOptions options;
     private readonly FrameScheduler scheduler;
     private double fixedAccumulator;
-    private int behaviourHoles;
     private bool started;
     private bool disposed;
     private bool quitNotified;
@@ -132,10 +125,21 @@ public sealed class Stage : IDisposable
     public bool IsLoopThread => Environment.CurrentManagedThreadId == loopThreadId;
 
     /// <summary>Raised just before a component's Awake, for method injection of scene components.</summary>
-    public event Action<Component>? ComponentAwaking;
+    public event Action<Component>? ComponentAwaking
+    {
+        add => lifecycle.ComponentAwaking += value;
+        remove => lifecycle.ComponentAwaking -= value;
+    }
 
     /// <summary>Raised just before a behaviour's Start.</summary>
-    public event Action<Behaviour>? ComponentStarting;
+    public event Action<Behaviour>? ComponentStarting
+    {
+        add => lifecycle.ComponentStarting += value;
+        remove => lifecycle.ComponentStarting -= value;
+    }
+
+    /// <summary>Awake, enable, start and teardown of the scene's components.</summary>
+    internal ComponentLifecycle Lifecycle => lifecycle;
 
     /// <summary>
     /// Makes this the current stage on the calling thread, which becomes the loop thread: installs the
@@ -218,7 +222,7 @@ public sealed class Stage : IDisposable
         {
             Phase = FramePhase.Time;
             Time.BeginFrame(unscaledDeltaTime);
-            FlushTeardown();
+            lifecycle.FlushTeardown();
             Resources.ProcessPendingLoads();
 
             Phase = FramePhase.Input;
@@ -228,33 +232,33 @@ public sealed class Stage : IDisposable
             Phase = FramePhase.PointerEvents;
             Ui.Layout();
             Ui.Events.Process();
-            FlushTeardown();
+            lifecycle.FlushTeardown();
 
             Phase = FramePhase.Physics;
             RunFixedSteps();
 
             Phase = FramePhase.Start;
-            RunStarts();
-            FlushTeardown();
+            lifecycle.RunStarts();
+            lifecycle.FlushTeardown();
 
             Phase = FramePhase.Update;
-            updates.Run();
-            FlushTeardown();
+            lifecycle.RunUpdates();
+            lifecycle.FlushTeardown();
 
             Phase = FramePhase.UpdatePoint;
             SynchronizationContext.Drain();
             scheduler.RunUpdatePoint(Time.FrameCount);
             FrameProvider.Run(Time.FrameCount);
             TimeProvider.Run();
-            FlushTeardown();
+            lifecycle.FlushTeardown();
 
             Phase = FramePhase.Tweens;
             Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-            FlushTeardown();
+            lifecycle.FlushTeardown();
 
             Phase = FramePhase.LateUpdate;
-            lateUpdates.Run();
-            FlushTeardown();
+            lifecycle.RunLateUpdates();
+            lifecycle.FlushTeardown();
 
             Phase = FramePhase.Layout;
             Ui.Layout();
@@ -276,8 +280,8 @@ public sealed class Stage : IDisposable
 
             Phase = FramePhase.EndOfFrame;
             scheduler.RunEndOfFrame();
-            FlushTeardown();
-            CompactBehaviours();
+            lifecycle.FlushTeardown();
+            lifecycle.CompactBehaviours();
         }
         finally
         {
@@ -295,10 +299,10 @@ public sealed class Stage : IDisposable
         new(scheduler, FrameTiming.EndOfFrame, cancellationToken);
 
     public void NotifyApplicationPause(bool paused) =>
-        RunBehaviours(paused ? BehaviourCall.Pause : BehaviourCall.Resume);
+        lifecycle.RunApplicationCall(paused ? ComponentLifecycle.ApplicationCall.Pause : ComponentLifecycle.ApplicationCall.Resume);
 
     public void NotifyApplicationFocus(bool focused) =>
-        RunBehaviours(focused ? BehaviourCall.Focus : BehaviourCall.Blur);
+        lifecycle.RunApplicationCall(focused ? ComponentLifecycle.ApplicationCall.Focus : ComponentLifecycle.ApplicationCall.Blur);
 
     /// <summary>Delivers OnApplicationQuit once; the host calls it before it tears the stage down.</summary>
     public void NotifyApplicationQuit()
@@ -309,7 +313,7 @@ public sealed class Stage : IDisposable
         }
 
         quitNotified = true;
-        RunBehaviours(BehaviourCall.Quit);
+        lifecycle.RunApplicationCall(ComponentLifecycle.ApplicationCall.Quit);
     }
 
     public void RequestQuit() => IsQuitRequested = true;
@@ -325,7 +329,7 @@ public sealed class Stage : IDisposable
         if (started)
         {
             Scene.Clear();
-            FlushTeardown();
+            lifecycle.FlushTeardown();
         }
 
         disposed = true;
@@ -354,326 +358,6 @@ public sealed class Stage : IDisposable
         }
     }
 
-    internal void Invoke<TComponent, TState>(TComponent component, Action<TComponent, TState> call, TState state)
-        where TComponent : Component
-    {
-        try
-        {
-            call(component, state);
-        }
-        catch (Exception exception)
-        {
-            StagePlatform.Log.Exception(exception);
-        }
-    }
-
-    /// <summary>Awakes a component on an active object (once) and enables it when it is a behaviour.</summary>
-    internal void Activate(Component component)
-    {
-        if (!component.IsAlive)
-        {
-            return;
-        }
-
-        if (!component.Awoken)
-        {
-            component.Awoken = true;
-            if (ComponentAwaking is { } awaking)
-            {
-                try
-                {
-                    awaking(component);
-                }
-                catch (Exception exception)
-                {
-                    StagePlatform.Log.Exception(exception);
-                }
-            }
-
-            if (component is Behaviour registered)
-            {
-                registered.RegistryIndex = behaviours.Count;
-                registered.WakeOrder = ++wakeCount;
-                registered.FrameCalls = BehaviourCallList.CallsOf(registered.GetType());
-                behaviours.Add(registered);
-            }
-
-            Invoke(component, static (c, _) => c.Awake(), 0);
-        }
-
-        if (component is Behaviour behaviour)
-        {
-            RefreshEnabledState(behaviour);
-        }
-    }
-
-    internal void RefreshActive(SceneObject obj)
-    {
-        var parent = obj.Transform.Parent;
-        var active = obj.ActiveSelf && obj.IsAlive && (parent is null || parent.SceneObject.ActiveInHierarchy);
-        if (active == obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        obj.ActiveInHierarchy = active;
-        var components = obj.Components;
-
-        // Components added by a callback of this pass were woken (or left alone) by AddComponent itself.
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            // A callback that flipped the object back (an Awake deactivating its own object) ends this pass.
-            if (obj.ActiveInHierarchy != active)
-            {
-                return;
-            }
-
-            var component = components[i];
-            if (!component.IsAlive)
-            {
-                continue;
-            }
-
-            if (active)
-            {
-                var wasAwoken = component.Awoken;
-                Activate(component);
-                if (wasAwoken && component.IsAlive)
-                {
-                    Invoke(component, static (c, _) => c.OnActiveInHierarchyChanged(true), 0);
-                }
-            }
-            else if (component.Awoken)
-            {
-                if (component is Behaviour behaviour)
-                {
-                    RefreshEnabledState(behaviour);
-                }
-
-                Invoke(component, static (c, _) => c.OnActiveInHierarchyChanged(false), 0);
-            }
-        }
-
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount && obj.ActiveInHierarchy == active; i++)
-        {
-            var child = transform.GetChild(i).SceneObject;
-            if (child.IsAlive)
-            {
-                var version = transform.ChildrenVersion;
-                RefreshActive(child);
-
-                // A callback moved children (one re-parented itself away): go over them again, or a sibling
-                // shifted into a visited place would keep a stale state. Settled children return at once.
-                if (transform.ChildrenVersion != version)
-                {
-                    i = -1;
-                }
-            }
-        }
-    }
-
-    internal void RefreshEnabledState(Behaviour behaviour)
-    {
-        if (!behaviour.Awoken)
-        {
-            return;
-        }
-
-        var enabled = behaviour.Enabled && behaviour.IsAlive && behaviour.SceneObject.ActiveInHierarchy;
-        if (enabled == behaviour.EnabledState)
-        {
-            return;
-        }
-
-        behaviour.EnabledState = enabled;
-        behaviour.LiveStateChanged();
-
-        if (enabled)
-        {
-            if (behaviour.Started)
-            {
-                JoinFrameCalls(behaviour);
-            }
-
-            Invoke(behaviour, static (b, _) => b.OnEnable(), 0);
-            if (!behaviour.Started && !behaviour.StartQueued)
-            {
-                behaviour.StartQueued = true;
-                pendingStart.Add(behaviour);
-            }
-        }
-        else
-        {
-            LeaveFrameCalls(behaviour);
-            Invoke(behaviour, static (b, _) => b.OnDisable(), 0);
-        }
-    }
-
-    private void JoinFrameCalls(Behaviour behaviour)
-    {
-        updates.Add(behaviour);
-        lateUpdates.Add(behaviour);
-        fixedUpdates.Add(behaviour);
-    }
-
-    private void LeaveFrameCalls(Behaviour behaviour)
-    {
-        updates.Remove(behaviour);
-        lateUpdates.Remove(behaviour);
-        fixedUpdates.Remove(behaviour);
-    }
-
-    internal void ScheduleTeardown(StageObject obj) => pendingTeardown.Add(obj);
-
-    private void FlushTeardown()
-    {
-        for (var i = 0; i < pendingTeardown.Count; i++)
-        {
-            switch (pendingTeardown[i])
-            {
-                case SceneObject obj:
-                    // The whole tree is disabled before anything in it is destroyed, so no OnDisable meets a torn-down neighbour.
-                    DisableTree(obj);
-                    TearDown(obj);
-                    obj.Transform.DetachFromHierarchy();
-                    break;
-                case Component component:
-                    Disable(component);
-                    TearDown(component);
-                    component.SceneObject.Components.Remove(component);
-                    break;
-            }
-        }
-
-        pendingTeardown.Clear();
-    }
-
-    private void DisableTree(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            Disable(components[i]);
-        }
-
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            DisableTree(transform.GetChild(i).SceneObject);
-        }
-    }
-
-    private void Disable(Component component)
-    {
-        if (component is not Behaviour { EnabledState: true } behaviour)
-        {
-            return;
-        }
-
-        behaviour.EnabledState = false;
-        Invoke(behaviour, static (b, _) => b.OnDisable(), 0);
-    }
-
-    private void TearDown(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            TearDown(components[i]);
-        }
-
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            TearDown(transform.GetChild(i).SceneObject);
-        }
-    }
-
-    private void TearDown(Component component)
-    {
-        if (component.TornDown)
-        {
-            return;
-        }
-
-        component.TornDown = true;
-        if (!component.Awoken)
-        {
-            return;
-        }
-
-        if (component is Behaviour behaviour)
-        {
-            LeaveFrameCalls(behaviour);
-            if (behaviour.RegistryIndex >= 0)
-            {
-                behaviours[behaviour.RegistryIndex] = null;
-                behaviour.RegistryIndex = -1;
-                behaviourHoles++;
-            }
-        }
-
-        Invoke(component, static (c, _) => c.OnDestroy(), 0);
-    }
-
-    private void CompactBehaviours()
-    {
-        if (behaviourHoles == 0)
-        {
-            return;
-        }
-
-        var write = 0;
-        for (var read = 0; read < behaviours.Count; read++)
-        {
-            var behaviour = behaviours[read];
-            if (behaviour is null)
-            {
-                continue;
-            }
-
-            behaviour.RegistryIndex = write;
-            behaviours[write++] = behaviour;
-        }
-
-        behaviours.RemoveRange(write, behaviours.Count - write);
-        behaviourHoles = 0;
-    }
-
-    private void RunStarts()
-    {
-        // Starts made by a Start run in the same pass; those made later in the frame wait for the next one.
-        for (var i = 0; i < pendingStart.Count; i++)
-        {
-            var behaviour = pendingStart[i];
-            behaviour.StartQueued = false;
-            if (behaviour.Started || !behaviour.IsAlive || !behaviour.EnabledState)
-            {
-                continue;
-            }
-
-            behaviour.Started = true;
-            JoinFrameCalls(behaviour);
-            if (ComponentStarting is { } starting)
-            {
-                try
-                {
-                    starting(behaviour);
-                }
-                catch (Exception exception)
-                {
-                    StagePlatform.Log.Exception(exception);
-                }
-            }
-
-            Invoke(behaviour, static (b, _) => b.Start(), 0);
-        }
-
-        pendingStart.Clear();
-    }
-
     private void RunFixedSteps()
     {
         var physics = Physics;
@@ -700,7 +384,7 @@ public sealed class Stage : IDisposable
             fixedAccumulator = Math.Max(0, fixedAccumulator - step);
             steps++;
             Time.InFixedStep = true;
-            fixedUpdates.Run();
+            lifecycle.RunFixedUpdates();
             if (physics is not null && physics.AutoSimulation)
             {
                 try
@@ -714,61 +398,7 @@ public sealed class Stage : IDisposable
             }
 
             Time.InFixedStep = false;
-            FlushTeardown();
+            lifecycle.FlushTeardown();
         }
-    }
-
-    private void RunBehaviours(BehaviourCall call)
-    {
-        // Behaviours awoken during this pass are appended past the count and wait for the next one.
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = behaviours[i];
-            if (behaviour is null || behaviour.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (!behaviour.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (call)
-                {
-                    case BehaviourCall.Pause:
-                        behaviour.OnApplicationPause(true);
-                        break;
-                    case BehaviourCall.Resume:
-                        behaviour.OnApplicationPause(false);
-                        break;
-                    case BehaviourCall.Focus:
-                        behaviour.OnApplicationFocus(true);
-                        break;
-                    case BehaviourCall.Blur:
-                        behaviour.OnApplicationFocus(false);
-                        break;
-                    case BehaviourCall.Quit:
-                        behaviour.OnApplicationQuit();
-                        break;
-                }
-            }
-            catch (Exception exception)
-            {
-                StagePlatform.Log.Exception(exception);
-            }
-        }
-    }
-
-    private enum BehaviourCall
-    {
-        Pause,
-        Resume,
-        Focus,
-        Blur,
-        Quit,
     }
 }

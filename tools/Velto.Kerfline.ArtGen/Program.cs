@@ -18,7 +18,7 @@ ShellArt.WriteAll(output, sheet);
 SawArt.WriteAll(output, sheet);
 ColorSets.WriteAll(output, sheet);
 Catalogue.WriteAll(output);
-SoundSynth.WriteAll(output);
+SoundCatalogue.WriteAll(output);
 FieldArt.WriteAll(output, sheet);
 UiArt.WriteAll(output);
 sheet.Write(output);

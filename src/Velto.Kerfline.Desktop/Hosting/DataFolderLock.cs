@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+using Velto.Stage.Platform;
 
 namespace Velto.Kerfline.Desktop.Hosting;
 
@@ -13,11 +16,15 @@ public sealed class DataFolderLock : IDisposable
 
     public const string AlreadyRunningMessage = "Kerfline is already running with this data folder";
 
-    private readonly FileStream stream;
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+    private const int WouldBlockErrno = 11;
 
-    private DataFolderLock(FileStream stream, string path)
+    private readonly SafeFileHandle handle;
+
+    private DataFolderLock(SafeFileHandle handle, string path)
     {
-        this.stream = stream;
+        this.handle = handle;
         Path = path;
     }
 
@@ -25,40 +32,61 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the lock, or returns null when another process holds it. Any other failure (a folder that cannot
-    /// be written) is raised: only a held lock means "already running".
+    /// be written, a symbolic link in the lock's place) is raised: only a held lock means "already running".
     /// </summary>
     public static DataFolderLock? TryAcquire(string dataFolder)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var path = System.IO.Path.Combine(dataFolder, FileName);
-        FileStream stream;
-        try
+        SafeFileHandle handle;
+        if (OperatingSystem.IsLinux())
         {
-            // FileShare.None is an exclusive advisory lock (flock) on Unix and a sharing lock on Windows;
-            // either way a second open fails while this one is held.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Never through a link: the holder's id is written into the file, which must be this one.
+            handle = NoFollowFile.OpenReadWrite(path);
+            if (Flock(handle, LockExclusive | LockNonBlocking) != 0)
+            {
+                var errno = Marshal.GetLastPInvokeError();
+                handle.Dispose();
+                if (errno == WouldBlockErrno)
+                {
+                    return null;
+                }
+
+                throw new IOException(Marshal.GetPInvokeErrorMessage(errno) + ": \"" + path + "\"", errno);
+            }
         }
-        catch (IOException) when (File.Exists(path))
+        else
         {
-            return null;
+            NoFollowFile.RefuseLink(path);
+            try
+            {
+                // A sharing lock: a second open fails while this one is held.
+                handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                return null;
+            }
         }
 
         try
         {
             // The holder's process id, for a person looking at the folder; nothing reads it back.
             var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
-            stream.SetLength(0);
-            stream.Write(text);
-            stream.Flush();
+            RandomAccess.SetLength(handle, 0);
+            RandomAccess.Write(handle, text, 0);
         }
         catch (IOException)
         {
             // A full disk must not stop the game: the lock is the open file, not its content.
         }
 
-        return new DataFolderLock(stream, path);
+        return new DataFolderLock(handle, path);
     }
 
     /// <summary>Lets the lock go. The file stays: deleting it would let a third process lock a different file.</summary>
-    public void Dispose() => stream.Dispose();
+    public void Dispose() => handle.Dispose();
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(SafeFileHandle fd, int operation);
 }

@@ -108,6 +108,7 @@ public static class DesktopHost
     private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync)
     {
         var input = new RaylibPointerInput();
+        using var events = XInputEventSource.TryOpen(WindowTitle);
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
@@ -120,12 +121,17 @@ public static class DesktopHost
             lifecycle.Poll();
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A scripted hand replaces the mouse; it presses through the same pointer.
-            if (!GameDrivers.DrivesPointer(options))
+            var drivesPointer = GameDrivers.DrivesPointer(options);
+            if (events is not null)
+            {
+                events.Poll(drivesPointer ? null : stage.Pointer, stage.Keyboard);
+            }
+            else if (!drivesPointer)
             {
                 input.Poll(stage.Pointer);
             }
 
-            keys.Poll(stage.Keyboard);
+            keys.Poll(stage.Keyboard, repeatsOnly: events is not null);
 
             var workStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

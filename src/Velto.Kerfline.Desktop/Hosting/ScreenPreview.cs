@@ -1,5 +1,5 @@
 using Velto.Kerfline.Desktop.CommandLine;
-using Velto.Kerfline.Scene.Screens;
+using Velto.Kerfline.Scene.Screens.Previews;
 using Velto.Stage.Platform;
 using Velto.Stage.Tasks;
 

@@ -27,19 +27,22 @@ public sealed class RaylibKeyboardInput
         (KeyboardKey.LeftShift, Key.Shift),
         (KeyboardKey.RightShift, Key.Shift),
         (KeyboardKey.A, Key.A),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.P, Key.P),
     ];
 
-    public void Poll(KeyboardState keyboard)
+    /// <param name="repeatsOnly">Another source delivers the presses and releases; only the system's repeats and typing come from here.</param>
+    public void Poll(KeyboardState keyboard, bool repeatsOnly = false)
     {
         ArgumentNullException.ThrowIfNull(keyboard);
         foreach (var (raylib, key) in Keys)
         {
-            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
+            if ((!repeatsOnly && Raylib.IsKeyPressed(raylib)) || Raylib.IsKeyPressedRepeat(raylib))
             {
                 keyboard.Enqueue(KeyboardEvent.Down(key));
             }
 
-            if (Raylib.IsKeyReleased(raylib))
+            if (!repeatsOnly && Raylib.IsKeyReleased(raylib))
             {
                 keyboard.Enqueue(KeyboardEvent.Up(key));
             }

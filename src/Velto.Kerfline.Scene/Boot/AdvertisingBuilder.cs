@@ -10,11 +10,14 @@ public static class AdvertisingBuilder
 {
     public const string ObjectName = "Ads";
 
+    /// <summary>What the rewarded video says it grants.</summary>
+    public const string RewardType = "coins";
+
     public static AdManager Build(Transform parent, Velto.Stage.Stage stage)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(stage);
-        var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions(), stage.TimeProvider);
+        var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions { RewardType = RewardType }, stage.TimeProvider);
         AdvertisingSdk.Current = sdk;
         var deployment = DeploymentSettings.Current;
 

@@ -29,6 +29,9 @@ public sealed class HeadlessHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Runs after each frame, before any condition is checked: where a caller waits for what other threads answered to it.</summary>
+    public Action? AfterFrame { get; set; }
+
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -36,6 +39,7 @@ public sealed class HeadlessHost : IDisposable
         Keys?.Feed(Stage.Time.FrameCount + 1, Stage.Keyboard);
         Stage.RunFrame(FrameDeltaTime);
         FramesRun++;
+        AfterFrame?.Invoke();
     }
 
     public void RunFrames(int count)
@@ -61,6 +65,16 @@ public sealed class HeadlessHost : IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; throws, naming <paramref name="awaited"/>, when <paramref name="maxFrames"/> ran out first.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames, string awaited)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(awaited);
+        if (!RunUntil(condition, maxFrames))
+        {
+            throw new TimeoutException($"Still waiting for {awaited} after {maxFrames} frames.");
+        }
     }
 
     /// <summary>Delivers the quit notification, then tears the stage down.</summary>

@@ -24,4 +24,8 @@ public enum Key
     Control,
     Shift,
     A,
+    D,
+
+    /// <summary>Pauses a wave.</summary>
+    P,
 }

@@ -5,11 +5,19 @@ namespace Velto.Stage.Input;
 
 /// <summary>
 /// The pointer as the frame sees it. Hosts queue events from any thread; the loop applies them in its input
-/// phase, so the state holds still for the whole frame.
+/// phase, so the state holds still for the whole frame. The frame's events stay readable in the order they came,
+/// each with its own position, so a press and release within one frame is still a tap where it was made.
 /// </summary>
 public sealed class PointerState
 {
     private readonly ConcurrentQueue<PointerEvent> queue = new();
+    private readonly List<PointerEvent> events = new();
+
+    /// <summary>This frame's events in the order they happened.</summary>
+    public IReadOnlyList<PointerEvent> Events => events;
+
+    /// <summary>Position before this frame's events.</summary>
+    public Vector2 PreviousPosition { get; private set; }
 
     /// <summary>Position in window pixels, y down.</summary>
     public Vector2 Position { get; private set; }
@@ -35,11 +43,14 @@ public sealed class PointerState
     internal void BeginFrame()
     {
         var before = Position;
+        PreviousPosition = before;
         WentDown = false;
         WentUp = false;
         WheelDelta = 0f;
+        events.Clear();
         while (queue.TryDequeue(out var e))
         {
+            events.Add(e);
             Position = e.Position;
             switch (e.Kind)
             {

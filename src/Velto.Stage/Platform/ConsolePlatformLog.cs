@@ -1,6 +1,6 @@
 namespace Velto.Stage.Platform;
 
-/// <summary>Writes every entry to standard error, one level tag per line.</summary>
+/// <summary>Writes every entry to standard error, one level tag per line; a line that cannot be written is dropped.</summary>
 public sealed class ConsolePlatformLog : IPlatformLog
 {
     private readonly TextWriter writer;
@@ -33,8 +33,15 @@ public sealed class ConsolePlatformLog : IPlatformLog
         // Advertising callbacks may log from a worker thread.
         lock (gate)
         {
-            writer.WriteLine($"[{level}] {message}");
-            writer.Flush();
+            try
+            {
+                writer.WriteLine($"[{level}] {message}");
+                writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A closed or full standard error must not end the game; the line is lost.
+            }
         }
     }
 }

@@ -22,7 +22,7 @@ public abstract class Behaviour : Component
             enabled = value;
             if (IsAttached && IsAlive)
             {
-                Stage.RefreshEnabledState(this);
+                Stage.Lifecycle.RefreshEnabledState(this);
             }
         }
     }

@@ -104,6 +104,6 @@ public abstract class Component : StageObject
 
         IsDestroyed = true;
         LiveStateChanged();
-        sceneObject.Stage.ScheduleTeardown(this);
+        sceneObject.Stage.Lifecycle.ScheduleTeardown(this);
     }
 }

@@ -95,7 +95,7 @@ public sealed class SceneObject : StageObject
                 var component = components[i];
                 if (component.IsAlive)
                 {
-                    Stage.Invoke(component, static (c, state) => c.OnLayerChanged(state.previous, state.layer), (previous, layer: value));
+                    Stage.Lifecycle.Invoke(component, static (c, state) => c.OnLayerChanged(state.previous, state.layer), (previous, layer: value));
                 }
             }
         }
@@ -116,7 +116,7 @@ public sealed class SceneObject : StageObject
         Transform.Parent?.ChildSwitchChanged();
         if (IsAlive)
         {
-            Stage.RefreshActive(this);
+            Stage.Lifecycle.RefreshActive(this);
         }
     }
 
@@ -166,7 +166,7 @@ public sealed class SceneObject : StageObject
 
         if (ActiveInHierarchy)
         {
-            Stage.Activate(component);
+            Stage.Lifecycle.Activate(component);
         }
     }
 
@@ -340,7 +340,7 @@ public sealed class SceneObject : StageObject
     private protected override void DestroyCore()
     {
         MarkDestroyed(this);
-        Stage.ScheduleTeardown(this);
+        Stage.Lifecycle.ScheduleTeardown(this);
     }
 
     private static void MarkDestroyed(SceneObject obj)

@@ -378,7 +378,7 @@ public class Transform : Component
         LocalChanged();
         if (SceneObject.IsAlive)
         {
-            Stage.RefreshActive(SceneObject);
+            Stage.Lifecycle.RefreshActive(SceneObject);
             NotifyParentChanged(this);
         }
     }
@@ -419,7 +419,7 @@ public class Transform : Component
         {
             if (components[i].IsAlive)
             {
-                transform.Stage.Invoke(components[i], static (c, _) => c.OnTransformParentChanged(), 0);
+                transform.Stage.Lifecycle.Invoke(components[i], static (c, _) => c.OnTransformParentChanged(), 0);
             }
         }
 

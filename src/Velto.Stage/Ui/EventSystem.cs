@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Stage.Input;
 using Velto.Stage.Platform;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
@@ -103,61 +104,86 @@ public sealed class EventSystem
     internal void Process()
     {
         var pointer = ui.Stage.Pointer;
-        var moved = pointer.Delta != Vector2.Zero;
-        var any = pointer.WentDown || pointer.WentUp || moved || pointer.WheelDelta != 0f;
         ForgetDestroyed();
-        if (!any)
+        var events = pointer.Events;
+        if (events.Count == 0)
         {
             return;
         }
 
         var screen = ui.Stage.Rendering.Screen;
         var view = CameraView.Create(Vector2.Zero, 1f, screen.Width, screen.Height);
-        var position = view.ScreenToCanvas(pointer.Position);
-        var delta = new Vector2(pointer.Delta.X, -pointer.Delta.Y) / view.CanvasScale;
 
-        if (pointer.WentDown && pointer.WentUp && pointer.IsPressed)
+        // Each event at its own place and in its order: a press and a move within one frame press where the
+        // press was, and a tap (press and release together) clicks.
+        var last = pointer.PreviousPosition;
+        for (var i = 0; i < events.Count; i++)
         {
-            // Released and pressed again within one frame: finish the old press first.
-            Release(position);
-            Press(view.ScreenToCanvas(pointer.PressPosition));
-        }
-        else
-        {
-            if (pointer.WentDown)
+            var e = events[i];
+            var position = view.ScreenToCanvas(e.Position);
+            data.ScreenPosition = e.Position;
+            data.ScreenDelta = e.Position - last;
+            switch (e.Kind)
             {
-                Press(view.ScreenToCanvas(pointer.PressPosition));
-            }
-
-            if (pressActive && moved)
-            {
-                Drag(position, delta);
-            }
-
-            if (pointer.WentUp)
-            {
-                Release(position);
-            }
-        }
-
-        var target = Raycast(position, out var interactable);
-        PointerTarget = target;
-        data.Position = position;
-        UpdateHover(target is not null && interactable ? FindUp<IPointerEnterHandler>(target) as Component : null);
-
-        if (pointer.WheelDelta != 0f && target is not null && interactable)
-        {
-            data.ScrollDelta = pointer.WheelDelta;
-            for (var t = target.Transform; t is not null; t = StopAtCanvas(t))
-            {
-                if (FindOn<IScrollHandler>(t.SceneObject) is { } handler && handler.OnScroll(data))
-                {
+                case PointerEventKind.Press:
+                    Press(position);
                     break;
-                }
+                case PointerEventKind.Release:
+                    if (pressActive)
+                    {
+                        if (e.Position != last)
+                        {
+                            Drag(position, ToCanvasDelta(e.Position - last, view));
+                        }
+
+                        Release(position);
+                    }
+
+                    break;
+                case PointerEventKind.Move:
+                    if (pressActive && e.Position != last)
+                    {
+                        Drag(position, ToCanvasDelta(e.Position - last, view));
+                    }
+
+                    break;
+                case PointerEventKind.Wheel:
+                    Scroll(position, e.WheelDelta);
+                    break;
             }
 
-            data.ScrollDelta = 0f;
+            last = e.Position;
         }
+
+        var end = view.ScreenToCanvas(pointer.Position);
+        var target = Raycast(end, out var interactable);
+        PointerTarget = target;
+        data.Position = end;
+        UpdateHover(target is not null && interactable ? FindUp<IPointerEnterHandler>(target) as Component : null);
+    }
+
+    private static Vector2 ToCanvasDelta(Vector2 screenDelta, CameraView view) =>
+        new Vector2(screenDelta.X, -screenDelta.Y) / view.CanvasScale;
+
+    private void Scroll(Vector2 position, float delta)
+    {
+        var target = Raycast(position, out var interactable);
+        if (target is null || !interactable)
+        {
+            return;
+        }
+
+        data.Position = position;
+        data.ScrollDelta = delta;
+        for (var t = target.Transform; t is not null; t = StopAtCanvas(t))
+        {
+            if (FindOn<IScrollHandler>(t.SceneObject) is { } handler && handler.OnScroll(data))
+            {
+                break;
+            }
+        }
+
+        data.ScrollDelta = 0f;
     }
 
     private static Transform? StopAtCanvas(Transform t) => t.SceneObject.GetComponent<Canvas>() is not null ? null : t.Parent;

@@ -12,6 +12,12 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>Where the event happened in window pixels, y down, as the host reported it.</summary>
+    public Vector2 ScreenPosition { get; internal set; }
+
+    /// <summary>Movement since the pointer's previous event in window pixels.</summary>
+    public Vector2 ScreenDelta { get; internal set; }
+
     /// <summary>The wheel's movement this frame; positive away from the user.</summary>
     public float ScrollDelta { get; internal set; }
 

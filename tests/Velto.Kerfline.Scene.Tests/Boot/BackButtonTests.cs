@@ -116,20 +116,21 @@ public sealed class BackButtonTests : IDisposable
         driver.Tap(MenuScreen.SawButton);
         RunSeconds(SettleSeconds);
         var sdk = Assert.IsType<SimulatedAdvertisingSdk>(AdvertisingSdk.Installed);
+        host.AfterFrame = () => sdk.WaitForCallbacks();
         var ad = sdk.CreateInterstitialAd("back-button-test");
         ad.OnAdFailedToLoad += (_, _) => loadRequested = false;
-        Assert.True(RunUntil(() => ad.IsLoaded() || LoadAgain(sdk, ad), 60 * 20), "no interstitial loaded");
+        host.RunUntil(() => ad.IsLoaded() || LoadAgain(sdk, ad), 60 * 20, "an interstitial to load");
         ad.Show();
-        Assert.True(RunUntil(() => Shown(AdsScreen.FullScreen), 60), "the advertisement did not show");
+        host.RunUntil(() => Shown(AdsScreen.FullScreen), 60, "the advertisement to show");
 
         // Before its close button appears the advertisement holds the screen: the list under it stays too.
         PressBack();
-        Assert.True(RunUntil(() => Shown(AdsScreen.CloseButton) || !Shown(SawSelectScreen.List), 60 * 10), "the close button never showed");
+        host.RunUntil(() => Shown(AdsScreen.CloseButton) || !Shown(SawSelectScreen.List), 60 * 10, "the close button to show");
         Assert.True(Shown(AdsScreen.FullScreen), "Esc closed the advertisement before it could be closed");
         Assert.True(Shown(SawSelectScreen.List), "the press went through the advertisement");
 
         PressBack();
-        Assert.True(RunUntil(() => !Shown(AdsScreen.FullScreen), 60), "Esc did not close the advertisement");
+        host.RunUntil(() => !Shown(AdsScreen.FullScreen), 60, "Esc to close the advertisement");
         Assert.True(Shown(SawSelectScreen.List), "one press closed the advertisement and the list");
     }
 
@@ -194,22 +195,6 @@ public sealed class BackButtonTests : IDisposable
         {
             loadRequested = true;
             ad.LoadAd(sdk.CreateRequestBuilder().Build());
-        }
-
-        return false;
-    }
-
-    private bool RunUntil(Func<bool> condition, int frames)
-    {
-        var sdk = AdvertisingSdk.Installed as SimulatedAdvertisingSdk;
-        for (var i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-            sdk?.WaitForCallbacks();
-            if (condition())
-            {
-                return true;
-            }
         }
 
         return false;

@@ -1,6 +1,6 @@
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.Localizations;
-using Velto.Kerfline.Scene.Screens;
+using Velto.Kerfline.Scene.Screens.Previews;
 using Velto.Stage.Platform;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;

@@ -2,6 +2,7 @@ using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Scene.Screens;
+using Velto.Kerfline.Scene.Screens.Previews;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Kerfline.Settings;
 using Velto.Stage.Hosting;

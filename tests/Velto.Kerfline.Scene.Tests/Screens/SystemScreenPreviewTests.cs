@@ -1,4 +1,5 @@
 using Velto.Kerfline.Scene.Screens;
+using Velto.Kerfline.Scene.Screens.Previews;
 using Velto.Kerfline.Scene.Screens.Ads;
 using Velto.Kerfline.Scene.Screens.Coins;
 using Velto.Kerfline.Scene.Screens.OfflineReward;
@@ -40,11 +41,11 @@ public sealed class SystemScreenPreviewTests : IDisposable, IStageRenderer
         { "dialog-rate", SystemDialogsScreen.Rate.English },
         { "dialog-save-kept", SystemDialogsScreen.SaveKept.English },
         { "notice", NoticeScreen.CannotSave.English },
-        { "offline-reward", OfflineRewardScreen.PreviewReward.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+        { "offline-reward", OfflineRewardPreview.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture) },
         { "banner", AdsScreen.TestAdvertisement.English },
         { "ad-interstitial", "Ad closes in " },
         { "ad-rewarded", "Reward in " },
-        { "coins-paid", (CoinScreen.PreviewBalance + CoinScreen.PreviewReward).ToString(System.Globalization.CultureInfo.InvariantCulture) },
+        { "coins-paid", (CoinPreview.Balance + CoinPreview.Reward).ToString(System.Globalization.CultureInfo.InvariantCulture) },
     };
 
     [Theory]

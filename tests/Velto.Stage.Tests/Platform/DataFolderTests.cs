@@ -26,7 +26,7 @@ public sealed class DataFolderTests : IDisposable
         string? Rooted(string? part) => string.IsNullOrEmpty(part) || part.StartsWith("relative", StringComparison.Ordinal) ? part : Path.Combine(temp, part);
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Rooted(xdg), ["HOME"] = Rooted(home) };
 
-        var folder = DataFolder.Resolve(Rooted(argument), name => environment.GetValueOrDefault(name));
+        var folder = DataFolder.Resolve("kerfline", Rooted(argument), name => environment.GetValueOrDefault(name));
 
         Assert.Equal(Path.Combine(temp, expected), folder);
         Assert.True(Directory.Exists(folder));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Velto.Stage.Input;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
@@ -257,6 +258,55 @@ public sealed class EventRoutingTests
     }
 
     /// <summary>A play-handle stand-in that writes down what it is told.</summary>
+    [Fact]
+    public void Two_taps_within_one_frame_click_both_buttons_where_each_was_made()
+    {
+        using var f = new UiFixture();
+        var clicks = new List<string>();
+        UiBuild.Root(f.CanvasRect, "Screen", Anchors.Stretch,
+            UiBuild.Button("Left", Anchors.Center, ButtonSize, Color.White, out var left).At(-300f, 0f),
+            UiBuild.Button("Right", Anchors.Center, ButtonSize, Color.White, out var right).At(300f, 0f));
+        left.OnClickAsObservable().Subscribe(_ => clicks.Add("Left"));
+        right.OnClickAsObservable().Subscribe(_ => clicks.Add("Right"));
+        var leftAt = f.ToWindow(new Vector2(240f, 960f));
+        var rightAt = f.ToWindow(new Vector2(840f, 960f));
+
+        // As a touchpad's taps arrive: each press and its release together, both before the next frame.
+        f.Stage.Pointer.Enqueue(PointerEvent.Move(leftAt));
+        f.Stage.Pointer.Enqueue(PointerEvent.Press(leftAt));
+        f.Stage.Pointer.Enqueue(PointerEvent.Release(leftAt));
+        f.Stage.Pointer.Enqueue(PointerEvent.Move(rightAt));
+        f.Stage.Pointer.Enqueue(PointerEvent.Press(rightAt));
+        f.Stage.Pointer.Enqueue(PointerEvent.Release(rightAt));
+        f.Host.RunFrame();
+
+        Assert.Equal(["Left", "Right"], clicks);
+    }
+
+    [Theory]
+    [InlineData("released over the button pressed", 0f, new[] { "Pressed" })]
+    [InlineData("dragged off before the release", 600f, new string[0])]
+    public void A_press_followed_by_a_move_in_the_same_frame_presses_where_it_was_made(string because, float moveBy, string[] expected)
+    {
+        using var f = new UiFixture();
+        var clicks = new List<string>();
+        UiBuild.Root(f.CanvasRect, "Screen", Anchors.Stretch,
+            UiBuild.Button("Pressed", Anchors.Center, ButtonSize, Color.White, out var pressed).At(-300f, 0f),
+            UiBuild.Button("Passed", Anchors.Center, ButtonSize, Color.White, out var passed).At(300f, 0f));
+        pressed.OnClickAsObservable().Subscribe(_ => clicks.Add("Pressed"));
+        passed.OnClickAsObservable().Subscribe(_ => clicks.Add("Passed"));
+        var at = f.ToWindow(new Vector2(240f, 960f));
+        var away = f.ToWindow(new Vector2(240f + moveBy, 960f));
+
+        f.Stage.Pointer.Enqueue(PointerEvent.Press(at));
+        f.Stage.Pointer.Enqueue(PointerEvent.Move(away));
+        f.Host.RunFrame();
+        f.Stage.Pointer.Enqueue(PointerEvent.Release(away));
+        f.Host.RunFrames(2);
+
+        Assert.True(expected.SequenceEqual(clicks), because + ": " + string.Join(",", clicks));
+    }
+
     public sealed class RecordingHandler : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public List<string> Log { get; } = new();

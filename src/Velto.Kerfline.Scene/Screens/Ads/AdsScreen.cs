@@ -5,8 +5,6 @@ using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
-using Velto.Stage.Platform.Advertising;
-using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Screens.Ads;
@@ -147,49 +145,4 @@ public static class AdsScreen
     }
 
     private static LocalizedStringSetting Setting(Words words) => new(words.English, words.Japanese, words.Chinese);
-
-    public static void PreviewBanner(Velto.Stage.Stage stage)
-    {
-        var sdk = PreviewSdk(stage);
-        sdk.CreateBannerView("preview-banner", AdSize.SmartBanner, AdPosition.Bottom).LoadAd(PreviewRequest(sdk));
-    }
-
-    public static void PreviewInterstitial(Velto.Stage.Stage stage)
-    {
-        var sdk = PreviewSdk(stage);
-        sdk.Options.InterstitialDuration = TimeSpan.FromSeconds(8);
-        var ad = sdk.CreateInterstitialAd("preview-interstitial");
-        ad.LoadAd(PreviewRequest(sdk));
-        ShowWhenLoaded(ad.IsLoaded, ad.Show).Forget();
-    }
-
-    public static void PreviewRewarded(Velto.Stage.Stage stage)
-    {
-        var sdk = PreviewSdk(stage);
-        var ad = sdk.CreateRewardedAd("preview-rewarded");
-        ad.LoadAd(PreviewRequest(sdk));
-        ShowWhenLoaded(ad.IsLoaded, ad.Show).Forget();
-    }
-
-    // Previews get an SDK of their own that loads at once and never fails, on the stage's clock.
-    private static SimulatedAdvertisingSdk PreviewSdk(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        var display = stage.Scene.FindObjectOfType<AdDisplay>(includeInactive: true)
-            ?? throw new InvalidOperationException("The scene has no advertisement display.");
-        var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions { LoadTime = TimeSpan.Zero, LoadFailureRate = 0, RandomSeed = 1 }, stage.TimeProvider);
-        sdk.Initialize("preview");
-        display.Sdk = sdk;
-        display.SceneObject.AddComponent<Velto.Kerfline.Scene.Boot.SdkOwner>().Sdk = sdk;
-        return sdk;
-    }
-
-    private static AdRequest PreviewRequest(SimulatedAdvertisingSdk sdk) => sdk.CreateRequestBuilder().AddTestDevice("SIMULATOR").Build();
-
-    private static async Task ShowWhenLoaded(Func<bool> isLoaded, Action show)
-    {
-        await StageTasks.WaitUntil(isLoaded);
-        show();
-    }
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.Coins;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
-using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Screens.Coins;
@@ -19,9 +17,6 @@ public static class CoinScreen
     public static readonly Vector2 GotAmountSize = new(330f, 80f);
     public static readonly Vector2 GotAmountOffset = new(-30f, -4f);
     public const float GotAmountScale = 0.85f;
-
-    public const int PreviewBalance = 1250;
-    public const int PreviewReward = 120;
 
     /// <param name="gotAmountParent">Where the "+N" floats: the counter's own panel, so it slides away with it.</param>
     public static CoinPresenter Build(Transform canvas, Text coinText, Transform gotAmountParent)
@@ -38,22 +33,6 @@ public static class CoinScreen
         presenter.GotAmountParent = gotAmountParent;
         root.Object.SetActive(true);
         return presenter;
-    }
-
-    /// <summary>A reward arriving on the menu's counter a second in: `--show coins-paid`.</summary>
-    public static void PreviewPaid(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        var presenter = stage.Scene.FindObjectOfType<CoinPresenter>(includeInactive: true)
-            ?? throw new InvalidOperationException("The scene has no coin display.");
-        presenter.Show(Coin.Of(PreviewBalance));
-        Pay(presenter).Forget();
-    }
-
-    private static async Task Pay(CoinPresenter presenter)
-    {
-        await StageTasks.Delay(1f);
-        presenter.Show(Coin.Of(PreviewBalance + PreviewReward));
     }
 
     private static SceneTemplate GotAmount(Text style) =>

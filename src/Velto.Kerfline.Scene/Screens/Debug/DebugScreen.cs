@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.Debugs;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Stage.Rendering;
@@ -96,17 +95,6 @@ public static class DebugScreen
         launcher.RunnerTemplate = () => TestSuiteOverlay(parent);
         root.Object.SetActive(true);
         return view;
-    }
-
-    /// <summary>The panel open with sample values, as a tester finds it after a few waves.</summary>
-    public static void Preview(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        var view = stage.Scene.FindObjectOfType<DebugView>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
-        view.CoinValue = Coin.Of(12345);
-        view.LevelValue = 7;
-        view.DebugViewRoot!.SetActive(true);
     }
 
     /// <summary>The advertising SDK's mediation test suite over everything, until the tester dismisses it.</summary>

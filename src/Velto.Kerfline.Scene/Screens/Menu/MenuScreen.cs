@@ -138,22 +138,4 @@ public static class MenuScreen
         text.OutlineWidth = 3f;
         return node;
     }
-
-    /// <summary>Sample values for looking at the menu: `--show menu`.</summary>
-    public static void Preview(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        var canvas = ScreenPreviewSupport.Canvas(stage);
-
-        // A booted scene opens on its menu already; a second one would sit over it with nothing behind its buttons.
-        if (stage.Scene.FindObjectOfType<MenuController>(includeInactive: true) is not null)
-        {
-            return;
-        }
-
-        var parts = Build(canvas);
-        parts.Input.Enabled = false;
-        parts.CoinText.Value = "1250";
-    }
 }

@@ -4,7 +4,6 @@ using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
-using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Screens.OfflineReward;
@@ -98,16 +97,5 @@ public static class OfflineRewardScreen
         title.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         title.BestFit = true;
         return node.At(0f, RibbonOffset);
-    }
-
-    public const int PreviewReward = 1250;
-
-    public static void Preview(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        var presenter = stage.Scene.FindObjectOfType<OfflineRewardPresenter>(includeInactive: true)
-            ?? throw new InvalidOperationException("The scene has no offline reward dialog.");
-        presenter.ShowDialog(Velto.Kerfline.DataModel.Coin.Of(PreviewReward)).Forget();
     }
 }

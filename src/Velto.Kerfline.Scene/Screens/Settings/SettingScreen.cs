@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velto.Kerfline.Application.SystemUis;
 using Velto.Kerfline.Presentation.Settings;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Common;
@@ -104,24 +103,6 @@ public static class SettingScreen
         return presenter;
     }
 
-    /// <summary>The settings over in-memory save data, opened as the menu's button opens them.</summary>
-    public static void Preview(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        if (ScreenPreviewSupport.Booted<Velto.Kerfline.Application.Settings.SettingApplicationService>(stage) is { } booted)
-        {
-            booted.Open();
-            return;
-        }
-
-        var presenter = stage.Scene.FindObjectOfType<SettingPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
-        var app = new InMemoryApplication(CancellationToken.None);
-        var service = app.Setting(presenter, new PreviewSystemUi());
-        presenter.Inject(service);
-        service.Open();
-    }
-
     private static UiNode SwitchRow(string name, float top, Words label, string onIcon, string offIcon, out Toggle toggle)
     {
         var node = Ui.Panel(name, Anchors.TopCenter, RowSize,
@@ -170,20 +151,5 @@ public static class SettingScreen
         ink.OnColor = Theme.TextLight;
         ink.OffColor = Theme.TextDark;
         return node;
-    }
-
-    private sealed class PreviewSystemUi : ISystemUiPresenter
-    {
-        public Application.SystemUis.IDialog<bool> Info(string? message) => throw new NotSupportedException("The preview shows no system dialogs.");
-
-        public Application.SystemUis.IDialog<bool> Confirm(string? message) => throw new NotSupportedException("The preview shows no system dialogs.");
-
-        public Application.SystemUis.IDialog<bool> ConfirmLikeGame() => throw new NotSupportedException("The preview shows no system dialogs.");
-
-        public Application.SystemUis.IDialog<bool> ConfirmRate() => throw new NotSupportedException("The preview shows no system dialogs.");
-
-        public void OpenPrivacyPolicy()
-        {
-        }
     }
 }

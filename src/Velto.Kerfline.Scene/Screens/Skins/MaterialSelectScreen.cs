@@ -25,9 +25,6 @@ public static class MaterialSelectScreen
     public static readonly Vector2 RandomLabelSize = new(240f, 80f);
     public const float RandomLabelBottom = 40f;
 
-    /// <summary>Enough for the cheaper skins and not the dearer ones, so the preview shows every state.</summary>
-    public const int PreviewBalance = 700;
-
     public const string RandomIconPath = UiArt.Folder + UiArt.IconRandom;
 
     public static readonly Words Title = new("Items", "アイテム", "物品");
@@ -86,24 +83,4 @@ public static class MaterialSelectScreen
     }
 
     private static string ItemName(MaterialId id) => "Material " + (id ?? throw new ArgumentNullException(nameof(id))).Value;
-
-    /// <summary>The list over the shipped catalogue with a few hundred coins, opened as the menu button opens it.</summary>
-    public static void Preview(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        if (ScreenPreviewSupport.Booted<Velto.Kerfline.Application.MaterialSelects.MaterialSelectApplicationService>(stage) is { } booted)
-        {
-            booted.Open();
-            return;
-        }
-
-        var presenter = stage.Scene.FindObjectOfType<MaterialSelectPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
-        var app = new InMemoryApplication(CancellationToken.None);
-        app.SetBalance(PreviewBalance);
-        var service = app.MaterialSelect(presenter);
-        presenter.Inject(service);
-        service.Run();
-        service.Open();
-    }
 }

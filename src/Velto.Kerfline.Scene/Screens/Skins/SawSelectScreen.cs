@@ -20,9 +20,6 @@ public static class SawSelectScreen
     /// <summary>The saw's picture scaled from world units to the card's picture area.</summary>
     public const float ImageScale = 1.5f;
 
-    /// <summary>Enough for the cheaper skins and not the dearer ones, so the preview shows every state.</summary>
-    public const int PreviewBalance = 700;
-
     public static readonly Words Title = new("Saws", "ノコギリ", "锯片");
 
     /// <summary>The card of a saw, by its id.</summary>
@@ -49,25 +46,5 @@ public static class SawSelectScreen
             return saw;
         };
         return presenter;
-    }
-
-    /// <summary>The list over the shipped catalogue with a few hundred coins, opened as the menu button opens it.</summary>
-    public static void Preview(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        if (ScreenPreviewSupport.Booted<Velto.Kerfline.Application.SawSelects.SawSelectApplicationService>(stage) is { } booted)
-        {
-            booted.Open();
-            return;
-        }
-
-        var presenter = stage.Scene.FindObjectOfType<SawSelectPresenter>(includeInactive: true) ?? Build(ScreenPreviewSupport.Canvas(stage));
-        var app = new InMemoryApplication(CancellationToken.None);
-        app.SetBalance(PreviewBalance);
-        var service = app.SawSelect(presenter);
-        presenter.Inject(service, new Velto.KerflineGame.Infrastructure.GameService());
-        service.Run();
-        service.Open();
     }
 }

@@ -4,7 +4,6 @@ using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
-using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Screens.SystemDialogs;
@@ -57,24 +56,5 @@ public static class NoticeScreen
         toast.Label = message.GetComponent<TextLocalizer>();
         root.Object.SetActive(true);
         return toast;
-    }
-
-    /// <summary>Preview: the save-failure notice, shown again and again so a screenshot catches it.</summary>
-    public static void Preview(Velto.Stage.Stage stage)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        var toast = stage.Scene.FindObjectOfType<NoticeToast>(includeInactive: true)
-            ?? throw new InvalidOperationException("The scene has no notice.");
-        Repeat(toast).Forget();
-    }
-
-    private static async Task Repeat(NoticeToast toast)
-    {
-        while (toast.IsAlive)
-        {
-            toast.Show();
-            await StageTasks.Delay(NoticeToast.FadeInDuration + NoticeToast.HoldDuration);
-        }
     }
 }

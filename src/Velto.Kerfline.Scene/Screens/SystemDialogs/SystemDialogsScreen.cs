@@ -154,33 +154,4 @@ public static class SystemDialogsScreen
             content.OkLabel = okLabel.SceneObject;
             return nodes.ToArray();
         });
-
-    /// <summary>Preview: the confirmation with its authored question, so it shows in every language.</summary>
-    public static void PreviewYesNo(Velto.Stage.Stage stage)
-    {
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        Presenter(stage).Confirm(null);
-    }
-
-    public static void PreviewLikeGame(Velto.Stage.Stage stage)
-    {
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        Presenter(stage).ConfirmLikeGame();
-    }
-
-    public static void PreviewRate(Velto.Stage.Stage stage)
-    {
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        Presenter(stage).ConfirmRate();
-    }
-
-    public static void PreviewSaveKept(Velto.Stage.Stage stage)
-    {
-        ScreenPreviewSupport.ApplyDeviceLanguage();
-        Presenter(stage).ShowSaveKept();
-    }
-
-    private static SystemUiPresenter Presenter(Velto.Stage.Stage stage) =>
-        stage.Scene.FindObjectOfType<SystemUiPresenter>(includeInactive: true)
-            ?? throw new InvalidOperationException("The scene has no system dialogs.");
 }

@@ -43,8 +43,8 @@ public sealed class GameInputController : Behaviour
         var handle = Handle ?? throw new InvalidOperationException($"{nameof(GameInputController)} \"{Name}\" has no handle.");
         saw = (gameService ?? throw new InvalidOperationException($"{nameof(GameInputController)} \"{Name}\" was not injected.")).Saw();
         var events = handle.SceneObject.GetComponent<HandlePointerEvents>() ?? handle.SceneObject.AddComponent<HandlePointerEvents>();
-        events.OnPointerDownAsObservable().Subscribe(this, static (_, self) => self.OnDown()).AddTo(subscriptions);
-        events.OnDragAsObservable().Subscribe(this, static (_, self) => self.OnDrag()).AddTo(subscriptions);
+        events.OnPointerDownAsObservable().Subscribe(this, static (e, self) => self.OnDown(e)).AddTo(subscriptions);
+        events.OnDragAsObservable().Subscribe(this, static (e, self) => self.OnDrag(e)).AddTo(subscriptions);
         events.OnPointerUpAsObservable().Subscribe(this, static (_, self) => self.OnUp()).AddTo(subscriptions);
 
         // The property reports its current value on subscribing; only changes count.
@@ -61,12 +61,12 @@ public sealed class GameInputController : Behaviour
     private static Vector2 WorldPoint(Vector2 screen) =>
         Camera.Main is { } camera ? camera.ScreenToWorldPoint(screen) : screen;
 
-    private void OnDown()
+    private void OnDown(PointerEventData e)
     {
         activeStatus.Value = true;
         if (FitDestination)
         {
-            saw!.SetDestination(WorldPoint(Stage.Pointer.Position));
+            saw!.SetDestination(WorldPoint(e.ScreenPosition));
         }
         else
         {
@@ -74,16 +74,15 @@ public sealed class GameInputController : Behaviour
         }
     }
 
-    private void OnDrag()
+    private void OnDrag(PointerEventData e)
     {
-        var pointer = Stage.Pointer;
         if (FitDestination)
         {
-            saw!.SetDestination(WorldPoint(pointer.Position));
+            saw!.SetDestination(WorldPoint(e.ScreenPosition));
         }
         else
         {
-            saw!.MoveDestination(2f * (WorldPoint(pointer.Delta) - WorldPoint(Vector2.Zero)));
+            saw!.MoveDestination(2f * (WorldPoint(e.ScreenDelta) - WorldPoint(Vector2.Zero)));
         }
     }
 

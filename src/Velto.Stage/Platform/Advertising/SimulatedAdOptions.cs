@@ -52,7 +52,8 @@ public sealed class SimulatedAdOptions
         set => rewardedDuration = value >= TimeSpan.Zero ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
-    public string RewardType { get; set; } = "coins";
+    /// <summary>What a rewarded video grants, named by the game.</summary>
+    public string RewardType { get; set; } = "reward";
 
     public double RewardAmount { get; set; } = 10;
 

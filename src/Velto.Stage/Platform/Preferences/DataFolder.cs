@@ -1,22 +1,36 @@
 namespace Velto.Stage.Platform;
 
-/// <summary>Where the game keeps its stored preferences and log: --data-dir, else the XDG data home.</summary>
+/// <summary>Where the game keeps its stored preferences and log: --data-dir, else its folder in the XDG data home.</summary>
 public static class DataFolder
 {
-    public const string ApplicationFolderName = "kerfline";
-
     /// <summary>Resolves the data folder from the environment of this process and creates it when missing.</summary>
-    public static string Resolve(string? dataDirArgument) => Resolve(dataDirArgument, Environment.GetEnvironmentVariable);
+    /// <param name="applicationFolderName">The game's own folder under the data home.</param>
+    public static string Resolve(string applicationFolderName, string? dataDirArgument) =>
+        Resolve(applicationFolderName, dataDirArgument, Environment.GetEnvironmentVariable);
 
-    public static string Resolve(string? dataDirArgument, Func<string, string?> environment)
+    public static string Resolve(string applicationFolderName, string? dataDirArgument, Func<string, string?> environment)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(applicationFolderName);
         ArgumentNullException.ThrowIfNull(environment);
-        var folder = Locate(dataDirArgument, environment);
-        Directory.CreateDirectory(folder);
+        var folder = Locate(applicationFolderName, dataDirArgument, environment);
+        CreateOwnerOnly(folder);
         return folder;
     }
 
-    private static string Locate(string? dataDirArgument, Func<string, string?> environment)
+    /// <summary>Creates <paramref name="folder"/> (and missing parents) readable by its owner only; an existing one keeps its rights.</summary>
+    public static void CreateOwnerOnly(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+
+        Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static string Locate(string applicationFolderName, string? dataDirArgument, Func<string, string?> environment)
     {
         if (!string.IsNullOrWhiteSpace(dataDirArgument))
         {
@@ -27,7 +41,7 @@ public static class DataFolder
         var dataHome = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
         {
-            return Path.Combine(dataHome, ApplicationFolderName);
+            return Path.Combine(dataHome, applicationFolderName);
         }
 
         var home = environment("HOME");
@@ -41,6 +55,6 @@ public static class DataFolder
             throw new InvalidOperationException("No data folder: pass --data-dir, or set XDG_DATA_HOME or HOME.");
         }
 
-        return Path.Combine(home, ".local", "share", ApplicationFolderName);
+        return Path.Combine(home, ".local", "share", applicationFolderName);
     }
 }

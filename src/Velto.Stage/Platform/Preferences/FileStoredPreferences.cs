@@ -19,7 +19,7 @@ public sealed class FileStoredPreferences : IStoredPreferences
     {
         ArgumentException.ThrowIfNullOrEmpty(rootDirectory);
         RootDirectory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootDirectory));
-        Directory.CreateDirectory(RootDirectory);
+        DataFolder.CreateOwnerOnly(RootDirectory);
         RemoveAbandonedWrites();
     }
 

@@ -35,8 +35,9 @@ public sealed class SqliteStoredPreferences : IStoredPreferences, IDisposable
     public SqliteStoredPreferences(string dataFolder)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        Directory.CreateDirectory(dataFolder);
+        DataFolder.CreateOwnerOnly(dataFolder);
         DatabasePath = Path.GetFullPath(Path.Combine(dataFolder, FileName));
+        CreateOwnerOnlyFile(DatabasePath);
 
         // No pooling: a pooled connection would keep the file open after Dispose.
         var builder = new SqliteConnectionStringBuilder
@@ -229,6 +230,32 @@ public sealed class SqliteStoredPreferences : IStoredPreferences, IDisposable
             // Fails with SQLite's "no such column" when the table is not this game's.
             command.CommandText = "SELECT key, value FROM prefs LIMIT 0;";
             command.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>
+    /// Makes a missing save an empty file that only its owner may read, before SQLite creates it with the usual
+    /// rights; its "-wal" and "-shm" files take the same rights from it.
+    /// </summary>
+    private static void CreateOwnerOnlyFile(string path)
+    {
+        if (OperatingSystem.IsWindows() || File.Exists(path) || Directory.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            using var created = new FileStream(path, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that takes no new file: the open below says why.
         }
     }
 

@@ -26,6 +26,7 @@ public sealed class AdsOnScreenTests : IDisposable
         sdk = new SimulatedAdvertisingSdk(
             new SimulatedAdOptions { LoadTime = TimeSpan.FromSeconds(0.5), LoadFailureRate = 0, RewardedDuration = TimeSpan.FromSeconds(8), RandomSeed = 5 },
             fixture.Stage.TimeProvider);
+        fixture.Host.AfterFrame = () => Assert.True(sdk.WaitForCallbacks(), "The SDK's callbacks did not finish.");
         AdsScreen.Build(fixture.AdCanvas).Sdk = sdk;
         new SceneTemplate("Ads Manager")
             .With<AdManager>(manager =>
@@ -51,19 +52,19 @@ public sealed class AdsOnScreenTests : IDisposable
     [InlineData(false, false)]
     public void A_rewarded_video_earns_only_when_watched_to_the_end(bool watch, bool earned)
     {
-        Assert.True(RunUntil(service.IsRewardedAdLoaded, 200), "no rewarded video loaded");
+        fixture.Host.RunUntil(service.IsRewardedAdLoaded, 200, "a rewarded video to load");
         var result = service.ShowRewardedAd();
         Step();
         Assert.True(fixture.Stage.Scene.Find(AdsScreen.FullScreen)!.ActiveInHierarchy);
 
         if (watch)
         {
-            Assert.True(RunUntil(() => result.IsCompleted, 60 * 10), "the reward never came");
+            fixture.Host.RunUntil(() => result.IsCompleted, 60 * 10, "the reward");
             Assert.True(fixture.Stage.Scene.Find(AdsScreen.FullScreen)!.ActiveInHierarchy, "a granted reward does not close the video");
         }
         else
         {
-            Assert.True(RunUntil(() => fixture.Stage.Scene.Find(AdsScreen.CloseButton)!.ActiveInHierarchy, 60 * 10));
+            fixture.Host.RunUntil(() => fixture.Stage.Scene.Find(AdsScreen.CloseButton)!.ActiveInHierarchy, 60 * 10, "the close button to show");
         }
 
         fixture.Driver.Tap(AdsScreen.CloseButton);
@@ -79,35 +80,14 @@ public sealed class AdsOnScreenTests : IDisposable
     {
         var strip = fixture.Stage.Scene.Find(AdsScreen.Banner)!;
         service.SetBannerVisible(true);
-        Assert.True(RunUntil(() => strip.ActiveInHierarchy, 200), "the banner never showed");
+        fixture.Host.RunUntil(() => strip.ActiveInHierarchy, 200, "the banner to show");
 
         service.SetBannerVisible(false);
         Step(2);
         Assert.False(strip.ActiveInHierarchy);
     }
 
-    private bool RunUntil(Func<bool> condition, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-            if (condition())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            fixture.Host.RunFrame();
-            Assert.True(sdk.WaitForCallbacks());
-        }
-    }
+    private void Step(int frames = 1) => fixture.Host.RunFrames(frames);
 
     private sealed class NoDialogs : ISystemUiPresenter
     {

@@ -20,6 +20,7 @@ public sealed class AdsScreenTests : IDisposable
     {
         sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions { LoadTime = TimeSpan.Zero, LoadFailureRate = 0, RandomSeed = 3 }, fixture.Stage.TimeProvider);
         sdk.Initialize("test-app");
+        fixture.Host.AfterFrame = () => Assert.True(sdk.WaitForCallbacks(), "The SDK's callbacks did not finish.");
         request = sdk.CreateRequestBuilder().AddTestDevice("SIMULATOR").Build();
         display = AdsScreen.Build(fixture.AdCanvas);
         display.Sdk = sdk;
@@ -45,12 +46,12 @@ public sealed class AdsScreenTests : IDisposable
         Assert.False(fixture.Stage.Scene.Find(AdsScreen.Banner)!.ActiveInHierarchy);
 
         banner.LoadAd(request);
-        Assert.True(RunUntil(() => fixture.Stage.Scene.Find(AdsScreen.Banner)!.ActiveInHierarchy, 10), "the banner never showed");
+        fixture.Host.RunUntil(() => fixture.Stage.Scene.Find(AdsScreen.Banner)!.ActiveInHierarchy, 10, "the banner to show");
 
         // It comes up from one own height below the bottom edge and settles on it.
         var rising = fixture.Driver.WindowRect(AdsScreen.Banner);
         Assert.InRange(rising.Y, 1920f - AdsScreen.BannerHeight + 1f, 1920f);
-        Assert.True(RunUntil(() => fixture.Driver.WindowRect(AdsScreen.Banner).Y + AdsScreen.BannerHeight <= 1920.01f, 60), "the banner never reached the bottom edge");
+        fixture.Host.RunUntil(() => fixture.Driver.WindowRect(AdsScreen.Banner).Y + AdsScreen.BannerHeight <= 1920.01f, 60, "the banner to reach the bottom edge");
         Assert.Contains(AdsScreen.TestAdvertisement.English, fixture.Texts());
         var strip = fixture.Driver.WindowRect(AdsScreen.Banner);
         Assert.Equal(1920f, strip.Y + strip.Height, 1f);
@@ -191,22 +192,5 @@ public sealed class AdsScreenTests : IDisposable
         Step(frames);
     }
 
-    private bool RunUntil(Func<bool> condition, int frames)
-    {
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Step();
-        }
-
-        return condition();
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            fixture.Host.RunFrame();
-            Assert.True(sdk.WaitForCallbacks());
-        }
-    }
+    private void Step(int frames = 1) => fixture.Host.RunFrames(frames);
 }

@@ -38,14 +38,6 @@ public sealed class AdManagerRealTimeTests
         Assert.False(manager.InterstitialAdHandler.IsRequesting);
     }
 
-    private static void RunUntil(AdStage stage, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "The condition did not hold within ten seconds.");
-            stage.Host.RunFrame();
-            Thread.Sleep(1);
-        }
-    }
+    // A frame gives the SDK's thread a millisecond, so this is at least ten seconds.
+    private static void RunUntil(AdStage stage, Func<bool> condition) => stage.RunUntil(condition, 10_000);
 }

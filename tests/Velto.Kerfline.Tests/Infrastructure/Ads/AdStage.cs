@@ -33,9 +33,13 @@ internal sealed class AdStage : IDisposable
             RewardedDuration = TimeSpan.FromSeconds(2),
             InterstitialDuration = TimeSpan.FromSeconds(1),
             RandomSeed = 7,
+            RewardType = "coins",
         };
         Host = new HeadlessHost();
         Sdk = new SimulatedAdvertisingSdk(Options, realTime ? TimeProvider.System : Host.Stage.TimeProvider);
+
+        // On the system clock callbacks come when they come: a frame gives them a moment instead of waiting for them.
+        Host.AfterFrame = realTime ? static () => Thread.Sleep(1) : () => Assert.True(Sdk.WaitForCallbacks(), "The SDK's callbacks did not finish.");
     }
 
     public CapturingPlatformLog Log { get; } = new();
@@ -67,34 +71,12 @@ internal sealed class AdStage : IDisposable
         return created!;
     }
 
-    public void RunFrame()
-    {
-        Host.RunFrame();
-        Assert.True(Sdk.WaitForCallbacks(), "The SDK's callbacks did not finish.");
-    }
+    public void RunFrame() => Host.RunFrame();
 
-    public void RunFrames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            RunFrame();
-        }
-    }
+    public void RunFrames(int count) => Host.RunFrames(count);
 
     /// <summary>Runs frames until the condition holds after one; fails the test when it never does.</summary>
-    public void RunUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            RunFrame();
-            if (condition())
-            {
-                return;
-            }
-        }
-
-        Assert.Fail($"The condition did not hold within {maxFrames} frames.");
-    }
+    public void RunUntil(Func<bool> condition, int maxFrames = 600) => Host.RunUntil(condition, maxFrames, "the condition");
 
     public int Count(string line)
     {

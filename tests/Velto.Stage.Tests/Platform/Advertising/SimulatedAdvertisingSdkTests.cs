@@ -14,6 +14,7 @@ public sealed class SimulatedAdvertisingSdkTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly SimulatedAdOptions options = new()
     {
+        RewardType = "stars",
         LoadTime = TimeSpan.FromSeconds(0.5),
         LoadFailureRate = 0,
         RewardedDuration = TimeSpan.FromSeconds(1),
@@ -151,7 +152,7 @@ public sealed class SimulatedAdvertisingSdkTests : IDisposable
         sdk.CurrentFullScreenAd!.WatchToEnd();
         Frames(1);
 
-        Assert.Equal(["opening", "reward coins 10", "closed"], Events);
+        Assert.Equal(["opening", "reward stars 10", "closed"], Events);
         Assert.All(events, e => Assert.Equal(sdk.CallbackThreadId, e.Thread));
     }
 
@@ -165,14 +166,14 @@ public sealed class SimulatedAdvertisingSdkTests : IDisposable
         Assert.Equal(["opening"], Events);
         Frames(2);
 
-        Assert.Equal(["opening", "reward coins 10"], Events);
+        Assert.Equal(["opening", "reward stars 10"], Events);
         var current = sdk.CurrentFullScreenAd!;
         Assert.True(current.IsRewardEarned);
         Assert.Equal(TimeSpan.Zero, current.Remaining);
         current.Close();
         current.Close();
         Frames(1);
-        Assert.Equal(["opening", "reward coins 10", "closed"], Events);
+        Assert.Equal(["opening", "reward stars 10", "closed"], Events);
     }
 
     [Fact]

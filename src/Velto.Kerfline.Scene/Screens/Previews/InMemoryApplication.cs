@@ -11,7 +11,7 @@ using Velto.Kerfline.Infrastructure.Core;
 using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Stage.Platform;
 
-namespace Velto.Kerfline.Scene.Screens.Common;
+namespace Velto.Kerfline.Scene.Screens.Previews;
 
 /// <summary>
 /// The application services of the screens over save data that lives in memory only, wired as the container

@@ -103,7 +103,7 @@ public sealed class SaveDataStorage<T, TKey>
         catch (Exception ex)
         {
             value = null;
-            StagePlatform.Log.Error($"{GetType().Name} deserialize failed. path: {fileInfo.FullName}\ncontent: \n{content}\nex:\n{ex.Message}");
+            StagePlatform.Log.Error($"{GetType().Name} deserialize failed. path: {fileInfo.FullName}\ncontent: \n{LogText.Cut(content)}\nex:\n{LogText.Cut(ex.Message)}");
             if (ex is SaveDataException)
             {
                 // A tampered entry stays where it is; only the record falls back to its default.

@@ -2,7 +2,7 @@ using Velto.Kerfline.Infrastructure;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Stage.Scene;
 
-namespace Velto.Kerfline.Scene.Screens.Common;
+namespace Velto.Kerfline.Scene.Screens.Previews;
 
 /// <summary>What the screen previews share: the interface canvas the scene made, and the language of the desktop.</summary>
 public static class ScreenPreviewSupport
