@@ -3,7 +3,6 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using Velto.Kerfline.Benchmarks.PlayField;
 using Velto.Kerfline.Scene;
-using Velto.Kerfline.Scene.Field;
 using Velto.KerflineGame.Fields;
 using Velto.Kerfline.Scene.Materials;
 using Velto.Kerfline.Settings;
@@ -20,8 +19,7 @@ namespace Velto.Kerfline.Benchmarks.Growth;
 /// <summary>
 /// A field of <see cref="Materials"/> of the game's own materials (the scene's template: body, collider, skin,
 /// material and position limiter, with their behaviours and renderers, taken from the game's pool and activated as
-/// a wave spawns them) on a headless host, in the game's own basin (its field manager and wall chains) grown until
-/// the bowl holds them. Beside it, a bare engine world made as a copy of the same bodies once the field is built,
+/// a wave spawns them) on a headless host, in a field of the game's field manager with a flat floor. Beside it, a bare engine world made as a copy of the same bodies once the field is built,
 /// which then runs on its own. Each frame both toss one resting material in fifty up through their pile, as the
 /// saw keeps the real field moving; bodies sleep as the engine lets them in both.
 /// </summary>
@@ -30,6 +28,7 @@ public sealed class GrowthField : IDisposable
     private const float Radius = MaterialBuilder.MaterialRadius;
     private const float Toss = 4f;
     private const float RestingSpeed = 0.5f;
+    private const float Height = 20f;
 
     private readonly HeadlessHost host = new();
     private readonly List<Rigidbody2D> balls = [];
@@ -46,20 +45,20 @@ public sealed class GrowthField : IDisposable
         Velto.Stage.Stage stage = host.Stage;
         SceneLayers.Register(stage.Layers);
         var settings = new SettingManager(new ResourceManager(stage.Resources));
-        // A half disc as large as the materials' own area: the pile fills the bowl, so each has as many neighbours
-        // at 3200 as at 50.
-        float radius = MathF.Max(FieldBuilder.FieldRadius, MathF.Sqrt(2f * materials / MathF.PI));
-        int columns = (int)((2f * (radius - Radius)) / (2.05f * Radius));
-        int rows = (materials + columns - 1) / columns;
+        // A flat floor as wide as keeps the pile about five materials deep whatever the count, so each has as many
+        // neighbours, and as much weight on it, at 3200 as at 50. The field's box spans it wall to wall, so the
+        // materials' limiter checks every one of them each step as in the game's basin.
+        int columns = Math.Max(10, materials / 5);
+        float halfWidth = columns * Radius * 1.05f;
         var fieldObject = new SceneObject(stage.Scene, "Field");
         fieldObject.SetActive(false);
         var field = fieldObject.AddComponent<FieldManager>();
-        field.FieldCenter = new Vector2(0f, radius);
-        field.FieldRadius = radius;
-        field.FieldUpperHeight = (rows * 2.2f * Radius) + 2f;
-        var basin = new SceneObject("Basin", fieldObject.Transform).AddComponent<BasinShapeBehaviour>();
-        basin.Field = field;
-        basin.Segments = (int)MathF.Ceiling(BasinShapeBehaviour.DefaultSegments * radius / FieldBuilder.FieldRadius);
+        field.FieldRadius = halfWidth;
+        field.FieldUpperHeight = Height;
+        fieldObject.AddComponent<EdgeCollider2D>().SetPoints(
+        [
+            new Vector2(-halfWidth, Height), new Vector2(-halfWidth, 0f), new Vector2(halfWidth, 0f), new Vector2(halfWidth, Height),
+        ]);
         fieldObject.SetActive(true);
 
         MaterialManager manager = MaterialBuilder.Build(new SceneObject(stage.Scene, "Game").Transform);
@@ -67,7 +66,7 @@ public sealed class GrowthField : IDisposable
         var parameter = new MaterialParameter(material, settings.GetMaterialDefaultColorSetting(material.Id()).MaterialColor, Vector2.Zero);
         for (int i = 0; i < materials; i++)
         {
-            var position = new Vector3(-radius + (2f * Radius) + (2.05f * Radius * (i % columns)), radius + Radius + (2.2f * Radius * (i / columns)), 0f);
+            var position = new Vector3(-halfWidth + Radius + (2.05f * Radius * (i % columns)), 1f + (2.2f * Radius * (i / columns)), 0f);
             MaterialBehaviour spawned = manager.Get(position);
             spawned.Activate(parameter);
             balls.Add(spawned.GetComponent<Rigidbody2D>()!);
@@ -87,6 +86,9 @@ public sealed class GrowthField : IDisposable
     public int Materials { get; }
 
     public PhysicsWorld2D World { get; }
+
+    /// <summary>The stage's own time per frame phase in the last measure, the engine's step taken out of physics.</summary>
+    public string Phases { get; private set; } = string.Empty;
 
     public int AwakeCount => balls.Count(static b => b.IsAwake);
 
@@ -119,7 +121,9 @@ public sealed class GrowthField : IDisposable
     public GrowthFigures Measure(int count)
     {
         var stepTimer = new PhysicsStepTimer();
+        var phaseTimer = new Velto.Stage.Loop.FramePhaseTimer();
         World.StepTimer = stepTimer;
+        host.Stage.PhaseTimer = phaseTimer;
         long frameTicks = 0;
         long bareTicks = 0;
         long awake = 0;
@@ -144,7 +148,25 @@ public sealed class GrowthField : IDisposable
         }
 
         World.StepTimer = null;
+        host.Stage.PhaseTimer = null;
         double us = 1_000_000.0 / Stopwatch.Frequency / count;
+        var phases = new List<string>();
+        foreach (var phase in Enum.GetValues<Velto.Stage.Loop.FramePhase>())
+        {
+            double phaseUs = phaseTimer.ElapsedIn(phase).TotalMicroseconds / count;
+            if (phase == Velto.Stage.Loop.FramePhase.Physics)
+            {
+                // What the stage adds around the engine's step: fixed updates, transforms, contact reports.
+                phaseUs -= stepTimer.ElapsedTicks * us;
+            }
+
+            if (phaseUs >= 0.5)
+            {
+                phases.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{phase} {phaseUs:F0}"));
+            }
+        }
+
+        Phases = string.Join(", ", phases);
         return new GrowthFigures(Materials, frameTicks * us, stepTimer.ElapsedTicks * us, bareTicks * us, awake / (double)count, bareAwake / (double)count, World.Native.ContactCount, bare.World.ContactCount);
     }
 

@@ -25,21 +25,29 @@ public static class GrowthRun
         }
 
         GrowthFigures? first = null;
+        var phaseLines = new List<string>();
         foreach (int count in Counts)
         {
-            var runs = new List<GrowthFigures>();
+            var runs = new List<(GrowthFigures Figures, string Phases)>();
             for (int run = 0; run < Runs; run++)
             {
                 using var field = new GrowthField(count);
                 field.RunFrames(SettleFrames);
-                runs.Add(field.Measure(MeasuredFrames));
             }
 
-            GrowthFigures median = runs.OrderBy(static r => r.FrameVsBare).ElementAt(Runs / 2);
+            var (median, phases) = runs.OrderBy(static r => r.Figures.FrameVsBare).ElementAt(Runs / 2);
+            phaseLines.Add($"{count}: {phases}");
             first ??= median;
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"| {count} | {median.Awake:F0} ({median.BareAwake:F0}) | {median.Contacts} ({median.BareContacts}) | {median.Frame:F0} | {median.Step:F0} | {median.BareStep:F0} | {median.FrameVsBare:F2} | {median.FramePerBody:F2} | {median.FramePerBody / first.Value.FramePerBody:F2} | {median.BarePerBody:F2} | {median.BarePerBody / first.Value.BarePerBody:F2} |"));
+        }
+
+        output.WriteLine();
+        output.WriteLine("The stage's own work per frame by phase (us), the engine's step taken out of physics:");
+        foreach (string line in phaseLines)
+        {
+            output.WriteLine(line);
         }
 
         return 0;
