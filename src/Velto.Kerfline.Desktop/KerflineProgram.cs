@@ -72,6 +72,8 @@ public static class KerflineProgram
             return AlreadyRunning;
         }
 
+        // Before the stage: a signal during the start is kept and quits the game at its first frame.
+        using var signals = QuitSignals.Listen();
         using var heldLock = folderLock;
         using var logFile = OpenLogFile(dataFolder, error);
         var console = new ConsolePlatformLog(error);
@@ -90,16 +92,22 @@ public static class KerflineProgram
             StoredPreferences.Current = preferences;
         }
 
+        void CloseSave()
+        {
+            (preferences as IDisposable)?.Dispose();
+            preferences = null;
+        }
+
         try
         {
             if (options.Headless)
             {
                 OpenSave();
-                return HeadlessRun.Run(options, output);
+                return HeadlessRun.Run(options, output, signals);
             }
 
             // The window opens the save on the thread that builds the scene, while it opens the window itself.
-            return DesktopHost.Run(options, output, OpenSave);
+            return DesktopHost.Run(options, output, OpenSave, dataFolder, CloseSave, signals);
         }
         catch (Exception e)
         {
@@ -108,7 +116,7 @@ public static class KerflineProgram
         }
         finally
         {
-            (preferences as IDisposable)?.Dispose();
+            CloseSave();
         }
     }
 

@@ -10,6 +10,7 @@ using Velto.Kerfline.Scene.Obstacles;
 using Velto.Kerfline.Scene.Boot;
 using Velto.Kerfline.Presentation.Cameras;
 using Velto.Kerfline.Presentation.Debugs;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Saw;
 using Velto.Kerfline.Scene.Screens;
@@ -65,6 +66,7 @@ public static class KerflineScene
 
         // The safe-area fit moves the camera first, so the camera manager's shake centres on the fitted place.
         camera.SceneObject.AddComponent<SafeAreaCamera>();
+        camera.SceneObject.AddComponent<PlayAreaCamera>().PortraitBottomStrip = Screens.Ads.AdsScreen.BannerHeight;
         camera.SceneObject.AddComponent<CameraManager>();
         var sky = camera.SceneObject.AddComponent<SkyGradient>();
         if (settings.Colors.Count > 0)

@@ -30,6 +30,7 @@ public sealed class Stage : IDisposable
     private bool started;
     private bool disposed;
     private bool quitNotified;
+    private volatile bool quitRequested;
     private int loopThreadId;
     private SynchronizationContext? previousContext;
     private FrameProvider? previousFrameProvider;
@@ -77,6 +78,11 @@ public sealed class Stage : IDisposable
     /// <summary>Key presses and typed characters; Esc is the back button.</summary>
     public KeyboardState Keyboard { get; } = new();
 
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The device of the player's last press, key or move; the mouse until another is used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>Canvases, the event system that routes the pointer to widgets, and the layout pass.</summary>
     public Ui.StageUi Ui { get; }
 
@@ -119,7 +125,7 @@ public sealed class Stage : IDisposable
     public bool IsRunning => started && !disposed;
 
     /// <summary>Set by <see cref="RequestQuit"/>; hosts end their loop when they see it.</summary>
-    public bool IsQuitRequested { get; private set; }
+    public bool IsQuitRequested => quitRequested;
 
     /// <summary>True while on the thread that runs the frames.</summary>
     public bool IsLoopThread => Environment.CurrentManagedThreadId == loopThreadId;
@@ -228,6 +234,11 @@ public sealed class Stage : IDisposable
             Phase = FramePhase.Input;
             Pointer.BeginFrame();
             Keyboard.BeginFrame();
+            Gamepad.BeginFrame();
+            LastDevice = Pointer.Moved || Pointer.WentDown ? InputDevice.Mouse
+                : Gamepad.HadEvents ? InputDevice.Gamepad
+                : Keyboard.HadKeys ? InputDevice.Keyboard
+                : LastDevice;
 
             Phase = FramePhase.PointerEvents;
             Ui.Layout();
@@ -316,7 +327,11 @@ public sealed class Stage : IDisposable
         lifecycle.RunApplicationCall(ComponentLifecycle.ApplicationCall.Quit);
     }
 
-    public void RequestQuit() => IsQuitRequested = true;
+    /// <summary>
+    /// The program's one way out: the host ends its loop at the next frame and quits as closing its window does
+    /// (quit notification, saves, devices). Safe from any thread, so signal handlers call it too.
+    /// </summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Tears the scene down (OnDisable, OnDestroy) and restores the thread's context and the reactive defaults.</summary>
     public void Dispose()

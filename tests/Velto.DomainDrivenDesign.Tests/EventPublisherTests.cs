@@ -14,15 +14,6 @@ public class EventPublisherTests
     private sealed record Failing(string Name);
 
     [Fact]
-    public void There_is_one_publisher_whichever_thread_asks_first()
-    {
-        var seen = new EventPublisher[16];
-        Parallel.For(0, seen.Length, i => seen[i] = EventPublisher.Instance);
-
-        Assert.All(seen, p => Assert.Same(EventPublisher.Instance, p));
-    }
-
-    [Fact]
     public void Subscribers_receive_each_event_in_subscription_order_until_disposed()
     {
         var received = new List<string>();

@@ -20,6 +20,18 @@ public sealed class WindowInputTests
     }
 
     [DisplayFact]
+    public void An_instant_key_tap_acts()
+    {
+        using var game = new LiveWindow();
+        game.Xdotool("windowfocus", "--sync", "WINDOW");
+
+        // Down and up at once: Esc at the menu asks whether to quit.
+        game.Xdotool("key", "Escape");
+
+        game.WaitFor("SystemUiPresenter.ConfirmQuit");
+    }
+
+    [DisplayFact]
     public void A_press_followed_at_once_by_a_move_presses_where_it_was_made()
     {
         using var game = new LiveWindow();

@@ -1,6 +1,12 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Velto.Kerfline.Desktop.CommandLine;
+using Velto.Kerfline.Desktop.Windowing;
+
 namespace Velto.Kerfline.Desktop.Tests;
 
-public sealed class WindowTests
+public sealed partial class WindowTests
 {
     [DisplayFact]
     public void The_window_draws_the_scene_and_writes_the_last_frame()
@@ -20,23 +26,117 @@ public sealed class WindowTests
     }
 
     [DisplayFact]
-    public void Odd_window_sizes_keep_the_portrait_view_between_letterbox_bars()
+    public void Windows_from_3_to_1_to_1_to_3_are_filled_to_every_edge_by_the_field()
     {
         using var data = new TempFolder();
-        var wide = data.File("wide.png");
+        foreach (var (width, height) in new[] { (1200, 400), (400, 1200) })
+        {
+            var shot = data.File($"{width}x{height}.png");
 
-        var run = ProgramRun.Start("--frames", "5", "--autoplay", "--size", "1200x300", "--screenshot", wide, "--data-dir", data.Path);
+            var run = ProgramRun.Start("--frames", "5", "--autoplay", "--size", $"{width}x{height}", "--screenshot", shot, "--data-dir", data.Path);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        var png = PngPixels.Read(wide);
-        Assert.Equal((1200, 300), (png.Width, png.Height));
-        var bar = png[5, 150];
-        Assert.Equal(bar, png[png.Width - 5, 150]);
-        Assert.NotEqual(bar, png[600, 5]);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            var png = PngPixels.Read(shot);
+            Assert.Equal((width, height), (png.Width, png.Height));
+            for (var x = 0; x < width; x += 10)
+            {
+                AssertLit(png, x, 0);
+                AssertLit(png, x, height - 1);
+            }
+
+            for (var y = 0; y < height; y += 10)
+            {
+                AssertLit(png, 0, y);
+                AssertLit(png, width - 1, y);
+            }
+
+            // The walls go on beyond the play area on both sides, alike.
+            Assert.Equal(png[2, height / 2], png[width - 3, height / 2]);
+        }
 
         var tiny = ProgramRun.Start("--frames", "5", "--autoplay", "--size", "1x1", "--data-dir", data.Path);
         Assert.True(tiny.ExitCode == 0, $"exit {tiny.ExitCode}: {tiny.Error}");
     }
+
+    // A bar of the clear colour would be near black; the sky, walls and ground are all light.
+    private static void AssertLit(PngPixels png, int x, int y)
+    {
+        var (r, g, b) = png[x, y];
+        Assert.True(r + g + b > 150, $"the pixel at ({x}, {y}) of a {png.Width} x {png.Height} window is dark ({r}, {g}, {b}): nothing is drawn there");
+    }
+
+    [DisplayFact]
+    public void A_resized_and_moved_window_opens_the_same_at_the_next_start()
+    {
+        using var data = new TempFolder();
+        using var game = ProgramRun.Launch(null, "--data-dir", data.Path);
+        var error = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var log = data.File(KerflineProgram.LogFileName);
+            RunLog.WaitFor(game, error, () => RunLog.ReadShared(log).Contains("The window opens at", StringComparison.Ordinal), StartTimeout, "The window did not open");
+            var window = XDoTool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            XDoTool("windowsize", window, "760", "520");
+            XDoTool("windowmove", window, "150", "100");
+            RunLog.WaitFor(game, error, () => RunLog.ReadShared(WindowPlacementFile.PathIn(data.Path)).Contains("\"width\":760", StringComparison.Ordinal), StartTimeout, "The new size was not kept");
+        }
+        finally
+        {
+            // The quit path a window manager's close button takes too.
+            Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+            game.WaitForExit();
+        }
+
+        var again = ProgramRun.Start("--frames", "10", "--data-dir", data.Path);
+
+        Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
+        Assert.Contains("The window opens at 760 x 520, at (150, 100).", again.Error, StringComparison.Ordinal);
+
+        // A size given for one run wins, and is not kept.
+        var sized = ProgramRun.Start("--frames", "10", "--size", "640x480", "--data-dir", data.Path);
+        Assert.Contains("The window opens at 640 x 480", sized.Error, StringComparison.Ordinal);
+        Assert.Equal(new WindowPlacement(760, 520, 150, 100, false, false), WindowPlacementFile.Load(data.Path));
+    }
+
+    [DisplayFact]
+    public void A_window_left_off_every_screen_opens_on_screen_and_a_damaged_placement_opens_at_the_defaults()
+    {
+        using var data = new TempFolder();
+        WindowPlacementFile.Save(data.Path, new WindowPlacement(700, 500, -9000, 7000, false, false));
+
+        var run = ProgramRun.Start("--frames", "10", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var opened = OpenedLine().Match(run.Error);
+        Assert.True(opened.Success, run.Error);
+        var (x, y) = (int.Parse(opened.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(opened.Groups[4].Value, CultureInfo.InvariantCulture));
+        Assert.True(x >= 0 && y >= 0 && x < 9000 && y < 7000, $"the window opened at ({x}, {y})");
+        Assert.Equal("700 x 500", opened.Groups[1].Value + " x " + opened.Groups[2].Value);
+
+        File.WriteAllText(WindowPlacementFile.PathIn(data.Path), "{\"version\":1,\"width\":");
+        var damaged = ProgramRun.Start("--frames", "10", "--data-dir", data.Path);
+
+        Assert.True(damaged.ExitCode == 0, $"exit {damaged.ExitCode}: {damaged.Error}");
+        Assert.Contains("is damaged or not the game's", damaged.Error, StringComparison.Ordinal);
+        Assert.Contains($"The window opens at {HostOptions.DefaultWindowWidth} x {HostOptions.DefaultWindowHeight}", damaged.Error, StringComparison.Ordinal);
+        Assert.NotNull(WindowPlacementFile.Load(data.Path));
+    }
+
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+
+    private static string XDoTool(params string[] args)
+    {
+        using var tool = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, UseShellExecute = false })
+            ?? throw new InvalidOperationException("xdotool could not be started.");
+        var output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed with {tool.ExitCode}");
+        return output;
+    }
+
+    [GeneratedRegex(@"The window opens at (\d+) x (\d+), at \((-?\d+), (-?\d+)\)\.")]
+    private static partial Regex OpenedLine();
 
     private static int CountColours(PngPixels png)
     {

@@ -86,9 +86,26 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
     public void Only_polished_balls_reach_the_dust_box_and_pass_the_pile_while_dirty_ones_meet_the_walls_and_the_saw(string a, string b, bool ignored)
     {
         KerflineScene.Build(host.Stage);
-        var layers = host.Stage.Layers;
 
-        Assert.Equal(ignored, Physics2D.GetIgnoreLayerCollision(layers.NameToLayer(a), layers.NameToLayer(b)));
+        // Two overlapping circles far outside the field: the physics world, not the layer table, says whether they meet.
+        var far = new Vector3(500f, 500f, 0f);
+        var first = Circle(a, far);
+        Circle(b, far + new Vector3(0.2f, 0f, 0f));
+        host.RunFrames(2);
+
+        Assert.Equal(!ignored, first.IsTouching(ContactFilter2D.NoFilter));
+    }
+
+    private CircleCollider2D Circle(string layer, Vector3 at)
+    {
+        var obj = new Velto.Stage.Scene.SceneObject(layer + " probe") { Layer = host.Stage.Layers.NameToLayer(layer) };
+        obj.Transform.Position = at;
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.GravityScale = 0f;
+        var circle = obj.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.5f;
+        return circle;
     }
 
     [Fact]

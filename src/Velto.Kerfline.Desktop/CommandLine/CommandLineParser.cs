@@ -20,7 +20,7 @@ public static class CommandLineParser
           --monkey-frames N  the monkey stops after N frames; with --autoplay the bot then takes over
           --gallery          show a gallery of every interface widget (needs --dev)
           --screenshot FILE  write the last frame to FILE as PNG before quitting (needs a window)
-          --size WxH         open the window at W x H pixels (default 540x960)
+          --size WxH         open the window at W x H pixels for this run (default: as it was left, else 540x960)
           --show NAME        development aid (needs --dev): open one screen with sample values (level-up, saws, ...)
           --notch            development aid (needs --dev): fit the camera to a simulated notched phone screen
           --help             show this help
@@ -86,7 +86,7 @@ public static class CommandLineParser
                     break;
                 case "--size":
                     var (width, height) = Size(Value(args, ref i, arg, "a size such as 540x960"));
-                    options = options with { WindowWidth = width, WindowHeight = height };
+                    options = options with { WindowWidth = width, WindowHeight = height, SizeGiven = true };
                     break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')

@@ -37,6 +37,9 @@ public sealed record HostOptions
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
+    /// <summary>The size came from the command line: it wins over the remembered window and is not remembered.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>A development aid: the screen to open with sample values (see the scene's screen previews).</summary>
     public string? Show { get; init; }
 

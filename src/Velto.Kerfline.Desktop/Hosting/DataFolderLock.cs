@@ -8,7 +8,7 @@ namespace Velto.Kerfline.Desktop.Hosting;
 /// <summary>
 /// The one running game of a data folder: an exclusive lock on "kerfline.lock" held open for the life of the
 /// process. The operating system drops the lock when the process ends, however it ends, so a crashed game
-/// never leaves the folder locked.
+/// never leaves the folder locked; a game that quits also removes the file.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -41,18 +41,30 @@ public sealed class DataFolderLock : IDisposable
         SafeFileHandle handle;
         if (OperatingSystem.IsLinux())
         {
-            // Never through a link: the holder's id is written into the file, which must be this one.
-            handle = NoFollowFile.OpenReadWrite(path);
-            if (Flock(handle, LockExclusive | LockNonBlocking) != 0)
+            while (true)
             {
-                var errno = Marshal.GetLastPInvokeError();
-                handle.Dispose();
-                if (errno == WouldBlockErrno)
+                // Never through a link: the holder's id is written into the file, which must be this one.
+                handle = NoFollowFile.OpenReadWrite(path);
+                if (Flock(handle, LockExclusive | LockNonBlocking) != 0)
                 {
-                    return null;
+                    var errno = Marshal.GetLastPInvokeError();
+                    handle.Dispose();
+                    if (errno == WouldBlockErrno)
+                    {
+                        return null;
+                    }
+
+                    throw new IOException(Marshal.GetPInvokeErrorMessage(errno) + ": \"" + path + "\"", errno);
                 }
 
-                throw new IOException(Marshal.GetPInvokeErrorMessage(errno) + ": \"" + path + "\"", errno);
+                // A game that quit removed the file between this open and this lock: the lock is on a file
+                // nobody else can find, so take the one now at the path instead.
+                if (!IsUnlinked(handle))
+                {
+                    break;
+                }
+
+                handle.Dispose();
             }
         }
         else
@@ -84,8 +96,38 @@ public sealed class DataFolderLock : IDisposable
         return new DataFolderLock(handle, path);
     }
 
-    /// <summary>Lets the lock go. The file stays: deleting it would let a third process lock a different file.</summary>
-    public void Dispose() => handle.Dispose();
+    /// <summary>
+    /// Removes the file and lets the lock go, in that order: a game that opened the file just before sees, once it
+    /// has the lock, that it was removed (<see cref="TryAcquire"/>), so no two games ever hold a lock each.
+    /// </summary>
+    public void Dispose()
+    {
+        try
+        {
+            File.Delete(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file left behind is harmless: the next game locks it again.
+        }
+
+        handle.Dispose();
+    }
+
+    // The kernel names a removed open file "PATH (deleted)".
+    private static bool IsUnlinked(SafeFileHandle handle)
+    {
+        var fd = handle.DangerousGetHandle().ToInt64().ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            return File.ResolveLinkTarget("/proc/self/fd/" + fd, returnFinalTarget: false)?.FullName.EndsWith(" (deleted)", StringComparison.Ordinal) == true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without /proc the race stays as narrow as it was.
+            return false;
+        }
+    }
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int Flock(SafeFileHandle fd, int operation);

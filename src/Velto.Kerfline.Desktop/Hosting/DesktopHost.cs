@@ -5,6 +5,7 @@ using Velto.Kerfline.Desktop.Audio;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
+using Velto.Kerfline.Desktop.Windowing;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
@@ -28,7 +29,10 @@ public static class DesktopHost
     private const int DefaultFrameRate = 60;
 
     /// <param name="openSave">Opens the stored preferences; it runs on the scene's builder thread, before the build.</param>
-    public static int Run(HostOptions options, TextWriter output, Action? openSave = null)
+    /// <param name="dataFolder">Where the window's placement is kept; null remembers nothing.</param>
+    /// <param name="closeSave">Closes the stored preferences once the game has quit, before the window and the sound device go.</param>
+    /// <param name="signals">The quit signals, pointed at this run's stage.</param>
+    public static int Run(HostOptions options, TextWriter output, Action? openSave = null, string? dataFolder = null, Action? closeSave = null, QuitSignals? signals = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -39,10 +43,12 @@ public static class DesktopHost
         }
 
         using var stage = new Velto.Stage.Stage();
+        signals?.Attach(stage);
         RaylibLog.Install();
         using var soundDecided = new ManualResetEventSlim();
         var build = SceneBuildThread.Start(stage, options, openSave, soundDecided);
         RaylibAudioBackend? audio = null;
+        var status = 1;
         try
         {
             // Pictures need no window to be decoded, only to be uploaded when first drawn.
@@ -63,7 +69,8 @@ public static class DesktopHost
             // against what the window was opened with.
             var openedWithVerticalSync = stage.HostSettings.VerticalSync;
             Raylib.SetConfigFlags(openedWithVerticalSync ? WindowFlags | ConfigFlags.VSyncHint : WindowFlags);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+            var keeper = WindowKeeper.For(options, dataFolder);
+            Raylib.InitWindow(keeper.OpeningWidth(options), keeper.OpeningHeight(options), WindowTitle);
             if (!Raylib.IsWindowReady())
             {
                 StagePlatform.Log.Error("No window could be opened; --headless runs without one.");
@@ -71,12 +78,20 @@ public static class DesktopHost
                 return 1;
             }
 
+            keeper.Restore();
+
             // Escape is the game's to use, not a way out; the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(1, 1);
             var drivers = build.Finish();
             stage.Renderer = renderer;
-            var (status, frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync);
+            (status, var frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync, keeper);
+            keeper.Flush();
+            if (!stage.IsQuitRequested && Raylib.WindowShouldClose())
+            {
+                StagePlatform.Log.Info("The window was closed: the game quits.");
+            }
+
             stage.NotifyApplicationQuit();
             if (options.Frames is not null || options.Waves is not null)
             {
@@ -92,20 +107,29 @@ public static class DesktopHost
             // waiting for the sound backend is let go first.
             soundDecided.Set();
             build.Abandon();
-            audio?.Dispose();
-            if (Raylib.IsAudioDeviceReady())
+            closeSave?.Invoke();
+            using (CloseDeadline.Start(status))
             {
-                Raylib.CloseAudioDevice();
-            }
-
-            if (Raylib.IsWindowReady())
-            {
-                Raylib.CloseWindow();
+                CloseDevices(audio);
             }
         }
     }
 
-    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync)
+    private static void CloseDevices(RaylibAudioBackend? audio)
+    {
+        audio?.Dispose();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.CloseAudioDevice();
+        }
+
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync, WindowKeeper keeper)
     {
         var input = new RaylibPointerInput();
         using var events = XInputEventSource.TryOpen(WindowTitle);
@@ -115,10 +139,12 @@ public static class DesktopHost
         var handCursor = false;
         var clock = new FrameClock();
         var frame = 1;
-        for (; !stage.IsQuitRequested && !Raylib.WindowShouldClose(); frame++)
+        // The first frame runs whatever came before it: the game's start is what its quit undoes.
+        for (; (frame == 1 || !stage.IsQuitRequested) && !Raylib.WindowShouldClose(); frame++)
         {
             applied = Apply(stage.HostSettings, applied);
             lifecycle.Poll();
+            keeper.Poll();
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A scripted hand replaces the mouse; it presses through the same pointer.
             var drivesPointer = GameDrivers.DrivesPointer(options);

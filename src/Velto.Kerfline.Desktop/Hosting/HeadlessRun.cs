@@ -12,15 +12,18 @@ public static class HeadlessRun
     /// <summary>Every ten minutes of game time a long run says how much memory it holds, so a soak shows any growth.</summary>
     public const int MemoryReportFrames = 36000;
 
-    public static int Run(HostOptions options, TextWriter output)
+    /// <param name="signals">The quit signals, pointed at this run's stage.</param>
+    public static int Run(HostOptions options, TextWriter output, QuitSignals? signals = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         var frames = options.Frames ?? throw new ArgumentException("A headless run needs a number of frames.", nameof(options));
         using var host = new HeadlessHost();
+        signals?.Attach(host.Stage);
         var drivers = GameDrivers.BuildScene(host.Stage, options);
 
-        for (var frame = 1; frame <= frames && !host.Stage.IsQuitRequested && drivers?.WavesDone != true; frame++)
+        // The first frame runs whatever came before it: the game's start is what its quit undoes.
+        for (var frame = 1; frame <= frames && (frame == 1 || !host.Stage.IsQuitRequested) && drivers?.WavesDone != true; frame++)
         {
             host.RunFrame();
             if (frame % MemoryReportFrames == 0)

@@ -8,8 +8,8 @@ using RColor = Raylib_cs.Color;
 namespace Velto.Kerfline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the stage's draw list into the raylib window: letterbox bars, then the sky (or the camera's background)
-/// over the portrait view, then every item in order, clipped to the view. Call inside BeginDrawing/EndDrawing.
+/// Draws the stage's draw list into the raylib window: the sky (or the camera's background) over the whole
+/// window, then every item in order. Call inside BeginDrawing/EndDrawing.
 /// </summary>
 public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 {
@@ -53,12 +53,14 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(stage);
         var list = stage.Rendering.DrawList;
         var view = list.ViewFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var x = (int)MathF.Floor(view.ViewportOrigin.X);
-        var y = (int)MathF.Floor(view.ViewportOrigin.Y);
-        var width = Math.Max(1, (int)MathF.Ceiling(view.ViewportOrigin.X + view.ViewportSize.X) - x);
-        var height = Math.Max(1, (int)MathF.Ceiling(view.ViewportOrigin.Y + view.ViewportSize.Y) - y);
 
-        Raylib.ClearBackground(RaylibColors.From(list.LetterboxColor));
+        // The world and the canvas both cover the whole window.
+        const int x = 0;
+        const int y = 0;
+        var width = Math.Max(1, (int)MathF.Ceiling(view.WindowSize.X));
+        var height = Math.Max(1, (int)MathF.Ceiling(view.WindowSize.Y));
+
+        Raylib.ClearBackground(RaylibColors.From(list.BackgroundColor));
         viewportClip = new Rectangle(x, y, width, height);
         clipped = false;
         Raylib.BeginScissorMode(x, y, width, height);

@@ -53,12 +53,18 @@ public static class AutoplayBuilder
 
     /// <summary>
     /// Puts the random hand into a built scene. It plays for <paramref name="playFrames"/> (null: the whole run),
-    /// then the bot, if there is one, plays on. While it plays no address is opened in the browser.
+    /// then the bot, if there is one, plays on. While it plays no address is opened in the browser, and a yes to
+    /// the quit question is logged instead of ending the run.
     /// </summary>
     public static MonkeyHand BuildMonkey(Velto.Stage.Stage stage, int seed, int? playFrames, AutoplayBot? successor)
     {
         ArgumentNullException.ThrowIfNull(stage);
         Velto.Stage.Platform.Web.WebPlatform.UrlOpener = new LoggedUrlOpener();
+        if (stage.Scene.FindObjectOfType<Boot.BackButton>(includeInactive: true) is { } back)
+        {
+            back.Quit = static () => MonkeyHand.Logger.Info("Monkey: the game would quit now; it goes on while the monkey plays");
+        }
+
         var monkey = new SceneObject(stage.Scene, MonkeyObjectName).AddComponent<MonkeyHand>();
         monkey.Seed = seed;
         monkey.PlayFrames = playFrames;

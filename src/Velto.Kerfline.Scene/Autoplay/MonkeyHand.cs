@@ -30,7 +30,7 @@ public sealed class MonkeyHand : Behaviour
     /// <summary>How long after the hand stops the game may take to be back at the menu or in a wave.</summary>
     public const int SettleLimitFrames = 60 * 60;
 
-    private static readonly Log Logger = Log.GetLogger<MonkeyHand>();
+    internal static readonly Log Logger = Log.GetLogger<MonkeyHand>();
     private static readonly Key[] Keys = [Key.Escape, Key.Enter, Key.F11];
 
     private readonly List<Selectable> selectables = new();

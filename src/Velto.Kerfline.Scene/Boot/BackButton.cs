@@ -1,11 +1,14 @@
 using Velto.Kerfline.Presentation.Ads;
 using Velto.Kerfline.Presentation.Debugs;
+using Velto.Kerfline.Presentation.Menus;
 using Velto.Kerfline.Presentation.OfflineRewards;
+using Velto.Kerfline.Presentation.Pauses;
 using Velto.Kerfline.Presentation.Settings;
 using Velto.Kerfline.Presentation.Skins;
 using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Presentation.Waves;
 using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Boot;
@@ -14,6 +17,7 @@ namespace Velto.Kerfline.Scene.Boot;
 /// Esc as the platform's back button: each press closes the top-most thing on screen the way its own way out
 /// would, and nothing with none open. An advertisement or a dialog that cannot be left yet (no close button
 /// showing, the level-up timeline still playing) keeps the press, so it never reaches what lies under it.
+/// With nothing open it pauses a wave being played (and resumes it), and at the menu asks whether to quit.
 /// </summary>
 public sealed class BackButton : Behaviour
 {
@@ -26,6 +30,12 @@ public sealed class BackButton : Behaviour
     private MaterialSelectPresenter? materialList;
     private DebugView? debug;
     private WaveLevelUpDialog? levelUp;
+    private PauseView? pause;
+    private PerspectivePresenter? perspective;
+    private bool askingToQuit;
+
+    /// <summary>What a yes to the quit question does; null takes the program's way out.</summary>
+    public Action? Quit { get; set; }
 
     /// <summary>Closes the top-most thing open; false when there was nothing to close.</summary>
     public bool Back()
@@ -66,6 +76,17 @@ public sealed class BackButton : Behaviour
             return true;
         }
 
+        if (pause is not null && (pause.Resume() || pause.Pause()))
+        {
+            return true;
+        }
+
+        if (perspective is { Perspective: StandardPerspective.Menu or StandardPerspective.Default, IsRush: false } && systemUi is not null && !askingToQuit)
+        {
+            AskToQuit(systemUi).Forget();
+            return true;
+        }
+
         return false;
     }
 
@@ -74,6 +95,30 @@ public sealed class BackButton : Behaviour
         if (Stage.Keyboard.TryTakeBack())
         {
             Back();
+        }
+    }
+
+    // Yes takes the program's one way out, as closing the window does.
+    private async Task AskToQuit(SystemUiPresenter dialogs)
+    {
+        askingToQuit = true;
+        try
+        {
+            if (await dialogs.ConfirmQuit().Wait(CancellationToken.None))
+            {
+                if (Quit is { } quit)
+                {
+                    quit();
+                }
+                else
+                {
+                    Stage.RequestQuit();
+                }
+            }
+        }
+        finally
+        {
+            askingToQuit = false;
         }
     }
 
@@ -100,6 +145,8 @@ public sealed class BackButton : Behaviour
         materialList ??= Find<MaterialSelectPresenter>();
         debug ??= Find<DebugView>();
         levelUp ??= Find<WaveLevelUpDialog>();
+        pause ??= Find<PauseView>();
+        perspective ??= Find<PerspectivePresenter>();
     }
 
     private T? Find<T>()

@@ -52,6 +52,12 @@ public static class FieldBuilder
     public const float CoinTextSize = 0.9f;
 
     /// <summary>
+    /// How far from the view's centre the walls and the ground go: past every edge of a 3:1 window (28.8 units
+    /// of half-width) and of a 1:3 one (16.2 units of half-height), the sky showing only above the walls.
+    /// </summary>
+    public const float SurroundingsReach = 40f;
+
+    /// <summary>
     /// Coins a ball pays: with some 43 of a wave's 50 balls paid on average over the first forty levels, a wave
     /// is worth about 215 coins, the unit the catalogue's prices are set in.
     /// </summary>
@@ -89,8 +95,8 @@ public static class FieldBuilder
 
         var top = FieldCenterY + FieldUpperHeight;
         var bottom = FieldCenterY - FieldRadius;
-        var viewHeight = KerflineScene.CameraSize;
-        var wallWidth = KerflineScene.ViewHalfWidth - FieldRadius;
+        var reach = SurroundingsReach;
+        var wallWidth = reach - FieldRadius;
 
         // The basin is carved out of field-coloured ground: a light back, the water, then the ground in front.
         Piece(pivot, "Back", square, new Vector2(0f, FieldCenterY + ((FieldUpperHeight - FieldRadius) / 2f)),
@@ -100,12 +106,12 @@ public static class FieldBuilder
         var coverHeight = FieldRadius * 2f * cover.Height / cover.Width;
         Piece(pivot, "Bowl Cover", cover, new Vector2(0f, FieldCenterY - (coverHeight / 2f)),
             new Vector2(FieldRadius * 2f, coverHeight), SceneSorting.GroundOrder, 0f);
-        Piece(pivot, "Left Wall", square, new Vector2(-FieldRadius - (wallWidth / 2f), (top - viewHeight) / 2f),
-            new Vector2(wallWidth, top + viewHeight), SceneSorting.GroundOrder, 0f);
-        Piece(pivot, "Right Wall", square, new Vector2(FieldRadius + (wallWidth / 2f), (top - viewHeight) / 2f),
-            new Vector2(wallWidth, top + viewHeight), SceneSorting.GroundOrder, 0f);
-        Piece(pivot, "Ground", square, new Vector2(0f, (bottom - viewHeight) / 2f),
-            new Vector2(FieldRadius * 2f, bottom + viewHeight), SceneSorting.GroundOrder, 0f);
+        Piece(pivot, "Left Wall", square, new Vector2(-FieldRadius - (wallWidth / 2f), (top - reach) / 2f),
+            new Vector2(wallWidth, top + reach), SceneSorting.GroundOrder, 0f);
+        Piece(pivot, "Right Wall", square, new Vector2(FieldRadius + (wallWidth / 2f), (top - reach) / 2f),
+            new Vector2(wallWidth, top + reach), SceneSorting.GroundOrder, 0f);
+        Piece(pivot, "Ground", square, new Vector2(0f, (bottom - reach) / 2f),
+            new Vector2(FieldRadius * 2f, bottom + reach), SceneSorting.GroundOrder, 0f);
 
         // The channel from the bowl's rim at the hole's edges down into the dust box.
         var half = DustHoleWidth / 2f;

@@ -24,15 +24,16 @@ public static class ScreenBuilder
         var canvas = Ui.Canvas(stage, CanvasName, out _, sortingOrder: 0, sortingLayer: InterfaceLayer).Rect;
         var adCanvas = Ui.Canvas(stage, AdCanvasName, out _, sortingOrder: AdCanvasOrder, sortingLayer: InterfaceLayer).Rect;
 
-        // Back to front: the play area and menu, the play displays, the skin lists and settings, the wave dialogs,
+        // Back to front: the play area and menu, the play displays, the skin lists and settings, the pause, the wave dialogs,
         // the system dialogs, the offline reward, the notice, the debug view. One line per screen builder.
         var menu = Menu.MenuScreen.Build(canvas);
         Wave.WaveScreen.Build(canvas);
-        Wave.WaveScreen.BuildPerspective(canvas, menu);
+        var perspective = Wave.WaveScreen.BuildPerspective(canvas, menu);
         Coins.CoinScreen.Build(canvas, menu.CoinText, menu.CoinView.Transform);
         Skins.SawSelectScreen.Build(canvas);
         Skins.MaterialSelectScreen.Build(canvas);
         Settings.SettingScreen.Build(canvas);
+        Pause.PauseScreen.Build(canvas, perspective);
         SystemDialogs.SystemDialogsScreen.Build(canvas);
         OfflineReward.OfflineRewardScreen.Build(canvas);
         SystemDialogs.NoticeScreen.Build(canvas);

@@ -22,6 +22,9 @@ public sealed class KeyboardState
     /// <summary>Esc (the back button) went down this frame and nobody has taken it yet.</summary>
     public bool BackPressed => pressed[(int)Key.Escape] > 0 && !backTaken;
 
+    /// <summary>True when a key went down this frame.</summary>
+    public bool HadKeys { get; private set; }
+
     public void Enqueue(KeyboardEvent keyboardEvent) => queue.Enqueue(keyboardEvent);
 
     public bool IsDown(Key key) => down[(int)key];
@@ -49,6 +52,7 @@ public sealed class KeyboardState
         Array.Clear(pressed);
         typed.Clear();
         backTaken = false;
+        HadKeys = false;
         while (queue.TryDequeue(out var e))
         {
             switch (e.Kind)
@@ -56,6 +60,7 @@ public sealed class KeyboardState
                 case KeyboardEventKind.Down:
                     down[(int)e.Key] = true;
                     pressed[(int)e.Key]++;
+                    HadKeys = true;
                     break;
                 case KeyboardEventKind.Up:
                     down[(int)e.Key] = false;

@@ -25,6 +25,9 @@ public sealed class PointerState
     /// <summary>How far the pointer moved this frame, in window pixels.</summary>
     public Vector2 Delta { get; private set; }
 
+    /// <summary>True when the pointer moved this frame.</summary>
+    public bool Moved => Delta != Vector2.Zero;
+
     public bool IsPressed { get; private set; }
 
     /// <summary>A press began this frame (also when it ended in the same frame).</summary>

@@ -31,15 +31,15 @@ public sealed class Camera : Behaviour
     /// <summary>What the world view is cleared to where no sky is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>The bars beside (or above and below) the portrait view when the window has another shape.</summary>
-    public Color LetterboxColor { get; set; } = new(0.06f, 0.06f, 0.07f);
-
     /// <summary>The main camera of the running stage, or null.</summary>
     public static Camera? Main => Stage.Current?.Rendering.MainCamera;
 
+    /// <summary>A strip along the window's bottom, in canvas units, that the play area keeps out of (the interface's own).</summary>
+    public float ReservedBottom { get; set; }
+
     /// <summary>The view of this camera in a window of the given size.</summary>
     public CameraView ViewFor(float windowWidth, float windowHeight) =>
-        CameraView.Create(Position2D, orthographicSize, windowWidth, windowHeight);
+        CameraView.Create(Position2D, orthographicSize, windowWidth, windowHeight, ReservedBottom);
 
     /// <summary>The view in the stage's current window.</summary>
     public CameraView View => ViewFor(Stage.Rendering.Screen.Width, Stage.Rendering.Screen.Height);

@@ -6,7 +6,7 @@ namespace Velto.Stage.Rendering;
 
 /// <summary>
 /// One thing to draw this frame, in world units (mapped through the main camera) or in canvas reference units
-/// (mapped into the same letterboxed view), as <see cref="Space"/> says.
+/// (mapped onto the canvas, which covers the window), as <see cref="Space"/> says.
 /// </summary>
 public struct DrawItem
 {

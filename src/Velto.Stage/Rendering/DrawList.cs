@@ -42,7 +42,7 @@ public sealed class DrawList
 
     public Color BackgroundColor { get; private set; } = Color.Black;
 
-    public Color LetterboxColor { get; private set; } = Color.Black;
+    public float ReservedBottom { get; private set; }
 
     public bool HasSky { get; private set; }
 
@@ -52,7 +52,7 @@ public sealed class DrawList
 
     /// <summary>The main camera's view in a window of this size (a default view when there is no camera).</summary>
     public CameraView ViewFor(float windowWidth, float windowHeight) =>
-        CameraView.Create(CameraPosition, OrthographicSize, windowWidth, windowHeight);
+        CameraView.Create(CameraPosition, OrthographicSize, windowWidth, windowHeight, ReservedBottom);
 
     /// <summary>True while the walk is inside a canvas: items then are in canvas units and take the canvas's keys.</summary>
     internal bool InCanvas => context.Canvas is not null;
@@ -127,14 +127,14 @@ public sealed class DrawList
             CameraPosition = new Vector2(position.X, position.Y);
             OrthographicSize = camera.OrthographicSize;
             BackgroundColor = camera.BackgroundColor;
-            LetterboxColor = camera.LetterboxColor;
+            ReservedBottom = camera.ReservedBottom;
         }
         else
         {
             CameraPosition = Vector2.Zero;
             OrthographicSize = Camera.DefaultOrthographicSize;
             BackgroundColor = Color.Black;
-            LetterboxColor = Color.Black;
+            ReservedBottom = 0f;
         }
 
         var roots = stage.Scene.Roots;

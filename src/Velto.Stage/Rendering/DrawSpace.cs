@@ -6,6 +6,6 @@ public enum DrawSpace
     /// <summary>World units, mapped through the main camera.</summary>
     World,
 
-    /// <summary>Canvas reference units (1080 x 1920, y up from the bottom-left), mapped into the same letterboxed view.</summary>
+    /// <summary>Canvas reference units (y up from the window's bottom-left corner; 1080 wide in a portrait window).</summary>
     Canvas,
 }

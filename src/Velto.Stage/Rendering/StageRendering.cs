@@ -8,11 +8,14 @@ public sealed class StageRendering
     internal StageRendering(Stage stage)
     {
         Stage = stage;
+
+        // Rectangles anchored to the canvas's edges move with the window.
+        Screen = new StageScreen(() => stage.Scene.LayoutChanged());
     }
 
     public Stage Stage { get; }
 
-    public StageScreen Screen { get; } = new();
+    public StageScreen Screen { get; }
 
     public SortingLayers SortingLayers { get; } = new();
 

@@ -4,7 +4,7 @@ using Velto.Stage.Scene;
 namespace Velto.Stage.Ui;
 
 /// <summary>
-/// The root of an interface tree: 1080 x 1920 reference units, y up, shown in the same letterboxed view as the
+/// The root of an interface tree: reference units (1080 wide in a portrait window), y up, covering the window as the
 /// world camera. It sorts among the world's sorting layers by its own layer and order; everything drawn under it
 /// (world sprite renderers included) takes those keys.
 /// </summary>

@@ -7,13 +7,11 @@ namespace Velto.Stage.Ui;
 /// The placement of an interface object inside its parent's rectangle, in canvas reference units (y up):
 /// anchors as fractions of the parent's rectangle, the pivot as a fraction of its own, the pivot's offset from
 /// the anchors and the size beyond the anchors' span. The computed rectangle is cached and recomputed only when
-/// this, an ancestor or a scale along the chain changed. A rectangle whose parent is not a rectangle (the
-/// canvas's own object, usually) is placed in the whole reference area.
+/// this, an ancestor, a scale along the chain or the window changed. A rectangle whose parent is not a rectangle
+/// (the canvas's own object, usually) is placed in the whole canvas, which covers the window.
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    private static readonly Rect ReferenceRect = new(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);
@@ -26,6 +24,7 @@ public sealed class RectTransform : Transform
     private RectTransform? parentSeen;
     private int parentVersionSeen = -1;
     private Vector2 scaleSeen;
+    private Vector2 canvasSeen;
     private Rect rect;
     private Vector2 canvasPivot;
     private Vector2 canvasScale = Vector2.One;
@@ -127,8 +126,18 @@ public sealed class RectTransform : Transform
     /// <summary>Changes the size along the anchors' span so the rectangle becomes <paramref name="size"/> wide or high.</summary>
     public void SetSizeWithCurrentAnchors(Vector2 size)
     {
-        var parentSize = (Parent as RectTransform)?.Rect.Size ?? ReferenceRect.Size;
+        var parentSize = (Parent as RectTransform)?.Rect.Size ?? CanvasArea.Size;
         SizeDelta = size - ((anchorMax - anchorMin) * parentSize);
+    }
+
+    // Outside a running stage (a tree being built) the canvas has its reference size.
+    private Rect CanvasArea
+    {
+        get
+        {
+            var size = IsAttached ? SceneObject.Scene.Stage.Rendering.Screen.CanvasSize : new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            return new Rect(0f, 0f, size.X, size.Y);
+        }
     }
 
     private protected override void LocalScaleChanged()
@@ -199,7 +208,13 @@ public sealed class RectTransform : Transform
         else
         {
             // The top of an interface tree fills the canvas, whose origin is its bottom-left corner.
-            within = ReferenceRect;
+            within = CanvasArea;
+            if (within.Size != canvasSeen)
+            {
+                canvasSeen = within.Size;
+                dirty = true;
+            }
+
             origin = Vector2.Zero;
             scale = Vector2.One;
             parentVersion = 0;

@@ -8,7 +8,9 @@ using Velto.Kerfline.Scene.Screens.Ads;
 using Velto.Kerfline.Scene.Screens.Debug;
 using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Kerfline.Scene.Screens.Settings;
+using Velto.Kerfline.Scene.Screens.Pause;
 using Velto.Kerfline.Scene.Screens.Skins;
+using Velto.Kerfline.Scene.Screens.SystemDialogs;
 using Velto.Kerfline.Scene.Screens.Wave;
 using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
@@ -51,7 +53,7 @@ public sealed class BackButtonTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void Esc_closes_an_open_panel_and_a_second_press_leaves_the_menu_as_it_was(string panel)
+    public void Esc_closes_an_open_panel_and_only_a_second_press_asks_to_quit(string panel)
     {
         var (open, shownAt) = Panel(panel);
         open();
@@ -61,10 +63,77 @@ public sealed class BackButtonTests : IDisposable
         PressBack();
         RunSeconds(SettleSeconds);
         Assert.False(Shown(shownAt), $"Esc left the {panel} open");
+        Assert.Null(SystemDialogsScreen.TopMost(host.Stage));
 
         PressBack();
         RunSeconds(SettleSeconds);
+        Assert.Equal(SystemDialogsScreen.QuitGame.English, QuestionShown());
         AssertMenuUntouched();
+    }
+
+    [Fact]
+    public void At_the_menu_Esc_asks_to_quit_a_second_Esc_says_no_and_yes_takes_the_way_out()
+    {
+        PressBack();
+        RunSeconds(SettleSeconds);
+        Assert.Equal(SystemDialogsScreen.QuitGame.English, QuestionShown());
+
+        PressBack();
+        RunSeconds(SettleSeconds);
+        Assert.Null(SystemDialogsScreen.TopMost(host.Stage));
+        Assert.False(host.Stage.IsQuitRequested, "no quit the game");
+
+        PressBack();
+        RunSeconds(SettleSeconds);
+        driver.TapAt(driver.WindowRect(SystemDialogsScreen.TopMost(host.Stage, SystemDialogsScreen.YesButtonInDialog)!).Center);
+        host.RunFrames(3);
+        Assert.True(host.Stage.IsQuitRequested, "yes did not quit the game");
+    }
+
+    public static TheoryData<string, Action<Velto.Stage.Stage>> PauseKeys => new()
+    {
+        { "Esc", static stage => stage.Keyboard.Enqueue(KeyboardEvent.Down(Key.Escape)) },
+        { "P", static stage => stage.Keyboard.Enqueue(KeyboardEvent.Down(Key.P)) },
+        { "Start", static stage => stage.Gamepad.Enqueue(GamepadEvent.Down(GamepadButton.Start)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PauseKeys))]
+    public void During_a_wave_the_pause_key_holds_the_field_still_and_the_same_key_lets_it_go_on(string key, Action<Velto.Stage.Stage> press)
+    {
+        driver.Tap(MenuScreen.PlayAreaHandle);
+        Assert.True(RunUntil(() => WaveManager.Instance.IsWaveRunning, 60), "the wave did not start");
+        RunSeconds(1f);
+
+        Press(press, key);
+        Assert.True(Shown(PauseScreen.View), key + " did not pause the wave");
+        var still = FieldPositions();
+        RunSeconds(2f);
+        Assert.Equal(still, FieldPositions());
+
+        Press(press, key);
+        Assert.False(Shown(PauseScreen.View), key + " did not resume the wave");
+        RunSeconds(1f);
+        Assert.NotEqual(still, FieldPositions());
+        Assert.True(WaveManager.Instance.IsWaveRunning);
+    }
+
+    [Fact]
+    public void The_pause_panel_resumes_with_its_button_and_its_sound_switch_is_saved()
+    {
+        driver.Tap(MenuScreen.PlayAreaHandle);
+        Assert.True(RunUntil(() => WaveManager.Instance.IsWaveRunning, 60), "the wave did not start");
+        PressBack();
+        Assert.True(host.Stage.Scene.Find(PauseScreen.SoundToggle)!.GetComponent<Toggle>()!.IsOn, "the switch does not show the sound as on");
+
+        driver.Tap(PauseScreen.SoundToggle);
+        host.RunFrames(3);
+        Assert.False(SaveDataHolder.Users.GetOrDefault().EnableSound);
+
+        driver.Tap(PauseScreen.ResumeButton);
+        host.RunFrames(3);
+        Assert.False(Shown(PauseScreen.View));
+        Assert.Equal(1f, host.Stage.Time.TimeScale);
     }
 
     [Fact]
@@ -185,6 +254,20 @@ public sealed class BackButtonTests : IDisposable
         Assert.Equal((0, 1), (SaveDataHolder.Assets.GetOrDefault().Coin, SaveDataHolder.Assets.GetOrDefault().Level));
         Assert.DoesNotContain(log.Entries, static e => e.Level is PlatformLogLevel.Error or PlatformLogLevel.Exception or PlatformLogLevel.Warning);
     }
+
+    private string? QuestionShown() =>
+        SystemDialogsScreen.TopMost(host.Stage, SystemDialogsScreen.MessageInDialog)?.SceneObject.GetComponent<Text>()?.Value;
+
+    private void Press(Action<Velto.Stage.Stage> press, string key)
+    {
+        press(host.Stage);
+        host.RunFrames(2);
+        Assert.True(host.Stage.Time.FrameCount > 0, key);
+    }
+
+    // Where every body of the field is: materials, the saw, the obstacles.
+    private string FieldPositions() =>
+        string.Join(";", host.Stage.Scene.FindObjectsOfType<Velto.Stage.Physics.Rigidbody2D>().Select(static b => b.Position.ToString()));
 
     private bool loadRequested;
 

@@ -92,17 +92,19 @@ public sealed class RectTransformTests
         Assert.Equal(new Rect(10f, 20f, 1040f, 1860f), inset.CanvasRect);
     }
 
-    // The canvas scales into the letterboxed view: a widget keeps its place on the portrait area whatever the window.
+    // The canvas covers the window: a corner widget keeps to its corner whatever the window's shape, and a short
+    // window draws the interface at least 1280 units high, larger than the play area.
     public static TheoryData<string, int, int, Rect> Windows() => new()
     {
         { "9:16, the reference at half size", 540, 960, new Rect(480f, 10f, 50f, 25f) },
-        { "16:9, bars left and right", 1920, 1080, new Rect(1196.25f, 11.25f, 56.25f, 28.125f) },
-        { "1:1, bars left and right", 1000, 1000, new Rect(718.75f, 10.416667f, 52.083332f, 26.041666f) },
+        { "16:9, the canvas 1280 high and wider than the play area", 1920, 1080, new Rect(1818.75f, 16.875f, 84.375f, 42.1875f) },
+        { "1:1, the canvas 1280 high", 1000, 1000, new Rect(906.25f, 15.625f, 78.125f, 39.0625f) },
+        { "1:3, the canvas 1080 wide and taller than the reference", 400, 1200, new Rect(355.5556f, 7.4074f, 37.037f, 18.5185f) },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_driver_finds_a_widget_at_the_same_place_of_the_view_at_every_window_aspect(string because, int width, int height, Rect expected)
+    public void The_driver_finds_a_corner_widget_in_its_corner_at_every_window_aspect(string because, int width, int height, Rect expected)
     {
         using var f = new UiFixture(width, height);
         UiBuild.Root(f.CanvasRect, "Root", Anchors.Stretch, UiBuild.Panel("Corner", Anchors.TopRight, new Vector2(100f, 50f)).At(-20f, -20f));

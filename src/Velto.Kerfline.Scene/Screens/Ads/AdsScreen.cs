@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.Kerfline.Presentation.Ads;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Common;
@@ -20,6 +21,9 @@ public static class AdsScreen
     public static readonly Vector2 BannerBadgeSize = new(110f, 70f);
     public const float BannerBadgeLeft = 30f;
     public const float BannerTextLeft = 170f;
+
+    /// <summary>In a landscape window the banner runs along the bottom of the right column, this far in from its sides.</summary>
+    public const float LandscapeBannerInset = 40f;
 
     public static readonly Vector2 CardSize = new(900f, 1180f);
     public const float CardY = 60f;
@@ -82,6 +86,8 @@ public static class AdsScreen
         hint.BestFit = true;
         hint.SceneObject.SetActive(false);
         close.SceneObject.SetActive(false);
+        Kit.Layouts(adCanvas).Add((RectTransform)banner.Transform,
+            RectPlacement.InSideColumn(left: false, 0f, 0f, BannerHeight, LandscapeBannerInset));
 
         var display = root.Object.AddComponent<AdDisplay>();
         display.Banner = banner;

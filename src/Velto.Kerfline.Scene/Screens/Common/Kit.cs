@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Rendering;
@@ -95,6 +96,19 @@ public static class Kit
         text.Color = color;
         text.Role = Velto.Stage.Text.FontRole.Heading;
         return node;
+    }
+
+    /// <summary>The landscape placements of the canvas that <paramref name="inside"/> belongs to, made on first use.</summary>
+    public static ShapeLayouts Layouts(Transform inside)
+    {
+        ArgumentNullException.ThrowIfNull(inside);
+        var top = inside;
+        while (top.Parent is { } parent && top.SceneObject.GetComponent<Canvas>() is null)
+        {
+            top = parent;
+        }
+
+        return top.SceneObject.GetComponent<ShapeLayouts>() ?? top.SceneObject.AddComponent<ShapeLayouts>();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Menus;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Stage.Rendering;
@@ -35,6 +36,11 @@ public static class MenuScreen
     public static readonly Vector2 HandSize = new(150f, 150f);
     public const float HintRange = 160f;
 
+    // In a landscape window the title stands in the left column, and the hint keeps its place on the play area,
+    // which is two thirds as tall on the canvas there.
+    public const float LandscapeTitleTop = 300f;
+    public const float LandscapeHintY = HintY * 2f / 3f;
+
     // Hidden panels slide past their nearest edge.
     public const float SlideDistance = 420f;
 
@@ -67,10 +73,10 @@ public static class MenuScreen
 
         Ui.Root(canvas, "Menu", Anchors.Stretch,
             Ui.Panel("Intro", Anchors.Stretch, Vector2.Zero,
-                Title_(),
+                Title_().Out(out var titleRect),
                 Ui.Panel("Hint", Anchors.Center, HintBox,
                     Kit.Label("Label", Anchors.StretchBottom, new Vector2(0f, 80f), DragToPlay, Theme.HeadingSize, Theme.TextLight, out var hintText),
-                    Kit.Icon("Hand", UiArt.IconHand, Theme.TextLight, Anchors.TopCenter, HandSize).Out(out var thumb)).At(0f, HintY))
+                    Kit.Icon("Hand", UiArt.IconHand, Theme.TextLight, Anchors.TopCenter, HandSize).Out(out var thumb)).At(0f, HintY).Out(out var hintRect))
                 .With<DragToMoveView>(v =>
                 {
                     v.Thumb = thumb;
@@ -91,6 +97,9 @@ public static class MenuScreen
         hintText.Outline = true;
         hintText.OutlineColor = Theme.Outline;
         hintText.OutlineWidth = 4f;
+        var layouts = Kit.Layouts(canvas);
+        layouts.Add(titleRect, RectPlacement.InSideColumn(left: true, 1f, -LandscapeTitleTop, TitleBox.Y, Margin));
+        layouts.Add(hintRect, RectPlacement.At(new Vector2(0.5f, 0.5f), new Vector2(0f, LandscapeHintY), HintBox));
 
         var coin = Ui.Root(canvas, "Coin View", Anchors.TopRight,
             Ui.Image("Pill", Anchors.Stretch, Vector2.Zero, new Color(0.08f, 0.16f, 0.32f, 0.55f), out var pill,
@@ -117,6 +126,8 @@ public static class MenuScreen
     {
         var node = Ui.Text("Title", Anchors.TopCenter, TitleBox, "Kerfline", TitleSize, out var title).At(0f, -TitleTop);
         title.Role = Velto.Stage.Text.FontRole.Heading;
+        title.BestFit = true;
+        title.MinFontSize = TitleSize * 0.6f;
         title.Color = Theme.TextLight;
         title.Outline = true;
         title.OutlineColor = new Color(0.10f, 0.22f, 0.48f);

@@ -12,6 +12,12 @@ public static class SystemDialogPreviews
         Presenter(stage).Confirm(null);
     }
 
+    public static void Quit(Velto.Stage.Stage stage)
+    {
+        ScreenPreviewSupport.ApplyDeviceLanguage();
+        Presenter(stage).ConfirmQuit();
+    }
+
     public static void LikeGame(Velto.Stage.Stage stage)
     {
         ScreenPreviewSupport.ApplyDeviceLanguage();

@@ -19,6 +19,16 @@ public static class WavePreviews
         presenter.UpdateStatistics(new WaveStatistics(10, 4));
     }
 
+    /// <summary>`--show pause`: a wave paused by the player.</summary>
+    public static void Pause(Velto.Stage.Stage stage)
+    {
+        Play(stage);
+        var pause = stage.Scene.FindObjectOfType<Velto.Kerfline.Presentation.Pauses.PauseView>(includeInactive: true)
+            ?? throw new InvalidOperationException("The scene has no pause panel.");
+        pause.Perspective?.SwitchGame();
+        pause.Pause();
+    }
+
     /// <summary>`--show level-up`: the dialog for level 3 with 120 coins and the x3 offer; its timeline ends at 4.8 s.</summary>
     public static void LevelUp(Velto.Stage.Stage stage)
     {

@@ -103,7 +103,8 @@ public static class SettingScreen
         return presenter;
     }
 
-    private static UiNode SwitchRow(string name, float top, Words label, string onIcon, string offIcon, out Toggle toggle)
+    /// <summary>A row with an icon, what it switches and the switch; the pause panel shows the same sound row.</summary>
+    internal static UiNode SwitchRow(string name, float top, Words label, string onIcon, string offIcon, out Toggle toggle)
     {
         var node = Ui.Panel(name, Anchors.TopCenter, RowSize,
                 Kit.Icon("Icon", onIcon, Theme.Secondary, Anchors.MiddleLeft, RowIconSize).At(10f, 0f),

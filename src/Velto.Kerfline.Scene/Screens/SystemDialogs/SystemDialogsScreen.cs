@@ -50,6 +50,7 @@ public static class SystemDialogsScreen
     public static readonly Words No = new("No", "いいえ", "取消");
     public static readonly Words Ok = new("OK", "OK", "好的");
     public static readonly Words AreYouSure = new("Are you sure?", "よろしいですか？", "确定要这样做吗？");
+    public static readonly Words QuitGame = new("Quit the game?", "ゲームを終了しますか？", "要退出游戏吗？");
     public static readonly Words LikeGame = new("Do you like this game?", "このゲーム、好きですか？", "你喜欢这款游戏吗？");
     public static readonly Words LikeYes = new("Love it!", "好き！", "喜欢！");
     public static readonly Words LikeNo = new("Not really", "いまいち", "一般般");
@@ -69,6 +70,7 @@ public static class SystemDialogsScreen
         presenter.DialogParent = root.Rect;
         presenter.DialogTemplate = DialogTemplate();
         presenter.CommonConfirmTemplate = QuestionTemplate(ConfirmSize, AreYouSure, Yes, No, stars: false, Theme.HeadingSize);
+        presenter.QuitConfirmTemplate = QuestionTemplate(ConfirmSize, QuitGame, Yes, No, stars: false, Theme.HeadingSize);
         presenter.LikeGameConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, LikeGame, LikeYes, LikeNo, stars: true, Theme.HeadingSize);
         presenter.RateConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, Rate, RateYes, RateNo, stars: true, Theme.HeadingSize);
         

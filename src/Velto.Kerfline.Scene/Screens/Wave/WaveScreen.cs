@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Menus;
 using Velto.Kerfline.Presentation.Waves;
 using Velto.Kerfline.Scene.Screens.Common;
@@ -23,6 +24,10 @@ public static class WaveScreen
     public const float GaugeHeight = 58f;
     public const float GaugeInset = 12f;
     public const float LevelSlide = 360f;
+
+    // In a landscape window the level display heads the left column and slides out past the left edge.
+    public const float LandscapeLevelTop = 120f;
+    public const float LandscapeLevelSlide = 1800f;
 
     /// <summary>The shade behind the wave's dialogs.</summary>
     public static readonly Color OverlayColor = new(0.03f, 0.07f, 0.16f, 0.72f);
@@ -88,6 +93,8 @@ public static class WaveScreen
         presenter.SawSelect = menu.SawSelect;
         presenter.CoinView = menu.CoinView;
         presenter.Level = new PositionAnimation(level, new Vector2(0f, LevelSlide)) { ShowEase = Ease.OutBack, HideEase = Ease.InBack };
+        Kit.Layouts(canvas).Add(level, RectPlacement.InSideColumn(left: true, 1f, -LandscapeLevelTop, LevelBox.Y, MenuScreen.Margin),
+            presenter.Level, new Vector2(-LandscapeLevelSlide, 0f));
         presenter.DragToMoveView = menu.DragToMoveView;
         obj.SetActive(true);
         return presenter;

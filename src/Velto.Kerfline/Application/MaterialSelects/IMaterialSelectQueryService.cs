@@ -1,10 +1,8 @@
+using Velto.Kerfline.Application.SkinSelects;
 using Velto.Kerfline.DataModel;
 
 namespace Velto.Kerfline.Application.MaterialSelects;
 
-public interface IMaterialSelectQueryService
+public interface IMaterialSelectQueryService : ISkinSelectQueryService<MaterialId, MaterialDto>
 {
-    IEnumerable<MaterialDto> All();
-
-    MaterialId SelectedId();
 }

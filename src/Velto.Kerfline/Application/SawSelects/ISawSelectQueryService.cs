@@ -1,10 +1,8 @@
+using Velto.Kerfline.Application.SkinSelects;
 using Velto.Kerfline.DataModel;
 
 namespace Velto.Kerfline.Application.SawSelects;
 
-public interface ISawSelectQueryService
+public interface ISawSelectQueryService : ISkinSelectQueryService<SawId, SawDto>
 {
-    IEnumerable<SawDto> All();
-
-    SawId SelectedId();
 }

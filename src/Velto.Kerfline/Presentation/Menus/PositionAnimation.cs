@@ -10,6 +10,9 @@ public sealed class PositionAnimation
     private Vector2? defaultPosition;
     private Tween? tween;
 
+    // Whether the last operation showed or hid the panel; null before the first.
+    private bool? showing;
+
     // The two slides are made once and played again: the menus slide at every wave's end and start.
     private ValueTween<Vector2>? showSlide;
     private ValueTween<Vector2>? hideSlide;
@@ -50,6 +53,7 @@ public sealed class PositionAnimation
     public void Show()
     {
         var home = Home;
+        showing = true;
         Transform.SceneObject.SetActive(true);
 
         // Killing without completing drops a running hide's deactivation with it.
@@ -61,6 +65,7 @@ public sealed class PositionAnimation
     public void Hide()
     {
         var target = Home + Offset;
+        showing = false;
         tween?.Kill();
         hideSlide = Slide(hideSlide, target, hidden);
         tween = hideSlide.SetDelay(HideDelay).SetEase(HideEase);
@@ -69,6 +74,7 @@ public sealed class PositionAnimation
     public void ShowImmediate()
     {
         var home = Home;
+        showing = true;
         tween?.Kill();
         tween = null;
         Transform.AnchoredPosition = home;
@@ -78,10 +84,34 @@ public sealed class PositionAnimation
     public void HideImmediate()
     {
         var target = Home + Offset;
+        showing = false;
         tween?.Kill();
         tween = null;
         Transform.AnchoredPosition = target;
         Transform.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Gives the panel a new home and hiding offset (the window changed shape and the panel lives on another
+    /// side now) and puts it where its last operation was taking it, at once.
+    /// </summary>
+    public void Rehome(Vector2 home, Vector2 offset)
+    {
+        defaultPosition = home;
+        Offset = offset;
+        if (showing is not { } shown)
+        {
+            return;
+        }
+
+        if (shown)
+        {
+            ShowImmediate();
+        }
+        else
+        {
+            HideImmediate();
+        }
     }
 
     private ValueTween<Vector2> Slide(ValueTween<Vector2>? kept, Vector2 end, Action done)

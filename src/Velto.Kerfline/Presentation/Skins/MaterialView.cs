@@ -7,7 +7,7 @@ using Velto.Stage.Ui;
 namespace Velto.Kerfline.Presentation.Skins;
 
 /// <summary>A material in the material list: its coloured picture, or its silhouette while locked.</summary>
-public sealed class MaterialView : Behaviour
+public sealed class MaterialView : Behaviour, ISkinItemView<MaterialDto>
 {
     public static readonly Color DefaultLockedColor = new(0.5f, 0.5f, 0.5f, 1f);
 

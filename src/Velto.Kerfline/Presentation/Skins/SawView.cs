@@ -9,7 +9,7 @@ using Velto.Stage.Ui;
 namespace Velto.Kerfline.Presentation.Skins;
 
 /// <summary>A saw in the saw list: its picture built of the saw's own sprites, and a silhouette while locked.</summary>
-public sealed class SawView : Behaviour
+public sealed class SawView : Behaviour, ISkinItemView<SawDto>
 {
     public const float DefaultImageScale = 80f;
 

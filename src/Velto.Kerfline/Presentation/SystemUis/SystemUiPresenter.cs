@@ -25,6 +25,9 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
     /// <summary>The notice that an unreadable save was put aside and a new one started.</summary>
     public SceneTemplate? SaveKeptTemplate { get; set; }
 
+    /// <summary>Asks whether to quit the game.</summary>
+    public SceneTemplate? QuitConfirmTemplate { get; set; }
+
     /// <summary>Opens addresses; the platform's opener unless a test sets another.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
@@ -53,6 +56,13 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
     {
         this.LogTrace();
         return OpenYesNoDialog(Require(RateConfirmTemplate, nameof(RateConfirmTemplate)), null);
+    }
+
+    /// <summary>Asks whether the player wants to leave the game; true for yes.</summary>
+    public IDialog<bool> ConfirmQuit()
+    {
+        this.LogTrace();
+        return OpenYesNoDialog(Require(QuitConfirmTemplate, nameof(QuitConfirmTemplate)), null);
     }
 
     /// <summary>Tells the player, once, that the old save could not be read and was kept aside.</summary>

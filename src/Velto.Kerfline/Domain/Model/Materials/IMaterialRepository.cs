@@ -1,12 +1,8 @@
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Domain.Model.Skins;
 
 namespace Velto.Kerfline.Domain.Model.Materials;
 
-public interface IMaterialRepository
+public interface IMaterialRepository : ISkinRepository<MaterialId, Material>
 {
-    Material Get(MaterialId id);
-
-    void Save(Material material);
-
-    bool Exists(MaterialId id);
 }

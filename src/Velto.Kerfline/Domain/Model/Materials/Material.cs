@@ -1,10 +1,11 @@
 using Velto.DomainDrivenDesign;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Domain.Model.Coins;
+using Velto.Kerfline.Domain.Model.Skins;
 
 namespace Velto.Kerfline.Domain.Model.Materials;
 
-public sealed class Material
+public sealed class Material : IUnlockableSkin
 {
     public Material(MaterialId id, Coin unlockCost, bool isUnlocked)
     {

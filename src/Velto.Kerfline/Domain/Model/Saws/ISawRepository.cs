@@ -1,14 +1,9 @@
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Domain.Model.Skins;
 
 namespace Velto.Kerfline.Domain.Model.Saws;
 
-public interface ISawRepository
+public interface ISawRepository : ISkinRepository<SawId, Saw>
 {
     SawId DefaultId();
-
-    bool Exists(SawId id);
-
-    Saw Get(SawId id);
-
-    void Save(Saw saw);
 }

@@ -1,10 +1,11 @@
 using Velto.DomainDrivenDesign;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Domain.Model.Coins;
+using Velto.Kerfline.Domain.Model.Skins;
 
 namespace Velto.Kerfline.Domain.Model.Saws;
 
-public sealed class Saw
+public sealed class Saw : IUnlockableSkin
 {
     private readonly SawId id;
     private readonly Coin unlockCost;

@@ -1,0 +1,8 @@
+namespace Velto.Stage.Input;
+
+public enum GamepadEventKind
+{
+    Down,
+    Up,
+    Stick,
+}

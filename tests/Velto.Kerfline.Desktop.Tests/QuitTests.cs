@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Velto.Kerfline.Desktop.Hosting;
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
+using Velto.Stage.Platform;
+
+namespace Velto.Kerfline.Desktop.Tests;
+
+public sealed class QuitTests
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan QuitTimeout = TimeSpan.FromSeconds(2);
+
+    [Theory]
+    [InlineData("SIGINT")]
+    [InlineData("SIGTERM")]
+    [InlineData("SIGHUP")]
+    public void A_signal_quits_a_headless_game_as_its_end_does(string signal) => QuitsOn(signal, headless: true);
+
+    [DisplayTheory]
+    [InlineData("SIGINT")]
+    [InlineData("SIGTERM")]
+    [InlineData("SIGHUP")]
+    public void A_signal_quits_a_window_game_as_closing_its_window_does(string signal) => QuitsOn(signal, headless: false);
+
+    private static void QuitsOn(string signal, bool headless)
+    {
+        // A shell without job control starts background jobs with SIGINT ignored, and the game inherits that.
+        Assert.False(signal == "SIGINT" && IgnoresInterrupt(), "this test process ignores SIGINT, so the game it starts would too; run the tests from a terminal or a script");
+        using var data = new TempFolder();
+        string[] args = headless
+            ? ["--headless", "--frames", "100000000", "--data-dir", data.Path]
+            : ["--frames", "100000000", "--data-dir", data.Path];
+        using var game = ProgramRun.Launch(null, args);
+        var error = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        var started = DateTime.Now;
+        try
+        {
+            // Logged by the game's first frame, once the reminder of an earlier quit is cancelled.
+            RunLog.WaitFor(game, error, () => RunLog.ReadShared(data.File(KerflineProgram.LogFileName)).Contains("ClearDeliveredNotifications", StringComparison.Ordinal), StartTimeout, "The game did not start");
+
+            var sent = Stopwatch.StartNew();
+            Send(signal, game.Id);
+            Assert.True(game.WaitForExit(QuitTimeout), $"still running {QuitTimeout.TotalSeconds} s after {signal}");
+            sent.Stop();
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+            }
+
+            game.WaitForExit();
+        }
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {error.Result}");
+        Assert.Contains("Got " + signal + ": the game quits.", error.Result, StringComparison.Ordinal);
+        Assert.True(RunLog.ReadSummary(output.Result).Frames > 0);
+        Assert.False(File.Exists(data.File(DataFolderLock.FileName)), "the lock file stayed after a clean quit");
+        var quit = StoredQuitTime(data.Path);
+        Assert.NotNull(quit);
+        Assert.InRange(quit.Value, started.AddSeconds(-1), DateTime.Now.AddSeconds(1));
+    }
+
+    [DisplayFact]
+    public void Twenty_window_runs_in_a_row_each_end_soon_after_their_last_frame()
+    {
+        using var data = new TempFolder();
+        for (var i = 0; i < 20; i++)
+        {
+            using var game = ProgramRun.Launch(null, "--frames", "60", "--data-dir", data.Path);
+            var error = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            var ended = game.WaitForExit(TimeSpan.FromSeconds(5));
+            if (!ended)
+            {
+                game.Kill();
+            }
+
+            game.WaitForExit();
+            Assert.True(ended, $"run {i + 1} was still running after 5 s: {error.Result}");
+            Assert.True(game.ExitCode == 0, $"run {i + 1}: exit {game.ExitCode}: {error.Result}");
+        }
+
+        Assert.False(File.Exists(data.File(DataFolderLock.FileName)));
+    }
+
+    // Read from the file as the next start reads it; the save's own stores hold process-wide state of other tests.
+    private static DateTime? StoredQuitTime(string dataFolder)
+    {
+        using var save = new SqliteStoredPreferences(dataFolder);
+        var entry = save.GetString("SaveData/" + SaveDataHolder.VersionString + "/SystemSettingEntity/data.json");
+        if (entry is null)
+        {
+            return null;
+        }
+
+        using var json = System.Text.Json.JsonDocument.Parse(entry);
+        return json.RootElement.GetProperty("Data").TryGetProperty("LastQuitDateTime", out var time) && time.ValueKind == System.Text.Json.JsonValueKind.String
+            ? time.GetDateTime()
+            : null;
+    }
+
+    private static void Send(string signal, int pid)
+    {
+        using var kill = Process.Start("kill", ["-s", signal["SIG".Length..], pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    // Bit 2 of SigIgn is SIGINT; children inherit an ignored signal.
+    private static bool IgnoresInterrupt()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0b10) != 0;
+    }
+}
