@@ -102,7 +102,7 @@ public sealed class BackButtonTests : IDisposable
     public void During_a_wave_the_pause_key_holds_the_field_still_and_the_same_key_lets_it_go_on(string key, Action<Velto.Stage.Stage> press)
     {
         driver.Tap(MenuScreen.PlayAreaHandle);
-        Assert.True(RunUntil(() => WaveManager.Instance.IsWaveRunning, 60), "the wave did not start");
+        host.RunUntil(() => WaveManager.Instance.IsWaveRunning, 60, "the wave to start");
         RunSeconds(1f);
 
         Press(press, key);
@@ -122,7 +122,7 @@ public sealed class BackButtonTests : IDisposable
     public void The_pause_panel_resumes_with_its_button_and_its_sound_switch_is_saved()
     {
         driver.Tap(MenuScreen.PlayAreaHandle);
-        Assert.True(RunUntil(() => WaveManager.Instance.IsWaveRunning, 60), "the wave did not start");
+        host.RunUntil(() => WaveManager.Instance.IsWaveRunning, 60, "the wave to start");
         PressBack();
         Assert.True(host.Stage.Scene.Find(PauseScreen.SoundToggle)!.GetComponent<Toggle>()!.IsOn, "the switch does not show the sound as on");
 
