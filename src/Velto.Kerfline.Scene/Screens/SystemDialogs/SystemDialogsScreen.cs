@@ -24,7 +24,7 @@ public static class SystemDialogsScreen
     public static readonly Vector2 QuestionWithStarsSize = new(788f, 600f);
     public static readonly Vector2 SaveKeptSize = new(788f, 520f);
 
-    public static readonly Vector2 PrivacyPolicySize = new(860f, 1360f);
+    public static readonly Vector2 PrivacyPolicySize = new(860f, 1060f);
     public static readonly Vector2 LinkSize = new(788f, 620f);
 
     public static readonly Vector2 ButtonSize = new(370f, 150f);
