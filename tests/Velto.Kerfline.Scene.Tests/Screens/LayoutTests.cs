@@ -26,8 +26,16 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
     /// <summary>The height of a capital against the type size, for the Latin face (the CJK faces' are taller).</summary>
     public const float CapitalShare = 0.7f;
 
+    /// <summary>The recommended height of a capital, and the least any letter may have.</summary>
     public const float MinCapitalPixels = 12f;
+    public const float FloorCapitalPixels = 9f;
     public const float MinPressablePixels = 40f;
+
+    /// <summary>
+    /// The half-size phone frame is smaller than any handheld's screen: there a long web address may shrink below
+    /// the recommendation to stay on one line, never below the floor.
+    /// </summary>
+    public const int SmallWindowWidth = 540;
 
     // Anything this close to an edge or to another widget counts as touching, not as over it.
     private const float Slack = 1.5f;
@@ -133,7 +141,8 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
             if (item.Kind == DrawItemKind.Text)
             {
                 var capitals = item.CharacterSize * item.RunScale * view.CanvasScale * CapitalShare;
-                if (capitals < MinCapitalPixels - 0.01f)
+                var least = screen.Width <= SmallWindowWidth ? FloorCapitalPixels : MinCapitalPixels;
+                if (capitals < least - 0.01f)
                 {
                     problems.Add($"{at}: \"{item.Text}\" has capitals {capitals.ToString("0.0", CultureInfo.InvariantCulture)} px high");
                 }
