@@ -4,6 +4,7 @@ using Velto.KerflineGame.Materials;
 using Velto.Stage.Physics;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
+using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Scene.Materials;
 
@@ -20,15 +21,18 @@ public static class MaterialBuilder
     /// </summary>
     public const float MaterialMaxLife = 25f;
 
-    public static MaterialManager Build(Transform root)
+    public const string CracksSprite = "Velto.Kerfline/FieldSprites/shell-cracks";
+
+    public static MaterialManager Build(Transform root, ResourceManager resources)
     {
+        ArgumentNullException.ThrowIfNull(resources);
         var containers = new SceneObject("Materials", root);
         var inactive = new SceneObject("Inactive", containers.Transform);
         inactive.SetActive(false);
         var managerObject = new SceneObject("Material Manager", root);
         managerObject.SetActive(false);
         var materials = managerObject.AddComponent<MaterialManager>();
-        materials.Template = Template();
+        materials.Template = Template(resources.Load<Sprite>(CracksSprite));
         materials.DirtyParent = new SceneObject("Dirty", containers.Transform).Transform;
         materials.PolishedParent = new SceneObject("Polished", containers.Transform).Transform;
         materials.InactiveParent = inactive.Transform;
@@ -37,7 +41,7 @@ public static class MaterialBuilder
         return materials;
     }
 
-    private static SceneTemplate Template() =>
+    private static SceneTemplate Template(Sprite? cracks) =>
         new SceneTemplate("Material")
             .With<Rigidbody2D>()
             .With<CircleCollider2D>(c => c.Radius = MaterialRadius)
@@ -47,6 +51,7 @@ public static class MaterialBuilder
                 skin.OutRenderer = root.Transform.Find("Anchor/Shell")!.GetComponent<SpriteRenderer>();
                 skin.ItemBaseRenderer = root.Transform.Find("Plate")!.GetComponent<SpriteRenderer>();
                 skin.ItemRenderer = root.Transform.Find("Item")!.GetComponent<SpriteRenderer>();
+                skin.CrackRenderer = root.Transform.Find("Anchor/Cracks")!.GetComponent<SpriteRenderer>();
             })
             .With<MaterialBehaviour>((m, root) =>
             {
@@ -58,5 +63,11 @@ public static class MaterialBuilder
                 .With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder))
             .WithChild(new SceneTemplate("Item").With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder + 1))
             .WithChild(new SceneTemplate("Anchor")
-                .WithChild(new SceneTemplate("Shell").With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder + 2)));
+                .WithChild(new SceneTemplate("Shell").With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder + 2))
+                .WithChild(new SceneTemplate("Cracks").With<SpriteRenderer>(s =>
+                {
+                    s.Sprite = cracks;
+                    s.SortingOrder = SceneSorting.MaterialOrder + 3;
+                    s.Enabled = false;
+                })));
 }
