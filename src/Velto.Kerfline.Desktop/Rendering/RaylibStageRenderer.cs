@@ -19,11 +19,22 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly RaylibTextRenderer text = new();
     private readonly CoveredBottom covered = new();
+    private readonly List<(int Index, Rectangle Area)> covers = [];
+    private bool[] hidden = new bool[64];
     private Rectangle viewportClip;
     private bool clipped;
     private Rect clip;
 
     public int TextureCount => textures.Count;
+
+    /// <summary>The pixels the last frame asked to fill, glyphs and the sky included: over the window's, its overdraw.</summary>
+    public double PixelsDrawn { get; private set; }
+
+    /// <summary>The part of <see cref="PixelsDrawn"/> that the texts' glyphs filled (shadow and outline copies included).</summary>
+    public double GlyphPixelsDrawn { get; private set; }
+
+    /// <summary>The items of the last frame left out because an opaque picture or panel drawn later hid them whole.</summary>
+    public int ItemsHidden { get; private set; }
 
     /// <summary>
     /// Decodes every picture under <paramref name="folder"/> ahead, on a thread of its own; see
@@ -66,6 +77,9 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.BeginScissorMode(x, y, width, height);
         // The sky (or the background) only where opaque pictures do not hide it from the bottom up.
         var shown = CoverFrom(list, in view, x, y, width, height) - y;
+        MarkHidden(list, in view);
+        text.PixelsDrawn = 0;
+        var pixels = shown > 0 ? (double)shown * width : 0;
         if (shown > 0 && list.HasSky)
         {
             var bottom = Mix(list.SkyTopColor, list.SkyBottomColor, shown / (float)height);
@@ -79,9 +93,14 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
-            if (!Shows(in item))
+            if (!Shows(in item) || hidden[i])
             {
                 continue;
+            }
+
+            if (item.Kind != DrawItemKind.Text)
+            {
+                pixels += Pixels(Bounds(in item, in view), item.Size * Scale(in item, in view), viewportClip);
             }
 
             SetClip(in item, in view);
@@ -93,11 +112,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
                 case DrawItemKind.Sprite:
                     DrawTextured(in item, in view);
                     break;
-                case DrawItemKind.NineSlice:
-                    DrawNineSlice(in item, in view);
-                    break;
-                case DrawItemKind.Filled:
-                    DrawFilled(in item, in view);
+                case DrawItemKind.NineSlice or DrawItemKind.Filled:
+                    DrawQuads(list, in item, in view);
                     break;
                 case DrawItemKind.Particle when item.TextureKey is null:
                     DrawDot(in item, in view);
@@ -112,6 +128,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         }
 
         Raylib.EndScissorMode();
+        GlyphPixelsDrawn = text.PixelsDrawn;
+        PixelsDrawn = pixels + text.PixelsDrawn;
     }
 
     /// <summary>
@@ -144,13 +162,97 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
                 : item.Space == DrawSpace.Canvas;
             if (hides)
             {
-                var size = item.Size * Scale(in item, in view);
-                var at = ToScreen(in item, in view, item.Position);
-                covered.Add(new Rectangle(at.X - (item.Pivot.X * size.X), at.Y - ((1f - item.Pivot.Y) * size.Y), size.X, size.Y));
+                var area = Bounds(in item, in view);
+                covered.Add(area);
+                covers.Add((i, area));
             }
         }
 
         return covered.Top(x, y, width, height);
+    }
+
+    // An item lying wholly under one opaque, upright picture or panel drawn after it shows nothing: the software
+    // renderer would fill its pixels only to fill them again. Texts are never left out, as their glyphs, shadow
+    // and outline reach past their box.
+    private void MarkHidden(DrawList list, in CameraView view)
+    {
+        if (hidden.Length < list.Count)
+        {
+            hidden = new bool[Math.Max(list.Count, hidden.Length * 2)];
+        }
+
+        Array.Clear(hidden, 0, list.Count);
+        var count = 0;
+        for (var c = 0; c < covers.Count; c++)
+        {
+            var (coverIndex, cover) = covers[c];
+            for (var i = 0; i < coverIndex; i++)
+            {
+                ref readonly var item = ref list[i];
+                if (!hidden[i] && item.Kind != DrawItemKind.Text && Contains(cover, Bounds(in item, in view)))
+                {
+                    hidden[i] = true;
+                    count++;
+                }
+            }
+        }
+
+        covers.Clear();
+        ItemsHidden = count;
+    }
+
+    private static bool Contains(Rectangle outer, Rectangle inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y
+        && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    /// <summary>The item's rectangle on screen, turned by its rotation about its pivot: the box around it.</summary>
+    public static Rectangle Bounds(in DrawItem item, in CameraView view)
+    {
+        var at = ToScreen(in item, in view, item.Position);
+        if (item.Kind == DrawItemKind.Particle && item.TextureKey is null)
+        {
+            var diameter = item.Size.X * Scale(in item, in view);
+            return new Rectangle(at.X - (diameter / 2f), at.Y - (diameter / 2f), diameter, diameter);
+        }
+
+        var size = item.Size * Scale(in item, in view);
+        var left = -item.Pivot.X * size.X;
+        var top = -(1f - item.Pivot.Y) * size.Y;
+        if (item.Rotation == 0f)
+        {
+            return new Rectangle(at.X + left, at.Y + top, size.X, size.Y);
+        }
+
+        // On screen y runs down, so the world's counter-clockwise turn is clockwise here.
+        var (sin, cos) = MathF.SinCos(-item.Rotation * (MathF.PI / 180f));
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var cx = left + ((corner & 1) * size.X);
+            var cy = top + ((corner >> 1) * size.Y);
+            var px = (cx * cos) - (cy * sin);
+            var py = (cx * sin) + (cy * cos);
+            minX = MathF.Min(minX, px);
+            maxX = MathF.Max(maxX, px);
+            minY = MathF.Min(minY, py);
+            maxY = MathF.Max(maxY, py);
+        }
+
+        return new Rectangle(at.X + minX, at.Y + minY, maxX - minX, maxY - minY);
+    }
+
+    // The item's own area, as much of it as falls in the view (a turned item in proportion to its box).
+    private static double Pixels(Rectangle bounds, Vector2 size, Rectangle view)
+    {
+        var width = MathF.Min(bounds.X + bounds.Width, view.X + view.Width) - MathF.Max(bounds.X, view.X);
+        var height = MathF.Min(bounds.Y + bounds.Height, view.Y + view.Height) - MathF.Max(bounds.Y, view.Y);
+        if (width <= 0f || height <= 0f || bounds.Width <= 0f || bounds.Height <= 0f)
+        {
+            return 0;
+        }
+
+        double box = (double)bounds.Width * bounds.Height;
+        return (double)width * height * Math.Min(1.0, Math.Abs((double)size.X * size.Y) / box);
     }
 
     private static Velto.Stage.Rendering.Color Mix(Velto.Stage.Rendering.Color from, Velto.Stage.Rendering.Color to, float t) =>
@@ -196,161 +298,46 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size.X, size.Y), origin, -item.Rotation, RaylibColors.From(item.Color));
     }
 
-    private void DrawNineSlice(in DrawItem item, in CameraView view)
+    // Sliced and filled images come as pieces the stage cut; a missing picture leaves a slice out and a bar plain.
+    private void DrawQuads(DrawList list, in DrawItem item, in CameraView view)
     {
         var texture = item.TextureKey is null ? default : textures.Get(item.TextureKey);
-        if (texture.Id == 0)
+        if (texture.Id == 0 && item.Kind == DrawItemKind.NineSlice)
         {
             return;
         }
 
-        // Rotation is left out: sliced panels are laid out upright.
-        var scale = view.CanvasScale;
-        var size = item.Size * scale;
-        var at = view.CanvasToScreen(item.Position);
-        var left = at.X - (item.Pivot.X * size.X);
-        var top = at.Y - ((1f - item.Pivot.Y) * size.Y);
-        var border = item.BorderSize * scale;
-        var xs = Cuts(left, size.X, border.X, border.Z);
-        var ys = Cuts(top, size.Y, border.W, border.Y);
-        var us = Cuts(0f, texture.Width, item.Border.X, item.Border.Z);
-        var vs = Cuts(0f, texture.Height, item.Border.W, item.Border.Y);
+        var id = texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault();
         var tint = RaylibColors.From(item.Color);
-        for (var row = 0; row < 3; row++)
+        var quads = list.QuadsOf(in item);
+        Rlgl.SetTexture(id);
+        for (var i = 0; i < quads.Length; i++)
         {
-            for (var column = 0; column < 3; column++)
-            {
-                var source = new Rectangle(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
-                var destination = new Rectangle(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
-                if (destination.Width > 0f && destination.Height > 0f && source.Width > 0f && source.Height > 0f)
-                {
-                    Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
-                }
-            }
+            ref readonly var quad = ref quads[i];
+            var a = ToScreen(in item, in view, quad.A);
+            var b = ToScreen(in item, in view, quad.B);
+            var c = ToScreen(in item, in view, quad.C);
+            var d = ToScreen(in item, in view, quad.D);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Rlgl.Normal3f(0f, 0f, 1f);
+
+            // Counter-clockwise with y up is the winding the window keeps once its rows run down.
+            Corner(a, quad.UvA);
+            Corner(b, quad.UvB);
+            Corner(c, quad.UvC);
+            Corner(d, quad.UvD);
+            Rlgl.End();
         }
+
+        Rlgl.SetTexture(0);
     }
 
-    // Where the three columns (or rows) of a nine-slice start and end; borders that overlap shrink evenly.
-    private static Vector4Cuts Cuts(float start, float length, float first, float last)
+    private static void Corner(Vector2 at, Vector2 uv)
     {
-        var total = first + last;
-        if (total > length && total > 0f)
-        {
-            first *= length / total;
-            last *= length / total;
-        }
-
-        return new Vector4Cuts(start, start + first, start + length - last, start + length);
-    }
-
-    private void DrawFilled(in DrawItem item, in CameraView view)
-    {
-        var texture = item.TextureKey is null ? default : textures.Get(item.TextureKey);
-        var textured = texture.Id != 0;
-        var scale = Scale(in item, in view);
-        var size = item.Size * scale;
-        var at = ToScreen(in item, in view, item.Position);
-        var left = at.X - (item.Pivot.X * size.X);
-        var top = at.Y - ((1f - item.Pivot.Y) * size.Y);
-        var tint = RaylibColors.From(item.Color);
-        var amount = Math.Clamp(item.FillAmount, 0f, 1f);
-        if (item.FillMethod == FillMethod.Radial360)
-        {
-            DrawRadial(new Rectangle(left, top, size.X, size.Y), in item, amount, tint);
-            return;
-        }
-
-        // A horizontal fill keeps the left part (origin 0) or the right part (origin 1); vertical the bottom or top.
-        var horizontal = item.FillMethod == FillMethod.Horizontal;
-        var fromEnd = item.FillOrigin == 1;
-        var u0 = 0f;
-        var u1 = 1f;
-        var v0 = 0f;
-        var v1 = 1f;
-        if (horizontal)
-        {
-            (u0, u1) = fromEnd ? (1f - amount, 1f) : (0f, amount);
-        }
-        else
-        {
-            // Texture rows and screen rows run downward, the fill's origin 0 is the bottom.
-            (v0, v1) = fromEnd ? (0f, amount) : (1f - amount, 1f);
-        }
-
-        var destination = new Rectangle(left + (u0 * size.X), top + (v0 * size.Y), (u1 - u0) * size.X, (v1 - v0) * size.Y);
-        if (textured)
-        {
-            var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
-            Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
-        }
-        else
-        {
-            Raylib.DrawRectangleRec(destination, tint);
-        }
-    }
-
-    private static void DrawRadial(Rectangle area, in DrawItem item, float amount, RColor tint)
-    {
-        // Mathematical angles (y up) about the centre; clockwise as seen is toward smaller angles.
-        var start = item.FillOrigin switch
-        {
-            1 => 0f,
-            2 => MathF.PI / 2f,
-            3 => MathF.PI,
-            _ => -MathF.PI / 2f,
-        };
-        var sweep = amount * 2f * MathF.PI * (item.FillClockwise ? -1f : 1f);
-        var centre = new Vector2(area.X + (area.Width / 2f), area.Y + (area.Height / 2f));
-        Span<float> angles = stackalloc float[8];
-        var count = 0;
-        angles[count++] = 0f;
-        Span<float> corners = stackalloc float[4];
-        corners[0] = MathF.Atan2(-area.Height, area.Width);
-        corners[1] = MathF.Atan2(-area.Height, -area.Width);
-        corners[2] = MathF.Atan2(area.Height, -area.Width);
-        corners[3] = MathF.Atan2(area.Height, area.Width);
-        for (var i = 0; i < 4; i++)
-        {
-            var offset = Wrap(corners[i] - start, sweep);
-            if (offset > 0f && offset < MathF.Abs(sweep))
-            {
-                angles[count++] = offset;
-            }
-        }
-
-        angles[count++] = MathF.Abs(sweep);
-        angles[..count].Sort();
-        var direction = MathF.Sign(sweep);
-
-        // Each slice is handed over in both windings: raylib culls one of them, so the pie shows whichever
-        // way it sweeps. Pies are drawn in the image's tint; the sprite's pixels are left out.
-        for (var i = 0; i + 1 < count; i++)
-        {
-            var a = Edge(area, centre, start + (direction * angles[i]));
-            var b = Edge(area, centre, start + (direction * angles[i + 1]));
-            Raylib.DrawTriangle(centre, a, b, tint);
-            Raylib.DrawTriangle(centre, b, a, tint);
-        }
-    }
-
-    private static float Wrap(float angle, float sweep)
-    {
-        var turn = 2f * MathF.PI;
-        var value = sweep >= 0f ? angle : -angle;
-        value %= turn;
-        return value < 0f ? value + turn : value;
-    }
-
-    // Where a ray from the centre at a mathematical angle (y up) meets the rectangle's edge, in screen pixels.
-    private static Vector2 Edge(Rectangle area, Vector2 centre, float angle)
-    {
-        var (sin, cos) = MathF.SinCos(angle);
-        var dx = cos;
-        var dy = -sin;
-        var tx = dx == 0f ? float.PositiveInfinity : (area.Width / 2f) / MathF.Abs(dx);
-        var ty = dy == 0f ? float.PositiveInfinity : (area.Height / 2f) / MathF.Abs(dy);
-        var t = MathF.Min(tx, ty);
-        return centre + new Vector2(dx * t, dy * t);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     private void DrawTextured(in DrawItem item, in CameraView view)
@@ -418,16 +405,5 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         }
 
         text.DrawRun(run, origin, scale, item.Rotation, RaylibColors.From(item.Color));
-    }
-
-    private readonly record struct Vector4Cuts(float A, float B, float C, float D)
-    {
-        public float this[int index] => index switch
-        {
-            0 => A,
-            1 => B,
-            2 => C,
-            _ => D,
-        };
     }
 }

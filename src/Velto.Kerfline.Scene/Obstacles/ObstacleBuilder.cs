@@ -67,17 +67,17 @@ public static class ObstacleBuilder
         var obstacles = managerObject.AddComponent<ObstacleManager>();
         obstacles.Template = new SceneTemplate("Obstacle") { Layer = LayerMask.NameToLayer(LayerDefine.Obstacle) }
             .With<CircleCollider2D>(c => c.Radius = ObstacleRadius)
-            .With<ObstacleBehaviour>((o, r) =>
+            .With<ObstacleBehaviour>(o =>
             {
-                o.ScaleAnchor = r.Transform.Find("Anchor");
                 o.MaxLife = ObstacleMaxLife;
                 o.FieldColorShare = ObstacleFieldColorShare;
             })
-            .WithChild(new SceneTemplate("Anchor").With<SpriteRenderer>(s =>
+            .WithChild(new SceneTemplate("Anchor").With<SpriteRenderer>((s, r) =>
             {
                 s.Sprite = picture;
                 s.Size = new Vector2(ObstacleRadius * 2f * ObstacleDrawnScale);
                 s.SortingOrder = SceneSorting.ObstacleOrder;
+                r.GetComponent<ObstacleBehaviour>()!.ScaleAnchor = s.Transform;
             }));
         obstacles.DirtyParent = new SceneObject("Obstacles", root).Transform;
         obstacles.PolishedParent = new SceneObject("Broken Obstacles", root).Transform;

@@ -1,6 +1,7 @@
 using Velto.Kerfline.Common;
 using Velto.Kerfline.Domain.Model.Ads;
 using Velto.Kerfline.Domain.Model.Users;
+using Velto.Kerfline.Domain.Model.Waves;
 using Velto.Kerfline.Games;
 using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Kerfline.Presentation.Localizations;
@@ -69,6 +70,9 @@ public sealed class Initializer
 
         gameService.ChangeSaw(prefs.SelectedSawId);
         eventSubscribeService.Subscribe<SelectedSawChanged>(e => gameService.ChangeSaw(e.Id));
+
+        // A wave's end is the save point a player counts on: from here the database file alone holds it.
+        eventSubscribeService.Subscribe<WaveLevelChanged>(_ => Prefs.Checkpoint());
 
         var stage = Stage.Stage.Current
             ?? throw new InvalidOperationException("The boot runs inside the running stage, which sets the frame rate.");
