@@ -20,12 +20,17 @@ public static class Kit
 
     public const float IconInset = 0.18f;
 
+    /// <summary>A dialog's panel, and the panel's face its children sit on; paths into a dialog pass through both.</summary>
+    public const string WindowName = "Window";
+    public const string BodyName = "Body";
+    public const string WindowBody = WindowName + "/" + BodyName;
+
     /// <summary>A rounded white panel over a soft shadow; the children sit on the panel.</summary>
     public static UiNode Panel(string name, Anchors anchors, Vector2 size, Color color, out Image panel, params UiNode[] children)
     {
         var node = Ui.Panel(name, anchors, size,
             Shadow("Shadow", UiArt.PanelShadow),
-            Ui.Image("Body", Anchors.Stretch, Vector2.Zero, color, out panel, children));
+            Ui.Image(BodyName, Anchors.Stretch, Vector2.Zero, color, out panel, children));
         UiArt.Current.Apply(panel, UiArt.Panel);
         return node;
     }

@@ -70,7 +70,7 @@ public static class DebugScreen
             Kit.IconButton("Debug Button", Anchors.TopLeft, DebugButtonSize, Theme.Neutral, UiArt.IconDebug, out var debugButton).At(DebugButtonAt),
             Ui.Panel("Debug Panel", Anchors.Stretch, Vector2.Zero,
                 Ui.Blocker("Overlay", OverlayColor, out _),
-                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel, out _,
+                Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel, out _,
                         Kit.Label("Title", Anchors.TopCenter, TitleSize, Title, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
                         Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
                         FieldRow("Coins", CoinRowTop, Coins, out var coins),
@@ -102,7 +102,7 @@ public static class DebugScreen
     {
         var node = Ui.Root(parent, "Test Suite", Anchors.Stretch, active: false,
             Ui.Image("Overlay", Anchors.Stretch, Vector2.Zero, SuiteOverlayColor, out _,
-                Kit.Panel("Window", Anchors.Center, SuiteWindowSize, Theme.Panel, out _,
+                Kit.Panel(Kit.WindowName, Anchors.Center, SuiteWindowSize, Theme.Panel, out _,
                     Kit.Label("Title", Anchors.TopCenter, TitleSize, TestSuiteTitle, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
                     Kit.Number("Adapters", Anchors.TopCenter, SuiteListSize, string.Empty, Theme.BodySize, Theme.TextDark, out var adapters, TextAnchor.UpperLeft).At(0f, SuiteListTop),
                     Kit.Button("Dismiss Button", Anchors.BottomCenter, DismissSize, Theme.Primary, Dismiss, out var dismiss).At(0f, DismissBottom))));

@@ -51,7 +51,7 @@ public static class OfflineRewardScreen
         var root = Ui.Root(canvas, Root, Anchors.Stretch, active: false,
             Ui.Panel("Dialog", Anchors.Stretch, Vector2.Zero,
                     Ui.Blocker("Overlay", new Color(0f, 0f, 0f, 0f), out var overlay),
-                    Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel,
+                    Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel,
                             Kit.Icon("Rays", UiArt.RayBurst, new Color(1f, 0.86f, 0.4f, 0.55f), Anchors.Center, RaysSize).At(0f, RaysY),
                             Kit.Icon("Coins", UiArt.CoinStack, Color.White, Anchors.Center, CoinStackSize).At(0f, CoinStackY),
                             Kit.Label("Subtitle", Anchors.Center, SubtitleSize, Subtitle, Theme.BodySize, Theme.TextMuted).At(0f, SubtitleY),

@@ -35,7 +35,7 @@ public static class PauseScreen
             Ui.Panel("Screen", Anchors.Stretch, Vector2.Zero,
                 // The dimmed field takes every press that misses the window, so the saw never moves under it.
                 Ui.Blocker("Overlay", SettingScreen.OverlayColor, out _),
-                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel, out _,
+                Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel, out _,
                     Kit.Label("Title", Anchors.TopCenter, TitleSize, Title, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
                     SettingScreen.SwitchRow("Sound", SoundRowTop, SettingScreen.Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),
                     Kit.Button("Resume Button", Anchors.BottomCenter, ResumeSize, Theme.Primary, Resume, out var resume).At(0f, ResumeBottom))));

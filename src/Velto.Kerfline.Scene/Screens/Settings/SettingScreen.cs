@@ -68,7 +68,7 @@ public static class SettingScreen
         var root = Ui.Root(canvas, "Settings", Anchors.Stretch, active: false,
             Ui.Panel("Screen", Anchors.Stretch, Vector2.Zero,
                 Ui.Button("Overlay", Anchors.Stretch, Vector2.Zero, OverlayColor, out var overlay),
-                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel, out _,
+                Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel, out _,
                         Kit.Label("Title", Anchors.TopCenter, TitleSize, Title, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
                         Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
                         SwitchRow("Sound", SoundRowTop, Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),

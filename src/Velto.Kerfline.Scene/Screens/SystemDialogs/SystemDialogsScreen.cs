@@ -148,7 +148,7 @@ public static class SystemDialogsScreen
             {
                 // The overlay takes every press that misses the window, so nothing below reacts.
                 Ui.Blocker("Overlay", new Color(0f, 0f, 0f, 0f), out var overlay),
-                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel,
+                Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel,
                         Ui.Panel("Content Area", Anchors.Stretch, Vector2.Zero).Out(out var area)
                             .Insets(WindowPadding.X, WindowPadding.Y, WindowPadding.Z, WindowPadding.W))
                     .With<CanvasGroup>(out var group).Out(out var window),
