@@ -69,9 +69,13 @@ public static class Kit
     }
 
     /// <summary>A sprite of the interface art, stretched over its rectangle unless sized.</summary>
-    public static UiNode Icon(string name, string sprite, Color color, Anchors? anchors = null, Vector2 size = default)
+    public static UiNode Icon(string name, string sprite, Color color, Anchors? anchors = null, Vector2 size = default) =>
+        Icon(name, sprite, color, out _, anchors, size);
+
+    /// <summary>The same, handing back the picture so what it shows can change later.</summary>
+    public static UiNode Icon(string name, string sprite, Color color, out Image image, Anchors? anchors = null, Vector2 size = default)
     {
-        var node = Ui.Image(name, anchors ?? Anchors.Stretch, size, color, out var image);
+        var node = Ui.Image(name, anchors ?? Anchors.Stretch, size, color, out image);
         UiArt.Current.Apply(image, sprite);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
