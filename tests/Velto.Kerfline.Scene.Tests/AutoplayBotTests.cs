@@ -4,6 +4,7 @@ using Velto.Kerfline.Scene.Screens.Settings;
 using Velto.Kerfline.Scene.Screens.Skins;
 using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
+using Velto.Stage.Input;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Tests;
@@ -34,9 +35,18 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.True(host.RunUntil(() => view.IsPressable(closer), 60 * 5), "the screen did not open");
         Assert.False(view.IsPressable(MenuScreen.PlayAreaHandle));
 
+        var delivered = new List<(int Frame, PointerEvent Event)>();
+        host.AfterFrame = () => delivered.AddRange(host.Stage.Pointer.Events.Select(e => (host.FramesRun, e)));
         AutoplayBuilder.Build(host.Stage);
 
         Assert.True(host.RunUntil(() => WaveManager.Instance.IsWaveRunning, 60 * 10), "the bot did not get back to a running wave");
         Assert.False(view.IsPressable(closer));
+
+        // The close was a tap: pressed on one frame, released where it pressed on the next.
+        var taps = delivered.Zip(delivered.Skip(1))
+            .Where(static p => p.First.Event.Kind == PointerEventKind.Press && p.Second.Event.Kind == PointerEventKind.Release)
+            .ToList();
+        Assert.NotEmpty(taps);
+        Assert.All(taps, static t => Assert.Equal((t.First.Frame + 1, t.First.Event.Position), (t.Second.Frame, t.Second.Event.Position)));
     }
 }
