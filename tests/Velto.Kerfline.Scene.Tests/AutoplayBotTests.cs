@@ -1,5 +1,6 @@
 using Velto.Kerfline.Scene.Autoplay;
 using Velto.Kerfline.Scene.Screens.Menu;
+using Velto.Kerfline.Scene.Screens.Pause;
 using Velto.Kerfline.Scene.Screens.Settings;
 using Velto.Kerfline.Scene.Screens.Skins;
 using Velto.KerflineGame.Waves;
@@ -48,5 +49,22 @@ public sealed class AutoplayBotTests : IDisposable
             .ToList();
         Assert.NotEmpty(taps);
         Assert.All(taps, static t => Assert.Equal((t.First.Frame + 1, t.First.Event.Position), (t.Second.Frame, t.Second.Event.Position)));
+    }
+
+    [Fact]
+    public void A_wave_left_paused_is_resumed_and_played_to_its_end()
+    {
+        KerflineScene.Build(host.Stage);
+        var view = new BotView(host.Stage);
+        var driver = new UiDriver(host);
+        Assert.True(host.RunUntil(() => view.IsPressable(MenuScreen.PlayAreaHandle), 60 * 5), "the play area never became pressable");
+        driver.Tap(MenuScreen.PlayAreaHandle);
+        Assert.True(host.RunUntil(() => WaveManager.Instance.IsWaveRunning, 60), "the wave did not start");
+        host.Keys = new KeyboardScript().Press(host.Stage.Time.FrameCount + 1, Key.Escape);
+        Assert.True(host.RunUntil(() => view.IsShown(PauseScreen.View), 10), "Esc did not pause the wave");
+
+        var bot = AutoplayBuilder.Build(host.Stage);
+
+        Assert.True(host.RunUntil(() => bot.WavesAnswered > 0, 60 * 120), "the paused wave was never finished");
     }
 }
