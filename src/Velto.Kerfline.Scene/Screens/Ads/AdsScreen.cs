@@ -29,7 +29,8 @@ public static class AdsScreen
     public const float CardY = 60f;
     public static readonly Vector2 CardTitleSize = new(800f, 110f);
     public const float CardTitleTop = -70f;
-    public static readonly Vector2 CardCaptionSize = new(780f, 84f);
+    /// <summary>Room for the caption on two lines, so it keeps its size in every language.</summary>
+    public static readonly Vector2 CardCaptionSize = new(780f, 130f);
 
     /// <summary>Just above the progress bar, on the card's meadow where the art leaves room.</summary>
     public const float CardCaptionBottom = 130f;
@@ -41,6 +42,13 @@ public static class AdsScreen
     public static readonly Vector2 HintSize = new(900f, 70f);
     public const float HintY = CountdownY - 80f;
 
+    /// <summary>The card's small print, a little larger than elsewhere: the card is shrunk whole where the window is short.</summary>
+    public const float NoteSize = 40f;
+
+    /// <summary>The card with the countdown and the hint under it, shrunk whole where the window is short.</summary>
+    public static readonly Vector2 ContentSize = new(CardSize.X, 1420f);
+    public const float ContentY = -50f;
+
     /// <summary>Clear of the window's top edge and big enough for a thumb.</summary>
     public const float CloseSize = 130f;
     public const float CloseInset = 50f;
@@ -49,13 +57,22 @@ public static class AdsScreen
     public static readonly Color BannerColor = new(0.97f, 0.98f, 1f);
     public static readonly Color CardColor = new(0.92f, 0.95f, 1f);
 
+    // The names of the objects the paths go through, written once for the tree and the paths.
     public const string Root = "Ads";
-    public const string Banner = ScreenBuilder.AdCanvasName + "/" + Root + "/Banner";
-    public const string FullScreen = ScreenBuilder.AdCanvasName + "/" + Root + "/Full Screen";
+    public const string BannerName = "Banner";
+    public const string FullScreenName = "Full Screen";
+    public const string CloseButtonName = "Close Button";
+    public const string ContentName = "Content";
+    public const string CountdownName = "Countdown";
+    public const string ForfeitHintName = "Forfeit Hint";
+
+    public const string Banner = ScreenBuilder.AdCanvasName + "/" + Root + "/" + BannerName;
+    public const string FullScreen = ScreenBuilder.AdCanvasName + "/" + Root + "/" + FullScreenName;
 
     /// <summary>Shown once the advertisement may be closed; the bot presses it.</summary>
-    public const string CloseButton = FullScreen + "/Close Button";
-    public const string Countdown = FullScreen + "/Countdown";
+    public const string CloseButton = FullScreen + "/" + CloseButtonName;
+    public const string Countdown = FullScreen + "/" + ContentName + "/" + CountdownName;
+    public const string ForfeitHintLabel = FullScreen + "/" + ContentName + "/" + ForfeitHintName;
 
     public static readonly Words TestAdvertisement = new("Test advertisement", "テスト広告", "测试广告");
     public static readonly Words AdBadge = new("AD", "広告", "广告");
@@ -70,15 +87,17 @@ public static class AdsScreen
         ArgumentNullException.ThrowIfNull(adCanvas);
         var root = Ui.Root(adCanvas, Root, Anchors.Stretch, active: false,
             BannerStrip(out var banner),
-            Ui.Panel("Full Screen", Anchors.Stretch, Vector2.Zero,
+            Ui.Panel(FullScreenName, Anchors.Stretch, Vector2.Zero,
                     // Takes every press: nothing under a full-screen advertisement may react.
                     Ui.Blocker("Backdrop", Backdrop, out _),
-                    Card(out var progress),
-                    Kit.Label("Countdown", Anchors.Center, CountdownSize, RewardedCountdown, Theme.HeadingSize, Theme.TextLight, out var countdown)
-                        .At(0f, CountdownY),
-                    Kit.Label("Forfeit Hint", Anchors.Center, HintSize, ForfeitHint, Theme.SmallSize, Theme.Bonus, out var hint)
-                        .At(0f, HintY),
-                    Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close)
+                    Ui.Panel(ContentName, Anchors.Center, ContentSize,
+                            Card(out var progress),
+                            Kit.Label(CountdownName, Anchors.Center, CountdownSize, RewardedCountdown, Theme.HeadingSize, Theme.TextLight, out var countdown)
+                                .At(0f, CountdownY),
+                            Kit.Label(ForfeitHintName, Anchors.Center, HintSize, ForfeitHint, NoteSize, Theme.Bonus, out var hint)
+                                .At(0f, HintY))
+                        .At(0f, ContentY).With<FitInside>(),
+                    Kit.IconButton(CloseButtonName, Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close)
                         .At(-CloseInset, -CloseInset))
                 .Out(out var full));
         countdown.Role = Velto.Stage.Text.FontRole.Heading;
@@ -105,7 +124,7 @@ public static class AdsScreen
 
     private static UiNode BannerStrip(out SceneObject banner)
     {
-        var node = Ui.Image("Banner", Anchors.StretchBottom, new Vector2(0f, BannerHeight), BannerColor, out var image,
+        var node = Ui.Image(BannerName, Anchors.StretchBottom, new Vector2(0f, BannerHeight), BannerColor, out var image,
             Ui.Image("Badge", Anchors.MiddleLeft, BannerBadgeSize, Theme.Bonus, out var badge,
                     Kit.Label("Label", Anchors.Stretch, Vector2.Zero, AdBadge, Theme.SmallSize, Theme.TextLight, out var badgeText))
                 .At(BannerBadgeLeft, 0f),
@@ -128,7 +147,7 @@ public static class AdsScreen
         var node = Ui.Image("Card", Anchors.Center, CardSize, CardColor, out var card,
             Kit.Label("Title", Anchors.TopCenter, CardTitleSize, TestAdvertisement, Theme.TitleSize, Theme.TextDark, out var title).At(0f, CardTitleTop),
             Ui.Image("Caption", Anchors.BottomCenter, CardCaptionSize, new Color(1f, 1f, 1f, 0.85f), out var captionPill,
-                    Kit.Label("Label", Anchors.Stretch, Vector2.Zero, Caption, Theme.SmallSize, Theme.TextDark, out var caption).Insets(24f, 0f, 24f, 0f))
+                    Kit.Label("Label", Anchors.Stretch, Vector2.Zero, Caption, NoteSize, Theme.TextDark, out var caption).Insets(24f, 0f, 24f, 0f))
                 .At(0f, CardCaptionBottom),
             Ui.Image("Progress Track", Anchors.BottomCenter, ProgressSize, new Color(0.80f, 0.85f, 0.93f), out var track,
                     Ui.Image("Fill", Anchors.Stretch, Vector2.Zero, Theme.Primary, out progress))
@@ -141,6 +160,8 @@ public static class AdsScreen
         title.Role = Velto.Stage.Text.FontRole.Heading;
         title.BestFit = true;
         caption.BestFit = true;
+        caption.Wrap = true;
+        caption.MinFontSize = Theme.SmallSize;
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillAmount = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Skins;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Common;
@@ -12,8 +13,8 @@ namespace Velto.Kerfline.Scene.Screens.Skins;
 internal static class SkinListPanel
 {
     public const string OverlayName = "Overlay";
-    public const string WindowName = "Window";
-    public const string BodyName = "Body";
+    public const string WindowName = Kit.WindowName;
+    public const string BodyName = Kit.BodyName;
     public const string CloseButtonName = "Close Button";
     public const string ScrollName = "Scroll";
     public const string ContentName = "Content";
@@ -55,7 +56,8 @@ internal static class SkinListPanel
                     Kit.IconButton(CloseButtonName, Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
                     Ui.ScrollView(ScrollName, Anchors.Stretch, Vector2.Zero, vertical: true, out var scroll, out var content)
                         .Insets(ScrollInset, ScrollInset, ScrollInset, ScrollTop))
-                .With<ViewAnimator>(out var animator));
+                .With<ViewAnimator>(out var animator)
+                .With<FitInside>(f => f.ByHeight = true));
         titleText.Role = Velto.Stage.Text.FontRole.Heading;
         var container = content.SceneObject;
         var grid = container.AddComponent<GridLayoutGroup>();
