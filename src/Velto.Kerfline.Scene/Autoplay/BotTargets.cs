@@ -32,6 +32,9 @@ public sealed record BotTargets
 
     public required string DialogMessage { get; init; }
 
+    /// <summary>Inside a window that asks nothing (a page to read, an address to copy): its close button, one per kind.</summary>
+    public required IReadOnlyList<string> DialogCloseButtons { get; init; }
+
     public required string AdCloseButton { get; init; }
 
     /// <summary>The menu's button that opens the saw list, and the balance the menu shows.</summary>
@@ -53,6 +56,6 @@ public sealed record BotTargets
 
     public required string CardPrice { get; init; }
 
-    /// <summary>The close buttons of screens that cover the play area (settings, the skin lists): closed when found open.</summary>
+    /// <summary>The close buttons of screens that cover the play area (settings, the skin lists, the pause): closed when found open.</summary>
     public required IReadOnlyList<string> ScreenCloseButtons { get; init; }
 }
