@@ -11,11 +11,15 @@ public sealed class StageUi
     {
         Stage = stage;
         Events = new EventSystem(this);
+        Focus = new FocusNavigator(this);
     }
 
     public Stage Stage { get; }
 
     public EventSystem Events { get; }
+
+    /// <summary>The keyboard's and controller's focus over the widgets.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The inactive root the builder keeps unattached widgets under.</summary>
     internal Scene.SceneObject? Holder { get; set; }

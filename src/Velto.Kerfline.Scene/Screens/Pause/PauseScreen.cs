@@ -40,6 +40,7 @@ public static class PauseScreen
                     SettingScreen.SwitchRow("Sound", SoundRowTop, SettingScreen.Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),
                     Kit.Button("Resume Button", Anchors.BottomCenter, ResumeSize, Theme.Primary, Resume, out var resume).At(0f, ResumeBottom))));
         title.Role = FontRole.Heading;
+        resume.DefaultFocus = true;
 
         var view = root.Object.AddComponent<PauseView>();
         view.View = root.Rect.Find("Screen")!.SceneObject;
