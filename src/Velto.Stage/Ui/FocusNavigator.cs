@@ -38,8 +38,8 @@ public sealed class FocusNavigator
     public bool IsRingVisible => Focused is not null && ui.Stage.LastDevice != InputDevice.Mouse;
 
     /// <summary>
-    /// A surface that takes the horizontal keys while nothing covers it (the play field steers with them); the
-    /// arrows left and right and the d-pad's then do not move the focus.
+    /// A surface that takes the horizontal arrow keys while nothing covers it (the play field steers with them);
+    /// they then do not move the focus. The d-pad always moves it.
     /// </summary>
     public Graphic? SteeringSurface { get; set; }
 
@@ -101,8 +101,7 @@ public sealed class FocusNavigator
             return;
         }
 
-        var steering = (keyboard.WentDown(Key.Left) || keyboard.WentDown(Key.Right) || pad.WentDown(GamepadButton.DpadLeft) || pad.WentDown(GamepadButton.DpadRight))
-            && IsSteeringSurfaceUncovered;
+        var steering = (keyboard.WentDown(Key.Left) || keyboard.WentDown(Key.Right)) && IsSteeringSurfaceUncovered;
         var move = Direction(keyboard, pad, steering);
         var tab = keyboard.PressCount(Key.Tab);
         var submit = keyboard.WentDown(Key.Enter) || keyboard.WentDown(Key.Space) || pad.WentDown(GamepadButton.South);
@@ -141,12 +140,12 @@ public sealed class FocusNavigator
         }
     }
 
-    private static Vector2 Direction(KeyboardState keyboard, GamepadState pad, bool horizontalTaken)
+    private static Vector2 Direction(KeyboardState keyboard, GamepadState pad, bool keysTaken)
     {
         // Canvas units run with y up.
-        var x = horizontalTaken ? 0f
-            : keyboard.WentDown(Key.Left) || pad.WentDown(GamepadButton.DpadLeft) ? -1f
-            : keyboard.WentDown(Key.Right) || pad.WentDown(GamepadButton.DpadRight) ? 1f : 0f;
+        var left = (!keysTaken && keyboard.WentDown(Key.Left)) || pad.WentDown(GamepadButton.DpadLeft);
+        var right = (!keysTaken && keyboard.WentDown(Key.Right)) || pad.WentDown(GamepadButton.DpadRight);
+        var x = left ? -1f : right ? 1f : 0f;
         var y = keyboard.WentDown(Key.Up) || pad.WentDown(GamepadButton.DpadUp) ? 1f
             : keyboard.WentDown(Key.Down) || pad.WentDown(GamepadButton.DpadDown) ? -1f : 0f;
         return x != 0f ? new Vector2(x, 0f) : new Vector2(0f, y);

@@ -13,8 +13,8 @@ namespace Velto.Kerfline.Presentation.Menus;
 /// <summary>
 /// Turns one finger on the play area into saw movement: the press asks for the wave and activates the saw, the
 /// drag steers it and the release lets it go. The handle lies behind every button, so a button keeps its presses.
-/// The arrow keys left and right, A and D, and a controller's left stick and d-pad steer the saw as a drag does
-/// while nothing covers the play area; holding one starts the wave as a touch does.
+/// The arrow keys left and right, A and D, and a controller's left stick (and its d-pad once a wave runs) steer
+/// the saw as a drag does while nothing covers the play area; holding one starts the wave as a touch does.
 /// </summary>
 public sealed class GameInputController : Behaviour
 {
@@ -102,13 +102,15 @@ public sealed class GameInputController : Behaviour
     {
         var keyboard = Stage.Keyboard;
         var pad = Stage.Gamepad;
+        // At the menu the d-pad moves the focus; once a wave runs it steers too.
+        var padSteers = processApplicationService?.IsRunning == true;
         var x = 0f;
-        if (keyboard.IsDown(Key.Left) || keyboard.IsDown(Key.A) || pad.IsDown(GamepadButton.DpadLeft))
+        if (keyboard.IsDown(Key.Left) || keyboard.IsDown(Key.A) || (padSteers && pad.IsDown(GamepadButton.DpadLeft)))
         {
             x -= 1f;
         }
 
-        if (keyboard.IsDown(Key.Right) || keyboard.IsDown(Key.D) || pad.IsDown(GamepadButton.DpadRight))
+        if (keyboard.IsDown(Key.Right) || keyboard.IsDown(Key.D) || (padSteers && pad.IsDown(GamepadButton.DpadRight)))
         {
             x += 1f;
         }
