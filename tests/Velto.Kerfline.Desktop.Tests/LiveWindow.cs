@@ -25,8 +25,14 @@ internal sealed class LiveWindow : IDisposable
     private readonly string window;
 
     public LiveWindow(params string[] flags)
+        : this(null, flags)
     {
-        process = ProgramRun.Launch(null, ["--dev", "--size", $"{Width}x{Height}", "--data-dir", data.Path, .. flags]);
+    }
+
+    /// <summary>The program with <paramref name="environment"/> added to its own (a sound server to play to).</summary>
+    public LiveWindow(IReadOnlyDictionary<string, string>? environment, params string[] flags)
+    {
+        process = ProgramRun.Launch(null, environment, ["--dev", "--size", $"{Width}x{Height}", "--data-dir", data.Path, .. flags]);
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is not null)

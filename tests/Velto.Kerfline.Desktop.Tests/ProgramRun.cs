@@ -13,9 +13,12 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     public static ProgramRun Start(params string[] args) => StartWithDisplay(null, args);
 
     /// <summary>Runs with <paramref name="display"/> as DISPLAY (empty: none); null keeps the tests' own.</summary>
-    public static ProgramRun StartWithDisplay(string? display, params string[] args)
+    public static ProgramRun StartWithDisplay(string? display, params string[] args) => StartAs(new Launching(display), args);
+
+    /// <summary>Runs with the environment variables and, for a test run as root, the user of <paramref name="how"/>.</summary>
+    public static ProgramRun StartAs(Launching how, params string[] args)
     {
-        using var process = Launch(display, args);
+        using var process = LaunchAs(how, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -29,18 +32,41 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     }
 
     /// <summary>Starts the program and leaves it running; the caller reads its streams and ends it.</summary>
-    public static Process Launch(string? display, params string[] args)
+    public static Process Launch(string? display, params string[] args) => LaunchAs(new Launching(display), args);
+
+    /// <summary>As <see cref="Launch(string?, string[])"/>, with <paramref name="environment"/> added to the program's own.</summary>
+    public static Process Launch(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        LaunchAs(new Launching(display, environment), args);
+
+    public static Process LaunchAs(Launching how, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(how.User is null ? "dotnet" : "runuser")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (display is not null)
+        if (how.Display is not null)
         {
-            info.Environment["DISPLAY"] = display;
+            info.Environment["DISPLAY"] = how.Display;
+        }
+
+        foreach (var (name, value) in how.Environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
+        if (how.User is { } user)
+        {
+            // A user without rights of their own, and without a home where .NET would keep its files.
+            foreach (var arg in new[] { "-u", user, "--", "dotnet" })
+            {
+                info.ArgumentList.Add(arg);
+            }
+
+            info.Environment["HOME"] = Path.GetTempPath();
+            info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         }
 
         info.ArgumentList.Add(ProgramPath);
@@ -52,3 +78,6 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         return Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
     }
 }
+
+/// <summary>How to start the program: its DISPLAY (null keeps the tests' own), more environment, another user.</summary>
+internal sealed record Launching(string? Display = null, IReadOnlyDictionary<string, string>? Environment = null, string? User = null);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Velto.Stage.Platform;
 
 namespace Velto.Kerfline.Desktop.Tests;
 
@@ -45,8 +46,77 @@ public sealed class WholeGameTests
     public void A_game_killed_in_the_middle_of_a_wave_loses_at_most_that_wave()
     {
         using var data = new TempFolder();
+        var atKill = KillInTheMiddleOfAWave(data);
+        var paid = RunLog.Payments(atKill);
+
+        var restarted = ProgramRun.Start("--headless", "--frames", "3", "--data-dir", data.Path);
+
+        AssertClean(restarted);
+        Assert.DoesNotContain("[WARN", restarted.Error, StringComparison.Ordinal);
+        var stored = RunLog.ReadSummary(restarted.Output);
+        Assert.Equal(new RunLog.Summary(3, paid.Count + 1, paid.Sum(p => p.Coins) - RunLog.Spent(atKill), 0), stored);
+    }
+
+    public static TheoryData<string> LogFates() => new() { "removed", "emptied", "random bytes", "a byte changed in its middle" };
+
+    [Theory]
+    [MemberData(nameof(LogFates))]
+    public void After_a_kill_the_database_file_alone_holds_every_completed_wave_whatever_became_of_its_log(string fate)
+    {
+        using var data = new TempFolder();
+        var atKill = KillInTheMiddleOfAWave(data);
+        var paid = RunLog.Payments(atKill);
+        var wal = data.File(SqliteStoredPreferences.FileName + "-wal");
+        byte[]? damaged = null;
+        switch (fate)
+        {
+            case "removed":
+                File.Delete(wal);
+                File.Delete(data.File(SqliteStoredPreferences.FileName + "-shm"));
+                break;
+            case "emptied":
+                File.WriteAllBytes(wal, []);
+                break;
+            case "random bytes":
+                damaged = new byte[64 * 1024];
+                new Random(21).NextBytes(damaged);
+                File.WriteAllBytes(wal, damaged);
+                break;
+            default:
+                // A log of at least a few pages: the bot's purchases and the wave's start write after the last checkpoint.
+                damaged = File.ReadAllBytes(wal);
+                Assert.True(damaged.Length > 3 * 4096, "the log holds " + damaged.Length + " bytes");
+                damaged[damaged.Length / 2] ^= 0x5A;
+                File.WriteAllBytes(wal, damaged);
+                break;
+        }
+
+        var restarted = ProgramRun.Start("--headless", "--dev", "--frames", "3", "--data-dir", data.Path);
+
+        AssertClean(restarted);
+        var stored = RunLog.ReadSummary(restarted.Output);
+        Assert.Equal(paid.Count + 1, stored.Level);
+
+        // A purchase after the last wave may be lost with the log, never a payment.
+        Assert.InRange(stored.Coins, paid.Sum(p => p.Coins) - RunLog.Spent(atKill), paid.Sum(p => p.Coins));
+        var kept = Directory.GetFiles(data.Path, SqliteStoredPreferences.FileName + SqliteStoredPreferences.DamagedSuffix + "*-wal");
+        if (damaged is null)
+        {
+            Assert.Empty(kept);
+            Assert.DoesNotContain("ShowPartKept", restarted.Error, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(kept)));
+            Assert.True(File.Exists(kept[0][..^"-wal".Length]), "no copy of the save beside the kept log");
+            Assert.Contains("SystemUiPresenter.ShowPartKept", restarted.Error, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>Plays until at least three waves are paid and the next is under way, kills the game there, and returns its log.</summary>
+    private static string KillInTheMiddleOfAWave(TempFolder data)
+    {
         var log = data.File(KerflineProgram.LogFileName);
-        string atKill;
         using (var game = ProgramRun.Launch(null, "--headless", "--autoplay", "--frames", "100000000", "--data-dir", data.Path))
         {
             var error = game.StandardError.ReadToEndAsync();
@@ -75,20 +145,13 @@ public sealed class WholeGameTests
                 game.Kill();
                 game.WaitForExit();
             }
-
-            atKill = RunLog.ReadShared(log);
         }
 
+        var atKill = RunLog.ReadShared(log);
         var paid = RunLog.Payments(atKill);
         Assert.True(paid.Count >= 3, atKill);
         Assert.True(WaveRunsAfterPayments(atKill, paid.Count), "the kill came between waves, not in one: " + atKill);
-
-        var restarted = ProgramRun.Start("--headless", "--frames", "3", "--data-dir", data.Path);
-
-        AssertClean(restarted);
-        Assert.DoesNotContain("[WARN", restarted.Error, StringComparison.Ordinal);
-        var stored = RunLog.ReadSummary(restarted.Output);
-        Assert.Equal(new RunLog.Summary(3, paid.Count + 1, paid.Sum(p => p.Coins) - RunLog.Spent(atKill), 0), stored);
+        return atKill;
     }
 
     private static void AssertClean(ProgramRun run)

@@ -19,6 +19,8 @@ SawArt.WriteAll(output, sheet);
 ColorSets.WriteAll(output, sheet);
 Catalogue.WriteAll(output);
 SoundCatalogue.WriteAll(output);
+InterfaceSoundCatalogue.WriteAll(output);
+MusicCatalogue.WriteAll(output);
 FieldArt.WriteAll(output, sheet);
 UiArt.WriteAll(output);
 sheet.Write(output);

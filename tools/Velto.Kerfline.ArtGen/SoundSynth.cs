@@ -38,6 +38,43 @@ internal static class SoundSynth
         }
     }
 
+    /// <summary>
+    /// Adds a struck note (a bell, a marimba bar) at <paramref name="start"/> seconds: each partial a ratio of the
+    /// fundamental and an amplitude, higher ones fading faster. Past the end it wraps when <paramref name="wrap"/>,
+    /// so a loop's last notes ring on into its start.
+    /// </summary>
+    public static void AddNote(double[] s, int rate, double start, double frequency, double amplitude, double tau,
+        ReadOnlySpan<(double Ratio, double Amp)> partials, double attack = 0.002, bool wrap = false)
+    {
+        var first = (int)Math.Round(start * rate);
+        var length = (int)Math.Min(s.Length, Math.Ceiling(tau * 9 * rate));
+        for (var n = 0; n < length; n++)
+        {
+            var index = first + n;
+            if (index >= s.Length)
+            {
+                if (!wrap)
+                {
+                    break;
+                }
+
+                index %= s.Length;
+            }
+
+            var t = n / (double)rate;
+            var env = Envelope(t, attack, tau);
+            var sum = 0.0;
+            foreach (var (ratio, amp) in partials)
+            {
+                sum += amp * Math.Exp(-t * (ratio - 1) * 4) * Math.Sin(2 * Math.PI * frequency * ratio * t);
+            }
+
+            s[index] += amplitude * env * sum;
+        }
+    }
+
+    public static double Note(int semitonesFromA4) => 440 * Math.Pow(2, semitonesFromA4 / 12.0);
+
     public static void Normalise(double[] s)
     {
         var peak = s.Max(Math.Abs);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Velto.Stage.Audio;
 using Velto.Stage.Platform;
@@ -7,19 +8,48 @@ namespace Velto.Kerfline.Desktop.Audio;
 /// <summary>
 /// Plays the stage's sources through raylib's audio device. Every source has its own voice (an alias of its
 /// clip's sound) so sources of one clip do not cut each other off; one-shots take turns on a few voices per clip.
+/// A clip known only by its file (music) is streamed from disk instead.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int OneShotVoicesPerClip = 4;
 
+    /// <summary>Seconds the whole mix takes to fade out when the game pauses, and to come back.</summary>
+    public const float PauseFadeSeconds = 0.5f;
+
+    public const float ResumeFadeSeconds = 0.3f;
+
+    /// <summary>Seconds the mix fades for as the game quits.</summary>
+    public const float QuitFadeSeconds = 0.4f;
+
+    /// <summary>How long a playing stream may stand still before the device counts as gone.</summary>
+    public const float StalledSeconds = 1.5f;
+
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private readonly Dictionary<AudioSource, Voice> voices = new();
+    private readonly Dictionary<AudioSource, StreamVoice> streams = new();
     private readonly Dictionary<AudioClip, OneShots> oneShots = new();
     private readonly List<AudioSource> gone = new();
+    private readonly MasterFade master = new();
+    private long lastUpdate = Stopwatch.GetTimestamp();
+    private bool deviceLost;
+
+    /// <summary>True once the device stopped taking sound (its server went away); the game goes on silent.</summary>
+    public bool IsDeviceLost => deviceLost;
 
     public void Play(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (source.Clip is { IsStreamed: true } streamed)
+        {
+            if (StreamFor(source, streamed) is { } stream)
+            {
+                stream.Start(source.Volume, source.Loop);
+            }
+
+            return;
+        }
+
         if (source.Clip is not { } clip || VoiceFor(source, clip) is not { } voice)
         {
             return;
@@ -33,6 +63,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Stop(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (streams.TryGetValue(source, out var stream))
+        {
+            stream.Stop();
+        }
+
         if (voices.TryGetValue(source, out var voice))
         {
             voice.Wanted = false;
@@ -63,18 +98,31 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetVolume(AudioSource source, float volume)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (streams.TryGetValue(source, out var stream))
+        {
+            Raylib.SetMusicVolume(stream.Music, volume);
+        }
+
         if (voices.TryGetValue(source, out var voice))
         {
             Raylib.SetSoundVolume(voice.Sound, volume);
         }
     }
 
-    /// <summary>Silences everything while the game is in the background; looping voices keep their place.</summary>
-    public void SetPaused(bool paused) => Raylib.SetMasterVolume(paused ? 0f : 1f);
+    /// <summary>Fades everything out while the game is in the background; looping voices keep their place.</summary>
+    public void SetPaused(bool paused) => master.FadeTo(paused ? 0f : 1f, paused ? PauseFadeSeconds : ResumeFadeSeconds);
 
-    /// <summary>Once a frame: restarts looping voices that ran out and lets go of the voices of destroyed sources.</summary>
+    /// <summary>
+    /// Once a frame: feeds the streams, moves the mix's fade, restarts looping voices that ran out and lets go of
+    /// the voices of destroyed sources.
+    /// </summary>
     public void Update()
     {
+        var now = Stopwatch.GetTimestamp();
+        var seconds = (float)Stopwatch.GetElapsedTime(lastUpdate, now).TotalSeconds;
+        lastUpdate = now;
+        ApplyFade(seconds);
+        FeedStreams(seconds);
         foreach (var (source, voice) in voices)
         {
             if (!source.IsAlive)
@@ -96,8 +144,53 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         gone.Clear();
     }
 
+    /// <summary>
+    /// Fades the mix out over <paramref name="seconds"/> before the game closes, feeding the streams meanwhile, so
+    /// the music does not stop mid-note. A device that is gone is not waited for.
+    /// </summary>
+    public void FadeOut(float seconds)
+    {
+        if (deviceLost)
+        {
+            return;
+        }
+
+        master.FadeTo(0f, seconds);
+        var start = Stopwatch.GetTimestamp();
+        while (!master.IsSettled && Stopwatch.GetElapsedTime(start).TotalSeconds < seconds + 0.1)
+        {
+            Thread.Sleep(10);
+            Update();
+        }
+    }
+
+    /// <summary>
+    /// Closes the audio device on a thread of its own: a device whose sound server went away never lets its thread
+    /// go, and waiting for it would keep the window from closing.
+    /// </summary>
+    public static void CloseDevice(TimeSpan timeout)
+    {
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            return;
+        }
+
+        var closer = new Thread(static () => Raylib.CloseAudioDevice()) { IsBackground = true, Name = "audio close" };
+        closer.Start();
+        if (!closer.Join(timeout))
+        {
+            StagePlatform.Log.Warning("The audio device did not close; the game leaves it behind.");
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var stream in streams.Values)
+        {
+            Raylib.UnloadMusicStream(stream.Music);
+        }
+
+        streams.Clear();
         foreach (var voice in voices.Values)
         {
             Raylib.UnloadSoundAlias(voice.Sound);
@@ -116,6 +209,71 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         voices.Clear();
         oneShots.Clear();
         sounds.Clear();
+    }
+
+    private void ApplyFade(float seconds)
+    {
+        if (master.Step(seconds))
+        {
+            Raylib.SetMasterVolume(master.Volume);
+        }
+    }
+
+    private void FeedStreams(float seconds)
+    {
+        foreach (var (source, stream) in streams)
+        {
+            if (!source.IsAlive)
+            {
+                gone.Add(source);
+                continue;
+            }
+
+            if (!stream.Wanted)
+            {
+                continue;
+            }
+
+            Raylib.UpdateMusicStream(stream.Music);
+            if (!deviceLost && stream.Stalled(Raylib.GetMusicTimePlayed(stream.Music), seconds))
+            {
+                deviceLost = true;
+                StagePlatform.Log.Warning("The audio device stopped taking sound (its server went away?): the game goes on silent.");
+            }
+        }
+
+        foreach (var source in gone)
+        {
+            Raylib.UnloadMusicStream(streams[source].Music);
+            streams.Remove(source);
+        }
+
+        gone.Clear();
+    }
+
+    private StreamVoice? StreamFor(AudioSource source, AudioClip clip)
+    {
+        if (streams.TryGetValue(source, out var stream))
+        {
+            if (ReferenceEquals(stream.Clip, clip))
+            {
+                return stream;
+            }
+
+            Raylib.UnloadMusicStream(stream.Music);
+            streams.Remove(source);
+        }
+
+        var music = clip.FilePath is { } path && File.Exists(path) ? Raylib.LoadMusicStream(path) : default;
+        if (!Raylib.IsMusicValid(music))
+        {
+            StagePlatform.Log.Warning("The sound \"" + clip.Name + "\" cannot be streamed; it stays silent.");
+            return null;
+        }
+
+        stream = new StreamVoice(clip, music);
+        streams.Add(source, stream);
+        return stream;
     }
 
     private Voice? VoiceFor(AudioSource source, AudioClip clip)
@@ -186,6 +344,44 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         /// <summary>Played and not stopped: a looping voice that ran out is started again.</summary>
         public bool Wanted { get; set; }
+    }
+
+    private sealed class StreamVoice(AudioClip clip, Music music)
+    {
+        private float lastPlayed = -1f;
+        private float stillFor;
+
+        public AudioClip Clip { get; } = clip;
+
+        public Music Music { get; private set; } = music;
+
+        public bool Wanted { get; private set; }
+
+        public void Start(float volume, bool loop)
+        {
+            var music = Music;
+            music.Looping = loop;
+            Music = music;
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.PlayMusicStream(music);
+            Wanted = true;
+            lastPlayed = -1f;
+            stillFor = 0f;
+        }
+
+        public void Stop()
+        {
+            Wanted = false;
+            Raylib.StopMusicStream(Music);
+        }
+
+        /// <summary>Whether the stream's position stood still for longer than a device would ever pause.</summary>
+        public bool Stalled(float played, float seconds)
+        {
+            stillFor = played == lastPlayed ? stillFor + seconds : 0f;
+            lastPlayed = played;
+            return stillFor > StalledSeconds;
+        }
     }
 
     private sealed class OneShots

@@ -19,6 +19,7 @@ public sealed class DataFolderLock : IDisposable
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
     private const int WouldBlockErrno = 11;
+    private const int ReadOnlyFileSystemErrno = 30;
 
     private readonly SafeFileHandle handle;
 
@@ -43,8 +44,7 @@ public sealed class DataFolderLock : IDisposable
         {
             while (true)
             {
-                // Never through a link: the holder's id is written into the file, which must be this one.
-                handle = NoFollowFile.OpenReadWrite(path);
+                handle = OpenLockFile(dataFolder, path);
                 if (Flock(handle, LockExclusive | LockNonBlocking) != 0)
                 {
                     var errno = Marshal.GetLastPInvokeError();
@@ -88,12 +88,29 @@ public sealed class DataFolderLock : IDisposable
             RandomAccess.SetLength(handle, 0);
             RandomAccess.Write(handle, text, 0);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk must not stop the game: the lock is the open file, not its content.
+            // A full disk or a read-only folder must not stop the game: the lock is the open file, not its content.
         }
 
         return new DataFolderLock(handle, path);
+    }
+
+    /// <summary>
+    /// The file to lock: "kerfline.lock", never through a link, since the holder's id is written into it. A folder
+    /// that takes no new file (read-only) is still locked, through the lock file left there, opened for reading,
+    /// or else through the folder itself: two games on it still exclude each other.
+    /// </summary>
+    private static SafeFileHandle OpenLockFile(string dataFolder, string path)
+    {
+        try
+        {
+            return NoFollowFile.OpenReadWrite(path);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException { HResult: ReadOnlyFileSystemErrno })
+        {
+            return File.Exists(path) ? NoFollowFile.OpenReadOnly(path) : NoFollowFile.OpenReadOnly(dataFolder);
+        }
     }
 
     /// <summary>

@@ -25,6 +25,8 @@ public static class DesktopHost
     /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
 
+    private static readonly TimeSpan AudioCloseTimeout = TimeSpan.FromSeconds(1);
+
     // A host left to choose its own rate still keeps a slow machine's fan quiet.
     private const int DefaultFrameRate = 60;
 
@@ -93,6 +95,7 @@ public static class DesktopHost
             }
 
             stage.NotifyApplicationQuit();
+            audio?.FadeOut(RaylibAudioBackend.QuitFadeSeconds);
             if (options.Frames is not null || options.Waves is not null)
             {
                 output.WriteLine(RunSummary.Read(stage, frames).ToJson());
@@ -118,10 +121,7 @@ public static class DesktopHost
     private static void CloseDevices(RaylibAudioBackend? audio)
     {
         audio?.Dispose();
-        if (Raylib.IsAudioDeviceReady())
-        {
-            Raylib.CloseAudioDevice();
-        }
+        RaylibAudioBackend.CloseDevice(AudioCloseTimeout);
 
         if (Raylib.IsWindowReady())
         {

@@ -93,11 +93,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
                 case DrawItemKind.Sprite:
                     DrawTextured(in item, in view);
                     break;
-                case DrawItemKind.NineSlice:
-                    DrawNineSlice(in item, in view);
-                    break;
-                case DrawItemKind.Filled:
-                    DrawFilled(in item, in view);
+                case DrawItemKind.NineSlice or DrawItemKind.Filled:
+                    DrawQuads(list, in item, in view);
                     break;
                 case DrawItemKind.Particle when item.TextureKey is null:
                     DrawDot(in item, in view);
@@ -196,161 +193,46 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size.X, size.Y), origin, -item.Rotation, RaylibColors.From(item.Color));
     }
 
-    private void DrawNineSlice(in DrawItem item, in CameraView view)
+    // Sliced and filled images come as pieces the stage cut; a missing picture leaves a slice out and a bar plain.
+    private void DrawQuads(DrawList list, in DrawItem item, in CameraView view)
     {
         var texture = item.TextureKey is null ? default : textures.Get(item.TextureKey);
-        if (texture.Id == 0)
+        if (texture.Id == 0 && item.Kind == DrawItemKind.NineSlice)
         {
             return;
         }
 
-        // Rotation is left out: sliced panels are laid out upright.
-        var scale = view.CanvasScale;
-        var size = item.Size * scale;
-        var at = view.CanvasToScreen(item.Position);
-        var left = at.X - (item.Pivot.X * size.X);
-        var top = at.Y - ((1f - item.Pivot.Y) * size.Y);
-        var border = item.BorderSize * scale;
-        var xs = Cuts(left, size.X, border.X, border.Z);
-        var ys = Cuts(top, size.Y, border.W, border.Y);
-        var us = Cuts(0f, texture.Width, item.Border.X, item.Border.Z);
-        var vs = Cuts(0f, texture.Height, item.Border.W, item.Border.Y);
+        var id = texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault();
         var tint = RaylibColors.From(item.Color);
-        for (var row = 0; row < 3; row++)
+        var quads = list.QuadsOf(in item);
+        Rlgl.SetTexture(id);
+        for (var i = 0; i < quads.Length; i++)
         {
-            for (var column = 0; column < 3; column++)
-            {
-                var source = new Rectangle(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
-                var destination = new Rectangle(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
-                if (destination.Width > 0f && destination.Height > 0f && source.Width > 0f && source.Height > 0f)
-                {
-                    Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
-                }
-            }
+            ref readonly var quad = ref quads[i];
+            var a = ToScreen(in item, in view, quad.A);
+            var b = ToScreen(in item, in view, quad.B);
+            var c = ToScreen(in item, in view, quad.C);
+            var d = ToScreen(in item, in view, quad.D);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Rlgl.Normal3f(0f, 0f, 1f);
+
+            // Counter-clockwise with y up is the winding the window keeps once its rows run down.
+            Corner(a, quad.UvA);
+            Corner(b, quad.UvB);
+            Corner(c, quad.UvC);
+            Corner(d, quad.UvD);
+            Rlgl.End();
         }
+
+        Rlgl.SetTexture(0);
     }
 
-    // Where the three columns (or rows) of a nine-slice start and end; borders that overlap shrink evenly.
-    private static Vector4Cuts Cuts(float start, float length, float first, float last)
+    private static void Corner(Vector2 at, Vector2 uv)
     {
-        var total = first + last;
-        if (total > length && total > 0f)
-        {
-            first *= length / total;
-            last *= length / total;
-        }
-
-        return new Vector4Cuts(start, start + first, start + length - last, start + length);
-    }
-
-    private void DrawFilled(in DrawItem item, in CameraView view)
-    {
-        var texture = item.TextureKey is null ? default : textures.Get(item.TextureKey);
-        var textured = texture.Id != 0;
-        var scale = Scale(in item, in view);
-        var size = item.Size * scale;
-        var at = ToScreen(in item, in view, item.Position);
-        var left = at.X - (item.Pivot.X * size.X);
-        var top = at.Y - ((1f - item.Pivot.Y) * size.Y);
-        var tint = RaylibColors.From(item.Color);
-        var amount = Math.Clamp(item.FillAmount, 0f, 1f);
-        if (item.FillMethod == FillMethod.Radial360)
-        {
-            DrawRadial(new Rectangle(left, top, size.X, size.Y), in item, amount, tint);
-            return;
-        }
-
-        // A horizontal fill keeps the left part (origin 0) or the right part (origin 1); vertical the bottom or top.
-        var horizontal = item.FillMethod == FillMethod.Horizontal;
-        var fromEnd = item.FillOrigin == 1;
-        var u0 = 0f;
-        var u1 = 1f;
-        var v0 = 0f;
-        var v1 = 1f;
-        if (horizontal)
-        {
-            (u0, u1) = fromEnd ? (1f - amount, 1f) : (0f, amount);
-        }
-        else
-        {
-            // Texture rows and screen rows run downward, the fill's origin 0 is the bottom.
-            (v0, v1) = fromEnd ? (0f, amount) : (1f - amount, 1f);
-        }
-
-        var destination = new Rectangle(left + (u0 * size.X), top + (v0 * size.Y), (u1 - u0) * size.X, (v1 - v0) * size.Y);
-        if (textured)
-        {
-            var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
-            Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
-        }
-        else
-        {
-            Raylib.DrawRectangleRec(destination, tint);
-        }
-    }
-
-    private static void DrawRadial(Rectangle area, in DrawItem item, float amount, RColor tint)
-    {
-        // Mathematical angles (y up) about the centre; clockwise as seen is toward smaller angles.
-        var start = item.FillOrigin switch
-        {
-            1 => 0f,
-            2 => MathF.PI / 2f,
-            3 => MathF.PI,
-            _ => -MathF.PI / 2f,
-        };
-        var sweep = amount * 2f * MathF.PI * (item.FillClockwise ? -1f : 1f);
-        var centre = new Vector2(area.X + (area.Width / 2f), area.Y + (area.Height / 2f));
-        Span<float> angles = stackalloc float[8];
-        var count = 0;
-        angles[count++] = 0f;
-        Span<float> corners = stackalloc float[4];
-        corners[0] = MathF.Atan2(-area.Height, area.Width);
-        corners[1] = MathF.Atan2(-area.Height, -area.Width);
-        corners[2] = MathF.Atan2(area.Height, -area.Width);
-        corners[3] = MathF.Atan2(area.Height, area.Width);
-        for (var i = 0; i < 4; i++)
-        {
-            var offset = Wrap(corners[i] - start, sweep);
-            if (offset > 0f && offset < MathF.Abs(sweep))
-            {
-                angles[count++] = offset;
-            }
-        }
-
-        angles[count++] = MathF.Abs(sweep);
-        angles[..count].Sort();
-        var direction = MathF.Sign(sweep);
-
-        // Each slice is handed over in both windings: raylib culls one of them, so the pie shows whichever
-        // way it sweeps. Pies are drawn in the image's tint; the sprite's pixels are left out.
-        for (var i = 0; i + 1 < count; i++)
-        {
-            var a = Edge(area, centre, start + (direction * angles[i]));
-            var b = Edge(area, centre, start + (direction * angles[i + 1]));
-            Raylib.DrawTriangle(centre, a, b, tint);
-            Raylib.DrawTriangle(centre, b, a, tint);
-        }
-    }
-
-    private static float Wrap(float angle, float sweep)
-    {
-        var turn = 2f * MathF.PI;
-        var value = sweep >= 0f ? angle : -angle;
-        value %= turn;
-        return value < 0f ? value + turn : value;
-    }
-
-    // Where a ray from the centre at a mathematical angle (y up) meets the rectangle's edge, in screen pixels.
-    private static Vector2 Edge(Rectangle area, Vector2 centre, float angle)
-    {
-        var (sin, cos) = MathF.SinCos(angle);
-        var dx = cos;
-        var dy = -sin;
-        var tx = dx == 0f ? float.PositiveInfinity : (area.Width / 2f) / MathF.Abs(dx);
-        var ty = dy == 0f ? float.PositiveInfinity : (area.Height / 2f) / MathF.Abs(dy);
-        var t = MathF.Min(tx, ty);
-        return centre + new Vector2(dx * t, dy * t);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     private void DrawTextured(in DrawItem item, in CameraView view)
@@ -418,16 +300,5 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         }
 
         text.DrawRun(run, origin, scale, item.Rotation, RaylibColors.From(item.Color));
-    }
-
-    private readonly record struct Vector4Cuts(float A, float B, float C, float D)
-    {
-        public float this[int index] => index switch
-        {
-            0 => A,
-            1 => B,
-            2 => C,
-            _ => D,
-        };
     }
 }

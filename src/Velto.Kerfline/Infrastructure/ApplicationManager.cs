@@ -5,6 +5,7 @@ using Velto.Kerfline.Application.SawSelects;
 using Velto.Kerfline.Application.Systems;
 using Velto.Stage.Tasks;
 using Velto.Utils.Di;
+using Velto.Utils.Persistence;
 using Velto.Utils.Singletons;
 
 namespace Velto.Kerfline.Infrastructure;
@@ -64,6 +65,7 @@ public sealed class ApplicationManager : SingletonBehaviour<ApplicationManager>
         if (paused)
         {
             SystemService.PauseApplication();
+            Prefs.Checkpoint();
         }
         else
         {
@@ -72,7 +74,11 @@ public sealed class ApplicationManager : SingletonBehaviour<ApplicationManager>
         }
     }
 
-    protected override void OnApplicationQuit() => SystemService.PauseApplication();
+    protected override void OnApplicationQuit()
+    {
+        SystemService.PauseApplication();
+        Prefs.Checkpoint();
+    }
 
     protected override void OnDestroyed()
     {

@@ -1,6 +1,7 @@
 using Velto.Kerfline.Common;
 using Velto.Kerfline.Domain.Model.Ads;
 using Velto.Kerfline.Domain.Model.Users;
+using Velto.Kerfline.Domain.Model.Waves;
 using Velto.Kerfline.Games;
 using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Kerfline.Presentation.Localizations;
@@ -57,12 +58,12 @@ public sealed class Initializer
 
         var prefs = userPrefsRepository.GetPrefs();
         LocalizationManager.ChangeLangaugeCode(prefs.LangaugeCode);
-        SoundManager.Instance.SetEnable(prefs.EnableSound);
+        ApplySound(prefs.EnableSound);
         VibrateManager.Instance.SetEnable(prefs.EnableVibration);
 
         eventSubscribeService.Subscribe<UserLangaugeChanged>(e => LocalizationManager.ChangeLangaugeCode(e.Code));
         eventSubscribeService.Subscribe<VibrationEnableChanged>(e => VibrateManager.Instance.SetEnable(e.Enable));
-        eventSubscribeService.Subscribe<SoundEnableChanged>(e => SoundManager.Instance.SetEnable(e.Enable));
+        eventSubscribeService.Subscribe<SoundEnableChanged>(e => ApplySound(e.Enable));
 
         gameService.ChangeMaterial(prefs.SelectedMaterialId);
         eventSubscribeService.Subscribe<SelectedMaterialChanged>(e => gameService.ChangeMaterial(e.Id));
@@ -70,10 +71,21 @@ public sealed class Initializer
         gameService.ChangeSaw(prefs.SelectedSawId);
         eventSubscribeService.Subscribe<SelectedSawChanged>(e => gameService.ChangeSaw(e.Id));
 
+        // A wave's end is the save point a player counts on: from here the database file alone holds it.
+        eventSubscribeService.Subscribe<WaveLevelChanged>(_ => Prefs.Checkpoint());
+
         var stage = Stage.Stage.Current
             ?? throw new InvalidOperationException("The boot runs inside the running stage, which sets the frame rate.");
         stage.HostSettings.TargetFrameRate = TargetFrameRate;
         stage.HostSettings.VerticalSync = false;
+    }
+
+    /// <summary>The one sound setting rules the game's sounds, the interface's and the music.</summary>
+    private static void ApplySound(bool enable)
+    {
+        SoundManager.Instance.SetEnable(enable);
+        InterfaceSoundManager.FindInstance()?.SetEnable(enable);
+        MusicManager.FindInstance()?.SetEnable(enable);
     }
 
     /// <summary>

@@ -62,5 +62,8 @@ public sealed class AudioClip
 
     public string? FilePath { get; }
 
+    /// <summary>Known only by its file: the backend streams it from there.</summary>
+    public bool IsStreamed => samples.Length == 0 && FilePath is not null;
+
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

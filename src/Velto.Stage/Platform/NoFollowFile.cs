@@ -12,6 +12,7 @@ public static class NoFollowFile
     public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     // Linux's open(2) flags; O_NOFOLLOW is the one that differs between the architectures.
+    private const int ReadOnly = 0x0;
     private const int WriteOnly = 0x1;
     private const int ReadWrite = 0x2;
     private const int Create = 0x40;
@@ -23,10 +24,13 @@ public static class NoFollowFile
     private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 ? 0x8000 : 0x20000;
 
     /// <summary>Opens <paramref name="path"/> for appending, creating it when missing.</summary>
-    public static SafeFileHandle OpenAppend(string path) => Open(path, WriteOnly | Append, FileMode.Append, FileAccess.Write);
+    public static SafeFileHandle OpenAppend(string path) => Open(path, WriteOnly | Append | Create, FileMode.Append, FileAccess.Write);
 
     /// <summary>Opens <paramref name="path"/> for reading and writing, creating it when missing; nothing is truncated.</summary>
-    public static SafeFileHandle OpenReadWrite(string path) => Open(path, ReadWrite, FileMode.OpenOrCreate, FileAccess.ReadWrite);
+    public static SafeFileHandle OpenReadWrite(string path) => Open(path, ReadWrite | Create, FileMode.OpenOrCreate, FileAccess.ReadWrite);
+
+    /// <summary>Opens an existing <paramref name="path"/> (a file, or a folder on Linux) for reading only.</summary>
+    public static SafeFileHandle OpenReadOnly(string path) => Open(path, ReadOnly, FileMode.Open, FileAccess.Read);
 
     private static SafeFileHandle Open(string path, int flags, FileMode mode, FileAccess access)
     {
@@ -39,7 +43,7 @@ public static class NoFollowFile
             return File.OpenHandle(path, mode, access, FileShare.ReadWrite, FileOptions.None);
         }
 
-        var fd = OpenFile(path, flags | Create | CloseOnExec | NoFollow, Convert.ToUInt32((int)OwnerOnly));
+        var fd = OpenFile(path, flags | CloseOnExec | NoFollow, Convert.ToUInt32((int)OwnerOnly));
         if (fd >= 0)
         {
             return new SafeFileHandle(fd, ownsHandle: true);

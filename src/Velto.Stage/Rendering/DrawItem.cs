@@ -78,6 +78,12 @@ public struct DrawItem
 
     public bool FillClockwise;
 
+    /// <summary>Sliced and filled images: where their pieces start in <see cref="DrawList.QuadsOf"/>.</summary>
+    public int FirstQuad;
+
+    /// <summary>Sliced and filled images: how many pieces they are drawn as (none: nothing shows).</summary>
+    public int QuadCount;
+
     /// <summary>When set, only what lies inside <see cref="Clip"/> (canvas units) is drawn.</summary>
     public bool Clipped;
 

@@ -11,9 +11,9 @@ public enum DrawItemKind
     /// <summary>Laid-out glyphs (<see cref="DrawItem.Run"/>) of world or interface text.</summary>
     Text,
 
-    /// <summary>An image cut into nine parts whose corners keep their size (<see cref="DrawItem.Border"/>).</summary>
+    /// <summary>An image cut into nine parts whose corners keep their size, drawn as its quads (<see cref="DrawItem.QuadCount"/>).</summary>
     NineSlice,
 
-    /// <summary>An image shown in part: horizontally, vertically or as a pie (<see cref="DrawItem.FillMethod"/>).</summary>
+    /// <summary>An image shown in part, horizontally, vertically or as a pie, drawn as its quads (<see cref="DrawItem.QuadCount"/>).</summary>
     Filled,
 }

@@ -11,6 +11,8 @@ namespace Velto.Stage.Rendering;
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[64];
+    private DrawQuad[] quads = new DrawQuad[64];
+    private int quadCount;
     private UiContext context;
     private Entry[] order = new Entry[64];
     private Entry[] sorted = [];
@@ -103,6 +105,36 @@ public sealed class DrawList
         return run;
     }
 
+    /// <summary>The pieces a sliced or filled item is drawn as, in its units.</summary>
+    public ReadOnlySpan<DrawQuad> QuadsOf(in DrawItem item) => quads.AsSpan(item.FirstQuad, item.QuadCount);
+
+    /// <summary>
+    /// Room for up to <paramref name="capacity"/> pieces of the item just added; the caller fills them in and hands
+    /// the item and how many it used to <see cref="UseQuads"/> before the next item reserves any.
+    /// </summary>
+    internal Span<DrawQuad> ReserveQuads(int capacity)
+    {
+        if (quadCount + capacity > quads.Length)
+        {
+            var size = quads.Length * 2;
+            while (size < quadCount + capacity)
+            {
+                size *= 2;
+            }
+
+            Array.Resize(ref quads, size);
+        }
+
+        return quads.AsSpan(quadCount, capacity);
+    }
+
+    internal void UseQuads(ref DrawItem item, int count)
+    {
+        item.FirstQuad = quadCount;
+        item.QuadCount = count;
+        quadCount += count;
+    }
+
     private void Grow(int needed)
     {
         var size = items.Length * 2;
@@ -118,6 +150,7 @@ public sealed class DrawList
     internal void Build(Stage stage)
     {
         Count = 0;
+        quadCount = 0;
         HasSky = false;
         var camera = stage.Rendering.MainCamera;
         HasCamera = camera is not null;

@@ -41,6 +41,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (IsActiveAndEnabled && IsInteractable())
         {
             clicked.OnNext(Unit.Default);
+            Stage.Ui.NotifyActivated(this);
         }
     }
 

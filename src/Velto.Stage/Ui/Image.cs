@@ -81,6 +81,8 @@ public sealed class Image : Graphic
             var scale = rect.CanvasScale * borderScale;
             item.Border = border;
             item.BorderSize = new Vector4(border.X * MathF.Abs(scale.X), border.Y * MathF.Abs(scale.Y), border.Z * MathF.Abs(scale.X), border.W * MathF.Abs(scale.Y));
+            var pieces = list.ReserveQuads(ImageGeometry.MaxQuads);
+            list.UseQuads(ref item, ImageGeometry.NineSlice(area, item.BorderSize, border, new Vector2(sprite!.Width, sprite.Height), pieces));
         }
         else if (kind == DrawItemKind.Filled)
         {
@@ -88,6 +90,8 @@ public sealed class Image : Graphic
             item.FillOrigin = FillOrigin;
             item.FillAmount = fillAmount;
             item.FillClockwise = FillClockwise;
+            var pieces = list.ReserveQuads(ImageGeometry.MaxQuads);
+            list.UseQuads(ref item, ImageGeometry.Fill(area, FillMethod, FillOrigin, fillAmount, FillClockwise, pieces));
         }
     }
 

@@ -1,3 +1,5 @@
+using R3;
+
 namespace Velto.Stage.Ui;
 
 /// <summary>The interface layer of a stage: its live canvases, the event system and the layout pass.</summary>
@@ -5,6 +7,7 @@ public sealed class StageUi
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<ILayoutController> layouts = new();
+    private readonly Subject<Selectable> activated = new();
     private int sequence;
 
     internal StageUi(Stage stage)
@@ -21,11 +24,19 @@ public sealed class StageUi
     /// <summary>The keyboard's and controller's focus over the widgets.</summary>
     public FocusNavigator Focus { get; }
 
+    /// <summary>
+    /// A button clicked or a toggle flipped by the player (or by code pressing for them), after it took the press:
+    /// one place for feedback that every control shares, such as a press sound.
+    /// </summary>
+    public Observable<Selectable> Activated => activated;
+
     /// <summary>The inactive root the builder keeps unattached widgets under.</summary>
     internal Scene.SceneObject? Holder { get; set; }
 
     /// <summary>Enabled canvases in hit order: by sorting layer, then order, then when they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void NotifyActivated(Selectable control) => activated.OnNext(control);
 
     internal void AddCanvas(Canvas canvas)
     {

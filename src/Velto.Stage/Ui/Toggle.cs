@@ -49,7 +49,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (IsActiveAndEnabled && IsInteractable())
         {
+            var was = isOn;
             IsOn = !isOn;
+            if (isOn != was)
+            {
+                Stage.Ui.NotifyActivated(this);
+            }
         }
     }
 

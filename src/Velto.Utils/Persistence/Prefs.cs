@@ -21,6 +21,22 @@ public static class Prefs
 
     public static void Delete(string path) => StoredPreferences.Current.Delete(ToKey(path));
 
+    /// <summary>Moves the entries at <paramref name="paths"/> to the back-end's place for unreadable entries, in one step.</summary>
+    public static void SetAside(IReadOnlyList<string> paths, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        var keys = new string[paths.Count];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = ToKey(paths[i]);
+        }
+
+        StoredPreferences.Current.SetAside(keys, reason);
+    }
+
+    /// <summary>Makes the back-end's main file hold every write so far (at a wave's end, a pause, the quit).</summary>
+    public static void Checkpoint() => StoredPreferences.Current.Checkpoint();
+
     /// <summary>Every stored location that starts with <paramref name="prefix"/>, in ordinal order.</summary>
     public static IReadOnlyList<string> LocationsWithPrefix(string prefix)
     {

@@ -7,6 +7,9 @@ public sealed class SaveDataStorage<T, TKey>
     where T : class
     where TKey : ISaveDataKey
 {
+    private const int MaxLoggedFailures = 10;
+    private const string UndecodableReason = "the entry does not decode as its record";
+
     private readonly Func<T, TKey> keySelector;
     private readonly SaveFileHandler fileHandler;
     private readonly ISaveDataSerializer serializer;
@@ -60,13 +63,22 @@ public sealed class SaveDataStorage<T, TKey>
 
     public IEnumerable<T> LoadAll()
     {
+        // Bulk damage (thousands of junk entries) is set aside in one step at the end and logged in brief.
+        var undecodable = new List<string>();
         foreach (var info in fileHandler.AllFileInfo())
         {
-            if (Load(info, out var value))
+            if (Load(info, out var value, undecodable))
             {
                 yield return value;
             }
         }
+
+        if (undecodable.Count > MaxLoggedFailures)
+        {
+            StagePlatform.Log.Error($"{GetType().Name} deserialize failed for {undecodable.Count - MaxLoggedFailures} more entries, not logged one by one.");
+        }
+
+        SetAside(undecodable);
     }
 
     public void Clear()
@@ -81,7 +93,7 @@ public sealed class SaveDataStorage<T, TKey>
         }
     }
 
-    private bool Load(SaveFileInfo fileInfo, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out T value)
+    private bool Load(SaveFileInfo fileInfo, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out T value, List<string>? undecodable = null)
     {
         value = null;
         string? content;
@@ -103,23 +115,46 @@ public sealed class SaveDataStorage<T, TKey>
         catch (Exception ex)
         {
             value = null;
-            StagePlatform.Log.Error($"{GetType().Name} deserialize failed. path: {fileInfo.FullName}\ncontent: \n{LogText.Cut(content)}\nex:\n{LogText.Cut(ex.Message)}");
+            if (undecodable is null || undecodable.Count < MaxLoggedFailures || ex is SaveDataException)
+            {
+                StagePlatform.Log.Error($"{GetType().Name} deserialize failed. path: {fileInfo.FullName}\ncontent: \n{LogText.Cut(content)}\nex:\n{LogText.Cut(ex.Message)}");
+            }
+
             if (ex is SaveDataException)
             {
                 // A tampered entry stays where it is; only the record falls back to its default.
                 return false;
             }
 
-            try
+            // Kept, not deleted: one bad byte must not throw away a player's progress.
+            if (undecodable is not null)
             {
-                fileHandler.Delete(fileInfo.Name);
+                undecodable.Add(fileInfo.Name);
             }
-            catch (Exception deleteError)
+            else
             {
-                StagePlatform.Log.Error($"{GetType().Name} delete failed. path: {fileInfo.FullName}\nex:\n{deleteError.Message}");
+                SetAside([fileInfo.Name]);
             }
 
             return false;
+        }
+    }
+
+    private void SetAside(IReadOnlyList<string> names)
+    {
+        if (names.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            fileHandler.SetAside(names, UndecodableReason);
+            StagePlatform.Log.Warning($"{GetType().Name} kept {names.Count} unreadable entries aside, as they were stored.");
+        }
+        catch (Exception ex)
+        {
+            StagePlatform.Log.Error($"{GetType().Name} set aside failed; the {names.Count} unreadable entries stay where they are.\nex:\n{ex.Message}");
         }
     }
 

@@ -6,10 +6,11 @@ public sealed class SaveDataStore<T> : ISaveDataStore
 {
     private readonly SaveDataStore<Key, T> store;
 
-    public SaveDataStore(string rootPath, Func<T> defaultValueSelector, ISaveDataSerializer serializer, string hashSalt)
+    /// <param name="checkLoaded">Brings a record read from storage into the range the game can play with; optional.</param>
+    public SaveDataStore(string rootPath, Func<T> defaultValueSelector, ISaveDataSerializer serializer, string hashSalt, Action<T>? checkLoaded = null)
     {
         ArgumentNullException.ThrowIfNull(defaultValueSelector);
-        store = new SaveDataStore<Key, T>(rootPath, _ => Key.Instance, _ => defaultValueSelector(), serializer, hashSalt);
+        store = new SaveDataStore<Key, T>(rootPath, _ => Key.Instance, _ => defaultValueSelector(), serializer, hashSalt, checkLoaded);
     }
 
     public void Load() => store.Load();

@@ -13,13 +13,15 @@ public sealed class SaveDataStore<TKey, T> : ISaveDataStore
     private readonly SaveDataStorage<T, TKey> storage;
     private readonly Dictionary<TKey, T> cache = new();
     private readonly HashSet<TKey> changedKey = new();
+    private readonly Action<T>? checkLoaded;
 
     public SaveDataStore(
         string rootPath,
         Func<T, TKey> keySelector,
         Func<TKey, T> defaultValueSelector,
         ISaveDataSerializer serializer,
-        string hashSalt)
+        string hashSalt,
+        Action<T>? checkLoaded = null)
     {
         ArgumentNullException.ThrowIfNull(rootPath);
         ArgumentNullException.ThrowIfNull(serializer);
@@ -29,12 +31,15 @@ public sealed class SaveDataStore<TKey, T> : ISaveDataStore
         var hashed = new HashedJsonDataSerializer(serializer, hashSalt);
         var fileHandler = new SaveFileHandler(SavePath.Join(rootPath, typeof(T).Name), hashed);
         storage = new SaveDataStorage<T, TKey>(keySelector, fileHandler, hashed);
+        this.checkLoaded = checkLoaded;
     }
 
     public void Load()
     {
         foreach (var record in storage.LoadAll())
         {
+            // A value that passed its hash may still be one the game cannot play with (the salt ships with it).
+            checkLoaded?.Invoke(record);
             cache[keySelector(record)] = record;
         }
     }

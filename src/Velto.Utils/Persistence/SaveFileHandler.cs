@@ -14,6 +14,9 @@ public sealed class SaveFileHandler
     // The index in insertion order, and the same names as a set for lookups.
     private readonly List<string> keysOrder = new();
     private readonly HashSet<string> keysCache = new(StringComparer.Ordinal);
+
+    // Names the index did not list but the folder held; in editor mode such a file may be the developer's own.
+    private readonly HashSet<string> foundUnlisted = new(StringComparer.Ordinal);
     private (string Root, string Path)? folder;
 
     public SaveFileHandler(string subDirectory, ISaveDataSerializer keysSerializer)
@@ -61,6 +64,55 @@ public sealed class SaveFileHandler
         }
 
         Prefs.Delete(MakeFullPath(key));
+    }
+
+    /// <summary>
+    /// Moves entries that cannot be read out of the folder into the back-end's place for them, all in one step, and
+    /// drops them from the index with one write. In editor mode a file the index never listed is left where it is:
+    /// the game does not know it. A back-end that cannot move them raises, and they stay.
+    /// </summary>
+    public void SetAside(IReadOnlyList<string> keys, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Count == 0)
+        {
+            return;
+        }
+
+        var paths = new List<string>(keys.Count);
+        foreach (var key in keys)
+        {
+            if (!Prefs.SaveToFile || !foundUnlisted.Contains(key))
+            {
+                paths.Add(MakeFullPath(key));
+            }
+        }
+
+        // The index goes first: an entry moved while still listed would read as missing, while one listed no more
+        // but still stored is found and listed again at the next start.
+        var order = keysOrder.ToArray();
+        foreach (var key in keys)
+        {
+            keysCache.Remove(key);
+        }
+
+        if (keysCache.Count != order.Length)
+        {
+            keysOrder.RemoveAll(name => !keysCache.Contains(name));
+            try
+            {
+                WriteKeys();
+            }
+            catch
+            {
+                keysOrder.Clear();
+                keysOrder.AddRange(order);
+                keysCache.UnionWith(order);
+                throw;
+            }
+        }
+
+        Prefs.SetAside(paths, reason);
     }
 
     /// <summary>
@@ -179,6 +231,7 @@ public sealed class SaveFileHandler
             if (keysCache.Add(name))
             {
                 keysOrder.Add(name);
+                foundUnlisted.Add(name);
                 unlisted++;
             }
         }
@@ -200,6 +253,7 @@ public sealed class SaveFileHandler
             if (keysCache.Add(name))
             {
                 keysOrder.Add(name);
+                foundUnlisted.Add(name);
             }
         }
 

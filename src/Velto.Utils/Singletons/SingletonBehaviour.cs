@@ -42,6 +42,19 @@ public abstract class SingletonBehaviour<T> : Behaviour
     /// <summary>True when a live component is registered; a destroyed one counts as none.</summary>
     public static bool HasInstance => StageObject.Exists(instance);
 
+    /// <summary>As <see cref="Instance"/>, for a component the scene may lack: null instead of an error.</summary>
+    public static T? FindInstance()
+    {
+        if (StageObject.Exists(instance))
+        {
+            return instance;
+        }
+
+        var found = global::Velto.Stage.Stage.Current?.Scene.FindObjectOfType<T>();
+        found?.WakeUp();
+        return StageObject.Exists(instance) ? instance : null;
+    }
+
     protected sealed override void Awake() => WakeUp();
 
     protected sealed override void OnDestroy()

@@ -40,6 +40,7 @@ public sealed class SystemScreenPreviewTests : IDisposable, IStageRenderer
         { "dialog-like-game", SystemDialogsScreen.LikeGame.English },
         { "dialog-rate", SystemDialogsScreen.Rate.English },
         { "dialog-save-kept", SystemDialogsScreen.SaveKept.English },
+        { "dialog-part-kept", SystemDialogsScreen.PartKept.English },
         { "notice", NoticeScreen.CannotSave.English },
         { "offline-reward", OfflineRewardPreview.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture) },
         { "banner", AdsScreen.TestAdvertisement.English },

@@ -20,7 +20,16 @@ public sealed class SteadyCanvasAllocationTests
             UiBuild.Text("Label", Anchors.Stretch, Vector2.Zero, "Row " + i, 24f))).ToArray();
         UiBuild.Root(canvas.Transform, "Screen", Anchors.Stretch,
             UiBuild.Panel("Column", Anchors.Center, new Vector2(300f, 1000f), rows).With<VerticalLayoutGroup>().With<ContentSizeFitter>(fit => fit.VerticalFit = FitMode.PreferredSize),
-            UiBuild.Text("Counter", Anchors.TopCenter, new Vector2(400f, 60f), "0", 40f, out var counter));
+            UiBuild.Text("Counter", Anchors.TopCenter, new Vector2(400f, 60f), "0", 40f, out var counter),
+            UiBuild.Image("Sliced", Anchors.BottomLeft, new Vector2(300f, 100f), Color.White, out var sliced),
+            UiBuild.Image("Bar", Anchors.BottomCenter, new Vector2(300f, 40f), Color.White, out var bar),
+            UiBuild.Image("Pie", Anchors.BottomRight, new Vector2(100f, 100f), Color.White, out var pie));
+
+        // Sliced and filled images are cut into quads every frame: into the list's own pool.
+        var panel = new Sprite("panel", "panel.png", 32, 32);
+        (sliced.Sprite, sliced.Type, sliced.Border) = (panel, ImageType.Sliced, new Vector4(8f, 8f, 8f, 8f));
+        (bar.Sprite, bar.Type, bar.FillAmount) = (panel, ImageType.Filled, 0.6f);
+        (pie.Type, pie.FillMethod, pie.FillAmount) = (ImageType.Filled, FillMethod.Radial360, 0.7f);
         host.RunFrames(5);
         string[] values = ["1", "2"];
         var flip = 0;

@@ -47,5 +47,20 @@ public sealed class RecordingPreferences : IStoredPreferences
         inner.Delete(key);
     }
 
+    public Func<string, bool> FailSetAside { get; set; } = _ => false;
+
+    public IReadOnlyList<(string Key, string Value, string Reason)> SetAsideEntries => inner.SetAsideEntries;
+
+    public void SetAside(IReadOnlyList<string> keys, string reason)
+    {
+        if (keys.FirstOrDefault(FailSetAside) is { } refused)
+        {
+            throw new IOException("set aside refused: " + refused);
+        }
+
+        Operations.Add("set aside " + string.Join(", ", keys));
+        inner.SetAside(keys, reason);
+    }
+
     public IReadOnlyList<string> KeysWithPrefix(string prefix) => inner.KeysWithPrefix(prefix);
 }

@@ -212,7 +212,7 @@ public sealed class SaveDataStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Undecodable))]
-    public void An_undecodable_entry_is_logged_and_deleted_from_storage_and_index(string damage, string? content)
+    public void An_undecodable_entry_is_logged_kept_aside_as_stored_and_dropped_from_the_index(string damage, string? content)
     {
         if (content is not null)
         {
@@ -229,6 +229,7 @@ public sealed class SaveDataStoreTests : IDisposable
         Assert.Equal(2, store.GetOrDefault("b").Count);
         Assert.Null(preferences.GetString(Entries + "a.json"));
         Assert.DoesNotContain("a.json", preferences.GetString(IndexKey));
+        Assert.Equal(content is null ? [] : [(Entries + "a.json", content)], preferences.SetAsideEntries.Select(e => (e.Key, e.Value)));
         var error = Assert.Single(scope.Errors);
         Assert.StartsWith("SaveDataStorage`2 deserialize failed. path: " + Entries + "a.json\ncontent: \n" + content + "\nex:\n", error);
         Assert.NotNull(damage);
@@ -251,19 +252,53 @@ public sealed class SaveDataStoreTests : IDisposable
         Assert.StartsWith("SaveDataStorage`2 deserialize failed. path: " + Entries + "a.json\ncontent: \n" + tampered + "\nex:\n改竄検知 expected: ", error);
     }
 
-    [Fact]
-    public void A_failed_delete_of_an_undecodable_entry_is_logged()
+    [Theory]
+    [InlineData("the index write")]
+    [InlineData("the move")]
+    public void An_undecodable_entry_that_cannot_be_set_aside_stays_stored_and_the_failure_is_logged(string failing)
     {
         preferences.SetString(Entries + "a.json", "garbage");
         StoreIndex("a.json");
         var store = Store();
-        preferences.FailWrite = key => key == IndexKey;
+        if (failing == "the move")
+        {
+            preferences.FailSetAside = _ => true;
+        }
+        else
+        {
+            preferences.FailWrite = key => key == IndexKey;
+        }
 
         store.Load();
 
         Assert.Equal("default", store.GetOrDefault("a").Note);
+        Assert.Equal("garbage", preferences.GetString(Entries + "a.json"));
+        Assert.Empty(preferences.SetAsideEntries);
         Assert.Equal(2, scope.Errors.Count());
-        Assert.StartsWith("SaveDataStorage`2 delete failed. path: " + Entries + "a.json\nex:\nwrite refused: " + IndexKey, scope.Errors.Last());
+        Assert.StartsWith("SaveDataStorage`2 set aside failed; the 1 unreadable entries stay where they are.", scope.Errors.Last());
+    }
+
+    [Fact]
+    public void Many_undecodable_entries_go_aside_in_one_step_with_one_index_write_and_a_short_log()
+    {
+        var names = Enumerable.Range(0, 500).Select(i => "junk" + i + ".json").ToArray();
+        foreach (var name in names)
+        {
+            preferences.SetString(Entries + name, "garbage " + name);
+        }
+
+        preferences.SetString(Entries + "b.json", Entry("b", 2));
+        StoreIndex([.. names, "b.json"]);
+        var store = Store();
+        preferences.Operations.Clear();
+
+        store.Load();
+
+        Assert.Equal(2, store.GetOrDefault("b").Count);
+        Assert.Equal(["set " + IndexKey, "set aside " + string.Join(", ", names.Select(n => Entries + n))], preferences.Operations);
+        Assert.Equal(500, preferences.SetAsideEntries.Count);
+        Assert.Equal(11, scope.Errors.Count());
+        Assert.Equal("SaveDataStorage`2 deserialize failed for 490 more entries, not logged one by one.", scope.Errors.Last());
     }
 
     [Fact]

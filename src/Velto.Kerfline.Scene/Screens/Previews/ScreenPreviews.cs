@@ -23,6 +23,7 @@ public static class ScreenPreviews
         ["dialog-like-game"] = SystemDialogPreviews.LikeGame,
         ["dialog-rate"] = SystemDialogPreviews.Rate,
         ["dialog-save-kept"] = SystemDialogPreviews.SaveKept,
+        ["dialog-part-kept"] = SystemDialogPreviews.PartKept,
         ["notice"] = NoticePreview.Show,
         ["offline-reward"] = OfflineRewardPreview.Show,
         ["banner"] = AdPreviews.Banner,

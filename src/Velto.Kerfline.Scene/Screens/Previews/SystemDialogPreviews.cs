@@ -36,6 +36,12 @@ public static class SystemDialogPreviews
         Presenter(stage).ShowSaveKept();
     }
 
+    public static void PartKept(Velto.Stage.Stage stage)
+    {
+        ScreenPreviewSupport.ApplyDeviceLanguage();
+        Presenter(stage).ShowPartKept();
+    }
+
     private static SystemUiPresenter Presenter(Velto.Stage.Stage stage) =>
         stage.Scene.FindObjectOfType<SystemUiPresenter>(includeInactive: true)
             ?? throw new InvalidOperationException("The scene has no system dialogs.");

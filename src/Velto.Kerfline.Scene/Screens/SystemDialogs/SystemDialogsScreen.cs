@@ -62,6 +62,11 @@ public static class SystemDialogsScreen
         "前回のセーブデータを読み込めませんでした。データは別に残してあります。新しいゲームを始めます。",
         "无法读取之前的存档。旧存档已单独保留，现在开始新游戏。");
 
+    public static readonly Words PartKept = new(
+        "Part of your save could not be read. It was kept aside, and the game goes on with the rest.",
+        "セーブデータの一部を読み込めませんでした。その部分は別に残してあります。残りのデータで続けます。",
+        "部分存档无法读取。该部分已单独保留，游戏将使用其余数据继续。");
+
     public static SystemUiPresenter Build(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -77,6 +82,7 @@ public static class SystemDialogsScreen
         
         // A longer explanation reads better in body type than as a heading.
         presenter.SaveKeptTemplate = QuestionTemplate(SaveKeptSize, SaveKept, Ok, No, stars: false, Theme.BodySize);
+        presenter.PartKeptTemplate = QuestionTemplate(SaveKeptSize, PartKept, Ok, No, stars: false, Theme.BodySize);
         root.Object.SetActive(true);
         return presenter;
     }

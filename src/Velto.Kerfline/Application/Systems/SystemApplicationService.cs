@@ -121,7 +121,7 @@ public sealed class SystemApplicationService
             return;
         }
 
-        var reward = OfflineReward.Compute(LocalNow() - lastQuit, waveRepository.Get().Level);
+        var reward = OfflineReward.Compute(SinceQuit(lastQuit), waveRepository.Get().Level);
         if (reward == Coin.Zero)
         {
             // A short break or a clock set back: nothing to offer, so no dialog at every return to the game.
@@ -158,5 +158,26 @@ public sealed class SystemApplicationService
         context.Save();
     }
 
-    private DateTime LocalNow() => Clock.GetLocalNow().DateTime;
+    // Local, so the stored text carries its offset: a change of time zone alone then moves no time.
+    private DateTime LocalNow() => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+
+    /// <summary>
+    /// The real time since the quit. A quit time stored without its offset (by an older version) is read as a time
+    /// of the current zone, as it always was.
+    /// </summary>
+    private TimeSpan SinceQuit(DateTime lastQuit)
+    {
+        try
+        {
+            var quitUtc = lastQuit.Kind == DateTimeKind.Utc
+                ? lastQuit
+                : lastQuit - Clock.LocalTimeZone.GetUtcOffset(DateTime.SpecifyKind(lastQuit, DateTimeKind.Unspecified));
+            return Clock.GetUtcNow().UtcDateTime - quitUtc;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A time at the calendar's edge: no absence to pay for.
+            return TimeSpan.Zero;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using R3;
 using Velto.Kerfline.Presentation.Localizations;
+using Velto.Kerfline.Presentation.Sounds;
 using Velto.Stage.Platform.Advertising;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
@@ -87,6 +88,19 @@ public sealed class AdDisplay : Behaviour
             shownSeconds = -1;
             shownEarned = false;
             FullScreen?.SetActive(ad is not null);
+
+            // A full-screen advertisement holds the music down as a dialog does.
+            if (MusicManager.FindInstance() is { } music)
+            {
+                if (ad is not null)
+                {
+                    music.DialogOpened(this);
+                }
+                else
+                {
+                    music.DialogClosed(this);
+                }
+            }
         }
 
         if (ad is not null)
@@ -134,6 +148,11 @@ public sealed class AdDisplay : Behaviour
         }
 
         shownSeconds = seconds;
+        if (earned && !shownEarned)
+        {
+            InterfaceSoundManager.Cue(InterfaceSound.Reward);
+        }
+
         shownEarned = earned;
         if (earned)
         {

@@ -1,5 +1,6 @@
 using Velto.Kerfline.Application.Coins;
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Sounds;
 using Velto.Stage.Scene;
 using Velto.Stage.Tweening;
 using Velto.Stage.Ui;
@@ -92,6 +93,7 @@ public sealed class CoinPresenter : Behaviour, ICoinPresenter
         if (whole != shownValue)
         {
             SetShown(text, whole);
+            InterfaceSoundManager.Cue(InterfaceSound.CoinCount);
         }
     }
 

@@ -1,5 +1,6 @@
 using R3;
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Sounds;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
@@ -95,6 +96,7 @@ public sealed class SkinView : Behaviour
 
     private void PlayUnlockEffect()
     {
+        InterfaceSoundManager.Cue(InterfaceSound.Unlock);
         if (UnlockEffect is { IsAlive: true } effect)
         {
             effect.Restart();

@@ -7,7 +7,13 @@ namespace Velto.Kerfline.Presentation.Sounds;
 /// <summary>The game's four sound effects, asked for by the simulation possibly many times a frame.</summary>
 public sealed class SoundManager : SingletonBehaviour<SoundManager>
 {
-    private readonly List<ISoundSetting> settings = new(4);
+    /// <summary>The scrape loop's share of its volume while a one-shot rings, and for how long after it starts.</summary>
+    public const float LoopDuckRatio = 0.45f;
+
+    public const float LoopDuckSeconds = 0.25f;
+
+    private readonly SoundSettingGroup settings = new(4);
+    private float duckTimer;
     private SoundSetting? dieSplash;
     private LoopSoundSetting? knockbackSplash;
     private SoundSetting? dropCoin;
@@ -44,10 +50,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     {
         this.LogTrace();
         enable = value;
-        for (var i = 0; i < settings.Count; i++)
-        {
-            settings[i].SetEnable(value);
-        }
+        settings.SetEnable(value);
     }
 
     /// <summary>A hit that leaves its target some life.</summary>
@@ -66,19 +69,25 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
         settings.Add(KnockbackSplashSetting);
         settings.Add(DropCoinSetting);
         settings.Add(ExplosionSetting);
-        for (var i = 0; i < settings.Count; i++)
-        {
-            settings[i].Initialize();
-        }
+        settings.Initialize();
     }
 
     protected override void Update()
     {
         var deltaTime = Stage.Time.DeltaTime;
-        for (var i = 0; i < settings.Count; i++)
+        settings.Update(deltaTime);
+
+        // The loop plays under everything; it steps aside for a moment when a one-shot starts, so that is heard.
+        if (DieSplashSetting.PlayedInLastUpdate || DropCoinSetting.PlayedInLastUpdate || ExplosionSetting.PlayedInLastUpdate)
         {
-            settings[i].Update(deltaTime);
+            duckTimer = LoopDuckSeconds;
         }
+        else
+        {
+            duckTimer = MathF.Max(0f, duckTimer - deltaTime);
+        }
+
+        KnockbackSplashSetting.VolumeScale = duckTimer > 0f ? LoopDuckRatio : 1f;
     }
 
     private InvalidOperationException Missing(string setting) =>

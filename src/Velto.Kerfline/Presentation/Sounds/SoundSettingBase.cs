@@ -34,9 +34,18 @@ public abstract class SoundSettingBase : ISoundSetting
     /// <summary>How fast, per second, the volume follows the requests.</summary>
     public float VolumeLerpSpeed { get; set; } = 100f;
 
+    /// <summary>
+    /// A factor on the volume the source heads for, set by the mix each frame: below 1 it makes room for another
+    /// sound (the scrape loop under a one-shot, the music under a dialog).
+    /// </summary>
+    public float VolumeScale { get; set; } = 1f;
+
     public bool Enable => AudioSource.Enabled;
 
     public int PlayCounter => playCounter;
+
+    /// <summary>Whether the last <see cref="Update"/> ended an interval with requests (a one-shot played there).</summary>
+    public bool PlayedInLastUpdate { get; private set; }
 
     public float Timer => timer;
 
@@ -71,6 +80,7 @@ public abstract class SoundSettingBase : ISoundSetting
 
     public void Update(float deltaTime)
     {
+        PlayedInLastUpdate = false;
         var source = AudioSource;
         if (!source.Enabled)
         {
@@ -83,6 +93,8 @@ public abstract class SoundSettingBase : ISoundSetting
             target += VolumePerCount * (playCounter - 1);
         }
 
+        target *= VolumeScale;
+
         var t = Math.Clamp(VolumeLerpSpeed * deltaTime, 0f, 1f);
         source.Volume += (target - source.Volume) * t;
 
@@ -91,6 +103,7 @@ public abstract class SoundSettingBase : ISoundSetting
             if (playCounter > 0)
             {
                 OnIntervalWithRequests(source);
+                PlayedInLastUpdate = true;
             }
 
             playCounter = 0;

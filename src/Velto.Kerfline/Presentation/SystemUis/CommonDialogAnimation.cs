@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Sounds;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Stage.Tweening;
@@ -39,6 +40,7 @@ public sealed class CommonDialogAnimation : Behaviour
         Kill();
         IsClosing = false;
         SceneObject.SetActive(true);
+        InterfaceSoundManager.Dialog(this, opened: true);
         var overlay = Require(Overlay, nameof(Overlay));
         var group = Require(WindowCanvasGroup, nameof(WindowCanvasGroup));
         overlay.Color = new Color(0f, 0f, 0f, 0f);
@@ -54,6 +56,7 @@ public sealed class CommonDialogAnimation : Behaviour
     {
         Kill();
         IsClosing = true;
+        InterfaceSoundManager.Dialog(this, opened: false);
         var overlay = Require(Overlay, nameof(Overlay));
         var group = Require(WindowCanvasGroup, nameof(WindowCanvasGroup));
         tweens.Add(overlay.DoFade(0f, OverlayDuration));

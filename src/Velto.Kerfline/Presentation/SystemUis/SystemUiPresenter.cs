@@ -25,6 +25,9 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
     /// <summary>The notice that an unreadable save was put aside and a new one started.</summary>
     public SceneTemplate? SaveKeptTemplate { get; set; }
 
+    /// <summary>The notice that part of the save could not be read and was put aside while the rest goes on.</summary>
+    public SceneTemplate? PartKeptTemplate { get; set; }
+
     /// <summary>Asks whether to quit the game.</summary>
     public SceneTemplate? QuitConfirmTemplate { get; set; }
 
@@ -69,7 +72,19 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
     public IDialog<bool> ShowSaveKept()
     {
         this.LogTrace();
-        var (dialog, content) = CreateDialog<YesNoDialogContent>(Require(SaveKeptTemplate, nameof(SaveKeptTemplate)));
+        return ShowInfo(Require(SaveKeptTemplate, nameof(SaveKeptTemplate)));
+    }
+
+    /// <summary>Tells the player, once, that part of the save could not be read and was kept aside.</summary>
+    public IDialog<bool> ShowPartKept()
+    {
+        this.LogTrace();
+        return ShowInfo(Require(PartKeptTemplate, nameof(PartKeptTemplate)));
+    }
+
+    private IDialog<bool> ShowInfo(SceneTemplate template)
+    {
+        var (dialog, content) = CreateDialog<YesNoDialogContent>(template);
         content.ShowAsInfo();
         return Show(dialog, content, null);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.Localizations;
+using Velto.Kerfline.Presentation.Sounds;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 using Velto.Stage.Tweening;
@@ -39,6 +40,7 @@ public sealed class LevelCompleteEffect : Behaviour
         particle.SceneObject.SetActive(true);
         particle.Restart();
         particle.Play(withChildren: true);
+        InterfaceSoundManager.Cue(InterfaceSound.LevelEnd);
 
         var caption = string.Format(CultureInfo.InvariantCulture, Format(LocalizationManager.LangaugeCode), level);
         mesh.Text = caption;

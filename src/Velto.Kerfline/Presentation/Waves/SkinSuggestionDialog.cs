@@ -1,5 +1,6 @@
 using R3;
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Sounds;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
@@ -33,6 +34,7 @@ public sealed class SkinSuggestionDialog : Behaviour
         var ok = Require(OkButton);
         var cancel = Require(CancelButton);
         SceneObject.SetActive(true);
+        InterfaceSoundManager.Dialog(this, opened: true);
         Require(CostText).Value = cost.ToDisplayString();
         this.image = image;
         return await Observable.Merge(
@@ -42,6 +44,11 @@ public sealed class SkinSuggestionDialog : Behaviour
 
     public void Close()
     {
+        if (SceneObject.ActiveSelf)
+        {
+            InterfaceSoundManager.Dialog(this, opened: false);
+        }
+
         SceneObject.SetActive(false);
         if (image is not null)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using R3;
 using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Sounds;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Stage.Scene;
 using Velto.Stage.Ui;
@@ -31,6 +32,7 @@ public sealed class WaveLevelUpDialog : Behaviour
         Require(BonusText).Value = "+" + bonus.ToDisplayString();
         Require(BonusAdMultiplierText).Value = string.Format(CultureInfo.InvariantCulture, "{0}", adMultiplier);
         SceneObject.SetActive(true);
+        InterfaceSoundManager.Dialog(this, opened: true);
         animation ??= GetComponent<WaveLevelUpDialogAnimation>();
         Require(animation).Play();
 
@@ -50,8 +52,9 @@ public sealed class WaveLevelUpDialog : Behaviour
     public void Close()
     {
         animation?.Kill();
-        if (IsAlive)
+        if (IsAlive && SceneObject.ActiveSelf)
         {
+            InterfaceSoundManager.Dialog(this, opened: false);
             SceneObject.SetActive(false);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Sounds;
 using Velto.Stage.Animation;
 using Velto.Stage.Scene;
 using Velto.Stage.Tasks;
@@ -41,10 +42,18 @@ public sealed class ViewAnimator : Behaviour
     public float CloseDuration => Math.Max(CloseScaleXCurve.Duration, CloseScaleYCurve.Duration) / Speed;
 
     /// <summary>Springs the view open, cutting short a close under way; true when it ran to its end.</summary>
-    public Task<bool> Open() => Animate(OpenScaleXCurve, OpenScaleYCurve);
+    public Task<bool> Open()
+    {
+        InterfaceSoundManager.Dialog(this, opened: true);
+        return Animate(OpenScaleXCurve, OpenScaleYCurve);
+    }
 
     /// <summary>Springs the view shut, cutting short an opening under way; false when a later one cut it short.</summary>
-    public Task<bool> Close() => Animate(CloseScaleXCurve, CloseScaleYCurve);
+    public Task<bool> Close()
+    {
+        InterfaceSoundManager.Dialog(this, opened: false);
+        return Animate(CloseScaleXCurve, CloseScaleYCurve);
+    }
 
     private async Task<bool> Animate(AnimationCurve x, AnimationCurve y)
     {

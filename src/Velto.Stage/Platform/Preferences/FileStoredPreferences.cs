@@ -13,6 +13,9 @@ public sealed class FileStoredPreferences : IStoredPreferences
     /// <summary>Ends the name of a write still in progress; such files are never listed and keys may not end so.</summary>
     public const string TemporarySuffix = ".partial";
 
+    /// <summary>The folder under the root that keeps files the game could not read, each under its own path.</summary>
+    public const string DamagedFolderName = "damaged";
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public FileStoredPreferences(string rootDirectory)
@@ -62,6 +65,34 @@ public sealed class FileStoredPreferences : IStoredPreferences
         if (File.Exists(path))
         {
             File.Delete(path);
+        }
+    }
+
+    /// <summary>
+    /// Moves each file into "damaged" under the root, at its own relative path with the time after its name; the
+    /// reason goes to the log only, since the file is kept byte for byte.
+    /// </summary>
+    public void SetAside(IReadOnlyList<string> keys, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(reason);
+        var stamp = "." + DateTime.Now.ToString("yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var key in keys)
+        {
+            var path = PathOf(key);
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            var target = PathOf(DamagedFolderName + "/" + key + stamp);
+            for (var n = 2; File.Exists(target); n++)
+            {
+                target = PathOf(DamagedFolderName + "/" + key + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Move(path, target);
         }
     }
 

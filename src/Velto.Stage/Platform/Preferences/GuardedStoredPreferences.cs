@@ -27,6 +27,7 @@ public sealed class GuardedStoredPreferences : IStoredPreferences, IDisposable
     // still lands before the index that lists it); a null value is a held delete.
     private readonly List<KeyValuePair<string, string?>> held = new();
     private readonly HashSet<SaveProblem> logged = new();
+    private bool checkpointFailureLogged;
     private bool disposed;
 
     public GuardedStoredPreferences(IStoredPreferences inner, DamagedSave? damagedSave = null)
@@ -35,9 +36,9 @@ public sealed class GuardedStoredPreferences : IStoredPreferences, IDisposable
         DamagedSave = damagedSave;
 
         // Said at once, not at the first save point: the player should know before playing.
-        if (inner is UnavailableStoredPreferences)
+        if (NeverWrites)
         {
-            Problem = SaveProblem.Other;
+            Problem = inner is UnavailableStoredPreferences ? SaveProblem.Other : SaveProblem.ReadOnly;
             cannotSave.Value = true;
         }
     }
@@ -56,6 +57,11 @@ public sealed class GuardedStoredPreferences : IStoredPreferences, IDisposable
 
     /// <summary>How many keys wait to be written.</summary>
     public int HeldCount => held.Count;
+
+    /// <summary>How many entries the game could not read were moved aside since the start; the boot tells the player once.</summary>
+    public int SetAsideCount { get; private set; }
+
+    private bool NeverWrites => inner is UnavailableStoredPreferences or SqliteStoredPreferences { IsReadOnly: true };
 
     public string? GetString(string key)
     {
@@ -113,6 +119,33 @@ public sealed class GuardedStoredPreferences : IStoredPreferences, IDisposable
         return list;
     }
 
+    /// <summary>Moves unreadable entries aside in the back-end; a failure is raised and the entries stay where they are.</summary>
+    public void SetAside(IReadOnlyList<string> keys, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        inner.SetAside(keys, reason);
+        SetAsideCount += keys.Count;
+    }
+
+    /// <summary>Checkpoints the back-end; one that cannot (a full disk) keeps its log, which still holds every write.</summary>
+    public void Checkpoint()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        try
+        {
+            inner.Checkpoint();
+        }
+        catch (Exception e) when (Classify(e) is not null)
+        {
+            if (!checkpointFailureLogged)
+            {
+                checkpointFailureLogged = true;
+                StagePlatform.Log.Warning("The save's write-ahead log could not be folded into the save: " + e.Message + ". It keeps every write; the next checkpoint tries again.");
+            }
+        }
+    }
+
     /// <summary>Writes the held changes, oldest first; true when nothing is held any more.</summary>
     public bool TryFlush()
     {
@@ -139,7 +172,7 @@ public sealed class GuardedStoredPreferences : IStoredPreferences, IDisposable
             held.RemoveAt(0);
         }
 
-        if (cannotSave.Value && inner is not UnavailableStoredPreferences)
+        if (cannotSave.Value && !NeverWrites)
         {
             StagePlatform.Log.Info("Saving works again; the changes held in memory are written.");
             logged.Clear();

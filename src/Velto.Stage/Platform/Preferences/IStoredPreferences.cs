@@ -16,4 +16,17 @@ public interface IStoredPreferences
 
     /// <summary>Every stored key that starts with <paramref name="prefix"/> (ordinal), in ordinal order.</summary>
     IReadOnlyList<string> KeysWithPrefix(string prefix);
+
+    /// <summary>
+    /// Moves the values of <paramref name="keys"/> out of the store into its place for entries the game could not
+    /// read, all in one step, keeping each with the time and <paramref name="reason"/>. A store without such a
+    /// place raises <see cref="NotSupportedException"/> and the entries stay where they are.
+    /// </summary>
+    void SetAside(IReadOnlyList<string> keys, string reason) =>
+        throw new NotSupportedException("This store has no place for entries the game could not read.");
+
+    /// <summary>Makes the main file hold every write so far, where the store keeps a log beside it.</summary>
+    void Checkpoint()
+    {
+    }
 }

@@ -4,8 +4,12 @@ namespace Velto.Stage.Platform;
 public sealed class MemoryStoredPreferences : IStoredPreferences
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly List<(string Key, string Value, string Reason)> setAside = new();
 
     public int Count => values.Count;
+
+    /// <summary>The entries moved aside, in order, with the reason given.</summary>
+    public IReadOnlyList<(string Key, string Value, string Reason)> SetAsideEntries => setAside;
 
     public string? GetString(string key)
     {
@@ -24,6 +28,19 @@ public sealed class MemoryStoredPreferences : IStoredPreferences
     {
         ArgumentNullException.ThrowIfNull(key);
         values.Remove(key);
+    }
+
+    public void SetAside(IReadOnlyList<string> keys, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(reason);
+        foreach (var key in keys)
+        {
+            if (values.Remove(key, out var value))
+            {
+                setAside.Add((key, value, reason));
+            }
+        }
     }
 
     public IReadOnlyList<string> KeysWithPrefix(string prefix)

@@ -2,7 +2,10 @@ using Velto.Kerfline.Application.SystemUis;
 using Velto.Kerfline.Domain.Model.Ads;
 using Velto.Kerfline.Infrastructure.Ads;
 using Velto.Kerfline.Presentation.Ads;
+using Velto.Kerfline.Presentation.Sounds;
+using Velto.Kerfline.Scene.Boot;
 using Velto.Kerfline.Scene.Screens.Ads;
+using Velto.Stage.Audio;
 using Velto.Stage.Platform;
 using Velto.Stage.Platform.Advertising;
 using Velto.Stage.Platform.Web;
@@ -73,6 +76,20 @@ public sealed class AdsOnScreenTests : IDisposable
         Assert.Equal(new VideoAdResult(earned, false), ScreenFixture.ResultOf(result));
         Assert.False(fixture.Stage.Scene.Find(AdsScreen.FullScreen)!.ActiveInHierarchy);
         Assert.DoesNotContain(fixture.Log.Entries, static e => e.Level >= PlatformLogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_reward_sounds_once_when_it_is_earned()
+    {
+        SoundBuilder.Build(fixture.Stage.Scene.Find(AdsScreen.FullScreen)!.Transform.Root, fixture.Stage.Resources);
+        var backend = (RecordingAudioBackend)StageAudio.GetBackend(fixture.Stage);
+        fixture.Host.RunUntil(service.IsRewardedAdLoaded, 200, "a rewarded video to load");
+        var result = service.ShowRewardedAd();
+        fixture.Host.RunUntil(() => result.IsCompleted, 60 * 10, "the reward");
+        Step(30);
+
+        Assert.Single(backend.Events, static e => e.Kind == AudioEventKind.PlayOneShot && e.ClipName == "reward");
+        Assert.True(MusicManager.Instance.IsDialogOpen, "the music stays down while the video covers the screen");
     }
 
     [Fact]

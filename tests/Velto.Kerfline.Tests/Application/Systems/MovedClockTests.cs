@@ -59,6 +59,44 @@ public sealed class MovedClockTests : IDisposable
     }
 
     [Theory]
+    // The clock stands at 20:00 UTC; each stored quit was one real hour before, or not.
+    [InlineData("\"2026-12-23T19:00:00\"", 60)] // the older form, without offset: a time of the current zone
+    [InlineData("\"2026-12-23T19:00:00+00:00\"", 60)]
+    [InlineData("\"2026-12-24T04:00:00+09:00\"", 60)] // left in Tokyo, back under UTC an hour later
+    [InlineData("\"2026-12-23T14:59:00-05:00\"", 0)] // left in New York a minute ago: the zone alone moves no time
+    [InlineData("\"2026-12-23T19:00:00Z\"", 60)]
+    public void A_stored_quit_time_counts_real_time_whatever_zone_it_was_written_in(string storedValue, int offered)
+    {
+        Store(storedValue);
+
+        var routine = app.SystemService().CollectOfflineReward();
+        app.RunToEnd(routine);
+
+        Assert.True(routine.IsCompletedSuccessfully);
+        Assert.Equal(offered == 0 ? [] : ["OfflineReward " + offered], app.Journal.Entries);
+    }
+
+    [Fact]
+    public void A_quit_time_is_stored_with_its_offset()
+    {
+        app.SystemService().PauseApplication();
+
+        var stored = app.Data.Preferences.GetString(SettingEntry)!;
+        var offset = TimeZoneInfo.Local.GetUtcOffset(app.Clock.Now);
+        var sign = offset < TimeSpan.Zero ? "-" : "+";
+        Assert.Contains("\"LastQuitDateTime\":\"2026-12-23T20:00:00" + sign + offset.ToString("hh\\:mm", System.Globalization.CultureInfo.InvariantCulture) + "\"", stored, StringComparison.Ordinal);
+    }
+
+    private void Store(string storedValue)
+    {
+        var data = JObject.Parse("{\"LastQuitDateTime\":" + storedValue + "}", new JsonLoadSettings());
+        var compact = data.ToString(Formatting.None);
+        var hash = HolderScope.Hex(compact + HolderScope.Hex(Velto.Kerfline.Infrastructure.SaveData.Latest.SaveDataHolder.Salt));
+        app.Data.Preferences.SetString(SettingEntry, "{\"Data\":" + compact + ",\"Hash\":" + JsonConvert.ToString(hash) + "}");
+        app.Data.Restart();
+    }
+
+    [Theory]
     [InlineData("\"not a date\"")]
     [InlineData("\"2026-13-45T25:61:00\"")]
     [InlineData("\"\"")]
@@ -67,10 +105,7 @@ public sealed class MovedClockTests : IDisposable
     public void A_stored_quit_time_that_cannot_be_read_counts_as_no_absence(string storedValue)
     {
         // Signed with the game's own salt, so it is the date itself, not the tamper check, that fails.
-        var data = JObject.Parse("{\"LastQuitDateTime\":" + storedValue + "}", new JsonLoadSettings());
-        var compact = data.ToString(Formatting.None);
-        app.Data.Preferences.SetString(SettingEntry, "{\"Data\":" + compact + ",\"Hash\":" + JsonConvert.ToString(HolderScope.Salted(compact)) + "}");
-        app.Data.Restart();
+        Store(storedValue);
         app.Clock.Now = app.Clock.Now.AddHours(3);
 
         var routine = app.SystemService().CollectOfflineReward();

@@ -75,7 +75,7 @@ public static class SaveDataHolder
 
     /// <summary>A store of the coins and level of its own, unshared, for reading the records afresh past the cache.</summary>
     public static SaveDataStore<AssetEntity> NewAssetStore() =>
-        new(VersionString, AssetEntity.Empty, JsonDataSerializer.Default, salt);
+        new(VersionString, AssetEntity.Empty, JsonDataSerializer.Default, salt, AssetEntity.CheckLoaded);
 
     /// <summary>A store of the saws of its own, unshared.</summary>
     public static SaveDataStore<StringSaveDataKey, SawEntity> NewSawStore() =>
