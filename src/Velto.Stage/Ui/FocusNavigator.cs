@@ -19,6 +19,8 @@ public sealed class FocusNavigator
     private const float RowTolerance = 24f;
     private const int HistoryLength = 8;
 
+    private static readonly Comparison<Selectable> ByReadingOrder = ReadingOrder;
+
     private readonly StageUi ui;
     private readonly List<Selectable> registered = new();
     private readonly List<Selectable> reachable = new();
@@ -246,7 +248,7 @@ public sealed class FocusNavigator
             }
         }
 
-        reachable.Sort(ReadingOrder);
+        reachable.Sort(ByReadingOrder);
     }
 
     private static int ReadingOrder(Selectable a, Selectable b)
