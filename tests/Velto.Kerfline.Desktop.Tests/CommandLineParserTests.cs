@@ -13,6 +13,8 @@ public sealed class CommandLineParserTests
         { ["--frames", "120", "--autoplay", "--screenshot", "shot.png"], new HostOptions { Frames = 120, Autoplay = true, Screenshot = "shot.png" } },
         { ["--size", "2000x500"], new HostOptions { WindowWidth = 2000, WindowHeight = 500, SizeGiven = true } },
         { ["--size", "1x1", "--frames", "1"], new HostOptions { WindowWidth = 1, WindowHeight = 1, SizeGiven = true, Frames = 1 } },
+        { ["--fps", "0"], new HostOptions { FrameRate = 0 } },
+        { ["--fps", "144"], new HostOptions { FrameRate = 144 } },
         { ["--help"], new HostOptions { Help = true } },
         { ["--dev", "--gallery"], new HostOptions { Development = true, Gallery = true } },
         { ["--dev", "--notch"], new HostOptions { Development = true, Notch = true } },
@@ -45,6 +47,11 @@ public sealed class CommandLineParserTests
         { ["--size", "0x10"], "not \"0x10\"" },
         { ["--size", "x10"], "not \"x10\"" },
         { ["--size", "20000x10"], "not \"20000x10\"" },
+        { ["--fps"], "--fps needs a number of frames a second" },
+        { ["--fps", "-1"], "not \"-1\"" },
+        { ["--fps", "1001"], "to 1000, not \"1001\"" },
+        { ["--fps", "sixty"], "not \"sixty\"" },
+        { ["--headless", "--frames", "5", "--fps", "0"], "--fps sets the window's rate" },
         { ["--dev", "--dev"], "--dev is given twice" },
         { ["--gallery"], "--gallery is a development screen: it needs --dev" },
         { ["--notch"], "--notch needs --dev" },
@@ -74,7 +81,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void The_usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--waves N", "--monkey SEED", "--monkey-frames N", "--screenshot FILE", "--size WxH", "--notch", "--gallery", "--show NAME", "--help" })
+        foreach (var flag in new[] { "--editor", "--dev", "--data-dir DIR", "--headless", "--frames N", "--autoplay", "--waves N", "--monkey SEED", "--monkey-frames N", "--screenshot FILE", "--size WxH", "--fps N", "--notch", "--gallery", "--show NAME", "--help" })
         {
             Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
         }

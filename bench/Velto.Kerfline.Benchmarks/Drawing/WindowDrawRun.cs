@@ -19,6 +19,9 @@ public static class WindowDrawRun
 {
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
+
+    /// <summary>The sizes <c>--window</c> measures: the default window and a full-size portrait screen.</summary>
+    public static readonly (int Width, int Height)[] Sizes = [(WindowWidth, WindowHeight), (1080, 1920)];
     private const int Rounds = 7;
     private const int FramesPerRound = 60;
     private const int GameFrames = 600;
@@ -29,7 +32,20 @@ public static class WindowDrawRun
             ? "DISPLAY is not set (run under a display, e.g. Xvfb)"
             : null;
 
-    public static WindowDrawFigures? Run(TextWriter output)
+    /// <summary>Measures every size of <see cref="Sizes"/>; the figures of the first.</summary>
+    public static WindowDrawFigures? RunAllSizes(TextWriter output)
+    {
+        WindowDrawFigures? first = null;
+        foreach (var (width, height) in Sizes)
+        {
+            var figures = Run(output, width, height);
+            first ??= figures;
+        }
+
+        return first;
+    }
+
+    public static WindowDrawFigures? Run(TextWriter output, int width = WindowWidth, int height = WindowHeight)
     {
         if (WhyNot() is { } reason)
         {
@@ -40,7 +56,7 @@ public static class WindowDrawRun
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game's own window flags, without vertical sync so that nothing waits for the screen.
         Raylib.SetConfigFlags(DesktopHost.WindowFlags);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "draw benchmark");
+        Raylib.InitWindow(width, height, "draw benchmark");
         if (!Raylib.IsWindowReady())
         {
             output.WriteLine("window draw benchmark skipped: no window could be opened");
@@ -53,11 +69,14 @@ public static class WindowDrawRun
         {
             using var session = new PlayFieldSession();
             using var renderer = new RaylibStageRenderer();
-            session.Stage.Rendering.Screen.Resize(WindowWidth, WindowHeight);
+            session.Stage.Rendering.Screen.Resize(width, height);
             session.RunTo(PlayWindow.EarlyStart);
 
             // The whole game as the window plays it: the stage's frame, the draw list, the backend, the swap.
             var game = new double[GameFrames];
+            double pixels = 0;
+            double glyphs = 0;
+            long hidden = 0;
             for (var i = 0; i < GameFrames; i++)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -66,11 +85,15 @@ public static class WindowDrawRun
                 renderer.Draw(session.Stage);
                 Raylib.EndDrawing();
                 game[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                pixels += renderer.PixelsDrawn;
+                glyphs += renderer.GlyphPixelsDrawn;
+                hidden += renderer.ItemsHidden;
             }
 
             var list = session.Stage.Rendering.DrawList;
             var drawn = Drawn(list);
-            var rectangles = ScreenRectangles(list, drawn);
+            output.WriteLine("  largest fills: " + LargestFills(list, drawn, width, height));
+            var rectangles = ScreenRectangles(list, drawn, width, height);
             var floorTexture = FloorTexture(list, 0);
             var otherTexture = FloorTexture(list, 1);
 
@@ -89,7 +112,18 @@ public static class WindowDrawRun
 
             Raylib.UnloadTexture(floorTexture);
             Raylib.UnloadTexture(otherTexture);
-            var figures = new WindowDrawFigures(drawn.Length, switches.Count(static s => s), Median(game), Median(real), Median(floor), Median(switching));
+            var figures = new WindowDrawFigures(
+                width,
+                height,
+                drawn.Length,
+                switches.Count(static s => s),
+                Median(game),
+                Median(real),
+                Median(floor),
+                Median(switching),
+                pixels / GameFrames / ((double)width * height),
+                glyphs / GameFrames / ((double)width * height),
+                hidden / (double)GameFrames);
             output.WriteLine(figures.ToString());
             return figures;
         }
@@ -163,9 +197,9 @@ public static class WindowDrawRun
     };
 
     // The real items' rectangles on screen, so the floor fills about as many pixels as the real frame does.
-    private static Rectangle[] ScreenRectangles(DrawList list, int[] drawn)
+    private static Rectangle[] ScreenRectangles(DrawList list, int[] drawn, int width, int height)
     {
-        var view = list.ViewFor(WindowWidth, WindowHeight);
+        var view = list.ViewFor(width, height);
         var rectangles = new Rectangle[drawn.Length];
         for (var i = 0; i < drawn.Length; i++)
         {
@@ -206,6 +240,32 @@ public static class WindowDrawRun
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    // The items that fill the most of the window, by name, with their share of its pixels.
+    private static string LargestFills(DrawList list, int[] drawn, int width, int height)
+    {
+        var view = list.ViewFor(width, height);
+        var window = new Rectangle(0, 0, width, height);
+        var fills = new List<(string Name, double Share)>();
+        foreach (var i in drawn)
+        {
+            ref readonly var item = ref list[i];
+            if (item.Kind == DrawItemKind.Text)
+            {
+                continue;
+            }
+
+            var bounds = RaylibStageRenderer.Bounds(in item, in view);
+            var w = MathF.Min(bounds.X + bounds.Width, window.Width) - MathF.Max(bounds.X, 0);
+            var h = MathF.Min(bounds.Y + bounds.Height, window.Height) - MathF.Max(bounds.Y, 0);
+            if (w > 0 && h > 0)
+            {
+                fills.Add((item.Kind.ToString() + (item.TextureKey is { } key ? " " + Path.GetFileNameWithoutExtension(key) : string.Empty), w * (double)h / ((double)width * height)));
+            }
+        }
+
+        return string.Join("; ", fills.OrderByDescending(static f => f.Share).Take(12).Select(static f => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{f.Name} {f.Share:F2}")));
     }
 
     private static double Median(double[] values)

@@ -19,6 +19,7 @@ public sealed class PlayFieldSession : IDisposable
     private readonly HeadlessHost host = new();
     private readonly PhysicsStepTimer stepTimer = new();
     private readonly FramePhaseTimer phaseTimer = new();
+    private readonly BareEngineCopy bare = new();
     private readonly PhysicsWorld2D world;
 
     public PlayFieldSession()
@@ -33,6 +34,9 @@ public sealed class PlayFieldSession : IDisposable
     public PhysicsWorld2D World => world;
 
     public int FramesRun => host.FramesRun;
+
+    /// <summary>What the live world held halfway through the last measured window.</summary>
+    public string Census { get; private set; } = string.Empty;
 
     public void RunFrame()
     {
@@ -72,6 +76,9 @@ public sealed class PlayFieldSession : IDisposable
         long playAllocated = 0;
         stepTimer.Reset();
         phaseTimer.Reset();
+        bare.Reset();
+        stepTimer.BeforeStep = bare.BeforeLiveStep;
+        stepTimer.AfterStep = bare.AfterLiveStep;
         world.StepTimer = stepTimer;
         host.Stage.PhaseTimer = phaseTimer;
         try
@@ -79,17 +86,25 @@ public sealed class PlayFieldSession : IDisposable
             for (int i = 0; i < frames; i++)
             {
                 bool runningBefore = WaveManager.Instance.IsWaveRunning;
+                long copyTicksBefore = stepTimer.HookTicks;
+                long copyBytesBefore = bare.AllocatedBytes;
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 host.RunFrame();
                 long drawStart = Stopwatch.GetTimestamp();
                 host.Stage.Rendering.BuildDrawList();
                 long end = Stopwatch.GetTimestamp();
-                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                // The copy runs inside the live step: its time and bytes are the anchor's, not the frame's.
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - (bare.AllocatedBytes - copyBytesBefore);
                 allocated += frameBytes;
-                frameTicks += end - start;
+                frameTicks += end - start - (stepTimer.HookTicks - copyTicksBefore);
                 drawTicks += end - drawStart;
                 CountBodies(ref awake, ref bodies);
+                if (i == frames / 2)
+                {
+                    Census = BareEngineCopy.Census(world.Native);
+                }
+
                 if (WaveManager.Instance.IsWaveRunning)
                 {
                     waveFrames++;
@@ -104,6 +119,8 @@ public sealed class PlayFieldSession : IDisposable
         finally
         {
             world.StepTimer = null;
+            stepTimer.BeforeStep = null;
+            stepTimer.AfterStep = null;
             host.Stage.PhaseTimer = null;
         }
 
@@ -112,13 +129,15 @@ public sealed class PlayFieldSession : IDisposable
             frames,
             Microseconds(frameTicks) / frames,
             Microseconds(stepTimer.ElapsedTicks) / frames,
+            Microseconds(bare.StepTicks) / frames,
             Microseconds(drawTicks) / frames,
             allocated / (double)frames,
             awake / (double)frames,
             bodies / (double)frames,
             waveFrames,
             playFrames,
-            playAllocated);
+            playAllocated,
+            bare.MeanDrift);
     }
 
     /// <summary>The mean time of each frame phase over the last measured window, those above 0.5 us.</summary>
@@ -127,7 +146,14 @@ public sealed class PlayFieldSession : IDisposable
         var parts = new List<string>();
         foreach (var phase in Enum.GetValues<FramePhase>())
         {
-            double us = phaseTimer.ElapsedIn(phase).TotalMicroseconds / Math.Max(1, phaseTimer.Frames);
+            TimeSpan elapsed = phaseTimer.ElapsedIn(phase);
+            if (phase == FramePhase.Physics)
+            {
+                // The bare copy runs inside the physics phase: its time is not the phase's.
+                elapsed -= Stopwatch.GetElapsedTime(0, stepTimer.HookTicks);
+            }
+
+            double us = elapsed.TotalMicroseconds / Math.Max(1, phaseTimer.Frames);
             if (us >= 0.5)
             {
                 parts.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{phase} {us:F1}"));

@@ -25,13 +25,14 @@ public static class QuickRun
             using var session = new PlayFieldSession();
             session.RunTo(PlayWindow.EarlyStart);
             PlayFieldFigures early = session.Measure(PlayWindow.Frames);
-            string earlyPhases = session.PhaseBreakdown();
+            string earlyPhases = session.PhaseBreakdown() + "\n  live world halfway: " + session.Census;
             session.RunTo(PlayWindow.DeepStart);
             PlayFieldFigures deep = session.Measure(PlayWindow.Frames);
             output.WriteLine($"run {run + 1} early: {early}");
             output.WriteLine($"  {earlyPhases}");
             output.WriteLine($"run {run + 1} deep:  {deep}");
             output.WriteLine($"  {session.PhaseBreakdown()}");
+            output.WriteLine($"  live world halfway: {session.Census}");
             runs.Add(PlayFieldFigures.Combine(early, deep));
         }
 
@@ -41,6 +42,9 @@ public static class QuickRun
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us: {median.FrameMicroseconds:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"physics_step_us: {median.PhysicsStepMicroseconds:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_vs_physics_ratio: {median.FrameVsPhysicsRatio:F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare_engine_step_us: {median.BareStepMicroseconds:F1}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_vs_bare_engine: {median.FrameVsBareEngine:F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine_in_game_vs_bare: {median.EngineInGameVsBare:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated_bytes_per_frame: {median.AllocatedBytesPerFrame:F1}"));
         output.WriteLine(window is { } drawn
             ? string.Create(CultureInfo.InvariantCulture, $"draw_item_us: {drawn.DrawItemMicroseconds:F1}")

@@ -53,12 +53,12 @@ public class StageFrameBenchmark
 
     private sealed class Spinner : Behaviour
     {
-        protected override void Update()
+        protected internal override void Update()
         {
             Transform.LocalRotationZ += 90f * Stage.Time.DeltaTime;
         }
 
-        protected override void FixedUpdate()
+        protected internal override void FixedUpdate()
         {
         }
     }

@@ -21,10 +21,14 @@ public static class CommandLineParser
           --gallery          show a gallery of every interface widget (needs --dev)
           --screenshot FILE  write the last frame to FILE as PNG before quitting (needs a window)
           --size WxH         open the window at W x H pixels for this run (default: as it was left, else 540x960)
+          --fps N            frames a second the window aims for, without vertical sync (0: as many as it can;
+                             default 60)
           --show NAME        development aid (needs --dev): open one screen with sample values (level-up, saws, ...)
           --notch            development aid (needs --dev): fit the camera to a simulated notched phone screen
           --help             show this help
         """;
+
+    public const int MaxFrameRate = 1000;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -84,6 +88,9 @@ public static class CommandLineParser
                 case "--monkey-frames":
                     options = options with { MonkeyFrames = Count(arg, Value(args, ref i, arg, "a number of frames")) };
                     break;
+                case "--fps":
+                    options = options with { FrameRate = FrameRate(Value(args, ref i, arg, "a number of frames a second")) };
+                    break;
                 case "--size":
                     var (width, height) = Size(Value(args, ref i, arg, "a size such as 540x960"));
                     options = options with { WindowWidth = width, WindowHeight = height, SizeGiven = true };
@@ -135,6 +142,11 @@ public static class CommandLineParser
             throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless.");
         }
 
+        if (options.Headless && options.FrameRate is not null)
+        {
+            throw new CommandLineException("--fps sets the window's rate; --headless runs its frames as fast as it can.");
+        }
+
         if (options.Screenshot is not null && options.Frames is null)
         {
             throw new CommandLineException("--screenshot needs --frames N: the last frame is the one written.");
@@ -161,6 +173,16 @@ public static class CommandLineParser
         }
 
         return count;
+    }
+
+    private static int FrameRate(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var rate) || rate > MaxFrameRate)
+        {
+            throw new CommandLineException($"--fps needs a whole number from 0 (as many as it can) to {MaxFrameRate}, not \"{text}\".");
+        }
+
+        return rate;
     }
 
     private static int Seed(string text)

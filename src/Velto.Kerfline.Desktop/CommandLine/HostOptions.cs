@@ -40,6 +40,9 @@ public sealed record HostOptions
     /// <summary>The size came from the command line: it wins over the remembered window and is not remembered.</summary>
     public bool SizeGiven { get; init; }
 
+    /// <summary>Frames a second the window aims for, over the game's own 60; 0 runs as fast as it can. Null keeps the game's.</summary>
+    public int? FrameRate { get; init; }
+
     /// <summary>A development aid: the screen to open with sample values (see the scene's screen previews).</summary>
     public string? Show { get; init; }
 

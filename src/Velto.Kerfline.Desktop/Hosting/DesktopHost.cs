@@ -69,7 +69,7 @@ public static class DesktopHost
 
             // The boot may still be changing the settings on its own thread: the first frame applies what it left
             // against what the window was opened with.
-            var openedWithVerticalSync = stage.HostSettings.VerticalSync;
+            var openedWithVerticalSync = options.FrameRate is null && stage.HostSettings.VerticalSync;
             Raylib.SetConfigFlags(openedWithVerticalSync ? WindowFlags | ConfigFlags.VSyncHint : WindowFlags);
             var keeper = WindowKeeper.For(options, dataFolder);
             Raylib.InitWindow(keeper.OpeningWidth(options), keeper.OpeningHeight(options), WindowTitle);
@@ -139,11 +139,12 @@ public static class DesktopHost
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
         var handCursor = false;
         var clock = new FrameClock();
+        var pacer = options.FrameRate is > 0 and var rate ? new FramePacer(rate) : null;
         var frame = 1;
         // The first frame runs whatever came before it: the game's start is what its quit undoes.
         for (; (frame == 1 || !stage.IsQuitRequested) && !Raylib.WindowShouldClose(); frame++)
         {
-            applied = Apply(stage.HostSettings, applied);
+            applied = Apply(stage.HostSettings, options.FrameRate, applied);
             lifecycle.Poll();
             keeper.Poll();
             stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -172,6 +173,7 @@ public static class DesktopHost
             var saved = !last || options.Screenshot is not { } file || Screenshot.Save(file);
             var shotMs = Stopwatch.GetElapsedTime(shotStart).TotalMilliseconds;
             Raylib.EndDrawing();
+            pacer?.Wait();
             clock.Presented(frame, workMs, renderer.TextureCount, shotMs);
             audio?.Update();
 
@@ -219,16 +221,22 @@ public static class DesktopHost
         return audio;
     }
 
-    private static AppliedSettings Apply(HostSettings settings, AppliedSettings applied)
+    /// <param name="frameRate">The player's own rate from the command line (0: as fast as it goes), which wins over the game's; null keeps the game's.</param>
+    private static AppliedSettings Apply(HostSettings settings, int? frameRate, AppliedSettings applied)
     {
-        if (settings.TargetFrameRate != applied.TargetFrameRate)
+        // A rate the player chose is not held back to the screen's refresh either.
+        // A rate the player chose is held by the host's own pacer, which keeps to it more closely than raylib's.
+        var wanted = frameRate is not null
+            ? new AppliedSettings(0, false)
+            : new AppliedSettings(settings.TargetFrameRate > 0 ? settings.TargetFrameRate : DefaultFrameRate, settings.VerticalSync);
+        if (wanted.TargetFrameRate != applied.TargetFrameRate)
         {
-            Raylib.SetTargetFPS(settings.TargetFrameRate > 0 ? settings.TargetFrameRate : DefaultFrameRate);
+            Raylib.SetTargetFPS(wanted.TargetFrameRate);
         }
 
-        if (settings.VerticalSync != applied.VerticalSync)
+        if (wanted.VerticalSync != applied.VerticalSync)
         {
-            if (settings.VerticalSync)
+            if (wanted.VerticalSync)
             {
                 Raylib.SetWindowState(ConfigFlags.VSyncHint);
             }
@@ -238,7 +246,7 @@ public static class DesktopHost
             }
         }
 
-        return new AppliedSettings(settings.TargetFrameRate, settings.VerticalSync);
+        return wanted;
     }
 
     private readonly record struct AppliedSettings(int TargetFrameRate, bool VerticalSync);

@@ -19,11 +19,22 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly RaylibTextRenderer text = new();
     private readonly CoveredBottom covered = new();
+    private readonly List<(int Index, Rectangle Area)> covers = [];
+    private bool[] hidden = new bool[64];
     private Rectangle viewportClip;
     private bool clipped;
     private Rect clip;
 
     public int TextureCount => textures.Count;
+
+    /// <summary>The pixels the last frame asked to fill, glyphs and the sky included: over the window's, its overdraw.</summary>
+    public double PixelsDrawn { get; private set; }
+
+    /// <summary>The part of <see cref="PixelsDrawn"/> that the texts' glyphs filled (shadow and outline copies included).</summary>
+    public double GlyphPixelsDrawn { get; private set; }
+
+    /// <summary>The items of the last frame left out because an opaque picture or panel drawn later hid them whole.</summary>
+    public int ItemsHidden { get; private set; }
 
     /// <summary>
     /// Decodes every picture under <paramref name="folder"/> ahead, on a thread of its own; see
@@ -66,6 +77,9 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.BeginScissorMode(x, y, width, height);
         // The sky (or the background) only where opaque pictures do not hide it from the bottom up.
         var shown = CoverFrom(list, in view, x, y, width, height) - y;
+        MarkHidden(list, in view);
+        text.PixelsDrawn = 0;
+        var pixels = shown > 0 ? (double)shown * width : 0;
         if (shown > 0 && list.HasSky)
         {
             var bottom = Mix(list.SkyTopColor, list.SkyBottomColor, shown / (float)height);
@@ -79,9 +93,14 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
-            if (!Shows(in item))
+            if (!Shows(in item) || hidden[i])
             {
                 continue;
+            }
+
+            if (item.Kind != DrawItemKind.Text)
+            {
+                pixels += Pixels(Bounds(in item, in view), item.Size * Scale(in item, in view), viewportClip);
             }
 
             SetClip(in item, in view);
@@ -109,6 +128,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         }
 
         Raylib.EndScissorMode();
+        GlyphPixelsDrawn = text.PixelsDrawn;
+        PixelsDrawn = pixels + text.PixelsDrawn;
     }
 
     /// <summary>
@@ -141,13 +162,97 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
                 : item.Space == DrawSpace.Canvas;
             if (hides)
             {
-                var size = item.Size * Scale(in item, in view);
-                var at = ToScreen(in item, in view, item.Position);
-                covered.Add(new Rectangle(at.X - (item.Pivot.X * size.X), at.Y - ((1f - item.Pivot.Y) * size.Y), size.X, size.Y));
+                var area = Bounds(in item, in view);
+                covered.Add(area);
+                covers.Add((i, area));
             }
         }
 
         return covered.Top(x, y, width, height);
+    }
+
+    // An item lying wholly under one opaque, upright picture or panel drawn after it shows nothing: the software
+    // renderer would fill its pixels only to fill them again. Texts are never left out, as their glyphs, shadow
+    // and outline reach past their box.
+    private void MarkHidden(DrawList list, in CameraView view)
+    {
+        if (hidden.Length < list.Count)
+        {
+            hidden = new bool[Math.Max(list.Count, hidden.Length * 2)];
+        }
+
+        Array.Clear(hidden, 0, list.Count);
+        var count = 0;
+        for (var c = 0; c < covers.Count; c++)
+        {
+            var (coverIndex, cover) = covers[c];
+            for (var i = 0; i < coverIndex; i++)
+            {
+                ref readonly var item = ref list[i];
+                if (!hidden[i] && item.Kind != DrawItemKind.Text && Contains(cover, Bounds(in item, in view)))
+                {
+                    hidden[i] = true;
+                    count++;
+                }
+            }
+        }
+
+        covers.Clear();
+        ItemsHidden = count;
+    }
+
+    private static bool Contains(Rectangle outer, Rectangle inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y
+        && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    /// <summary>The item's rectangle on screen, turned by its rotation about its pivot: the box around it.</summary>
+    public static Rectangle Bounds(in DrawItem item, in CameraView view)
+    {
+        var at = ToScreen(in item, in view, item.Position);
+        if (item.Kind == DrawItemKind.Particle && item.TextureKey is null)
+        {
+            var diameter = item.Size.X * Scale(in item, in view);
+            return new Rectangle(at.X - (diameter / 2f), at.Y - (diameter / 2f), diameter, diameter);
+        }
+
+        var size = item.Size * Scale(in item, in view);
+        var left = -item.Pivot.X * size.X;
+        var top = -(1f - item.Pivot.Y) * size.Y;
+        if (item.Rotation == 0f)
+        {
+            return new Rectangle(at.X + left, at.Y + top, size.X, size.Y);
+        }
+
+        // On screen y runs down, so the world's counter-clockwise turn is clockwise here.
+        var (sin, cos) = MathF.SinCos(-item.Rotation * (MathF.PI / 180f));
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var cx = left + ((corner & 1) * size.X);
+            var cy = top + ((corner >> 1) * size.Y);
+            var px = (cx * cos) - (cy * sin);
+            var py = (cx * sin) + (cy * cos);
+            minX = MathF.Min(minX, px);
+            maxX = MathF.Max(maxX, px);
+            minY = MathF.Min(minY, py);
+            maxY = MathF.Max(maxY, py);
+        }
+
+        return new Rectangle(at.X + minX, at.Y + minY, maxX - minX, maxY - minY);
+    }
+
+    // The item's own area, as much of it as falls in the view (a turned item in proportion to its box).
+    private static double Pixels(Rectangle bounds, Vector2 size, Rectangle view)
+    {
+        var width = MathF.Min(bounds.X + bounds.Width, view.X + view.Width) - MathF.Max(bounds.X, view.X);
+        var height = MathF.Min(bounds.Y + bounds.Height, view.Y + view.Height) - MathF.Max(bounds.Y, view.Y);
+        if (width <= 0f || height <= 0f || bounds.Width <= 0f || bounds.Height <= 0f)
+        {
+            return 0;
+        }
+
+        double box = (double)bounds.Width * bounds.Height;
+        return (double)width * height * Math.Min(1.0, Math.Abs((double)size.X * size.Y) / box);
     }
 
     private static Velto.Stage.Rendering.Color Mix(Velto.Stage.Rendering.Color from, Velto.Stage.Rendering.Color to, float t) =>

@@ -42,6 +42,9 @@ public sealed class RaylibTextRenderer : IDisposable
     /// Draws <paramref name="run"/>: a run point p lands at (origin.X + p.X * scale, origin.Y - p.Y * scale), turned
     /// counter-clockwise by <paramref name="rotationDegrees"/> about <paramref name="origin"/>.
     /// </summary>
+    /// <summary>The pixels of the glyph quads drawn since the count was last set to 0 (a benchmark's overdraw).</summary>
+    public double PixelsDrawn { get; set; }
+
     public void DrawRun(GlyphRun run, Vector2 origin, float scale, float rotationDegrees, Color color)
     {
         ArgumentNullException.ThrowIfNull(run);
@@ -97,6 +100,7 @@ public sealed class RaylibTextRenderer : IDisposable
             var from = placed.Source;
             var to = new Rectangle(at.X, at.Y, from.Width * s, from.Height * s);
             Raylib.DrawTexturePro(atlas.Texture, from, to, Vector2.Zero, -rotationDegrees, color);
+            PixelsDrawn += to.Width * to.Height;
         }
     }
 

@@ -191,7 +191,8 @@ public sealed class MaterialBehaviour : Behaviour, IAttackTarget
         }
 
         dryness = Math.Clamp(dryness + (direction * DrySpeed * Stage.Time.DeltaTime), 0f, 1f);
-        if (Skin is not null)
+        // Under water the dryness rests at 0 frame after frame: the skin only needs a change.
+        if (Skin is not null && Skin.Dryness != dryness)
         {
             Skin.Dryness = dryness;
             Skin.UpdateVisibility();

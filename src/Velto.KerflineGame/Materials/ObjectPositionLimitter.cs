@@ -9,6 +9,13 @@ namespace Velto.KerflineGame.Materials;
 /// <summary>Keeps an attack target inside the basin; a polished one counts as dust and may drop through the hole.</summary>
 public sealed class ObjectPositionLimitter : Behaviour
 {
+    /// <summary>
+    /// How far a body may lie past the field's edge before it counts as having left: one resting on the bowl sinks
+    /// into it by the engine's contact slop, and deeper under a pile. Correcting that would lift it off the wall and
+    /// stop it dead every step, so it could never roll along the bowl, and would squeeze the pile into itself.
+    /// </summary>
+    public const float WallTolerance = 0.05f;
+
     private IAttackTarget? target;
     private Rigidbody2D? rigidbody;
 
@@ -25,7 +32,11 @@ public sealed class ObjectPositionLimitter : Behaviour
         }
 
         float radius = Collider.Radius * Transform.LossyScale.X;
-        if (FieldManager.Instance.ClampObjectPositionCore(rigidbody.Position, radius, isDust: !target.IsDirty, out Vector2 result))
+        Vector2 position = rigidbody.Position;
+        bool isDust = !target.IsDirty;
+        FieldManager field = FieldManager.Instance;
+        if (field.ClampObjectPositionCore(position, radius - WallTolerance, isDust, out _)
+            && field.ClampObjectPositionCore(position, radius, isDust, out Vector2 result))
         {
             rigidbody.Position = result;
             rigidbody.Velocity = Vector2.Zero;

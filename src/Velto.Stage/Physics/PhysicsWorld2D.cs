@@ -116,9 +116,11 @@ public sealed class PhysicsWorld2D
             ApplyScaledGravity();
             if (StepTimer is { } timer)
             {
+                timer.RunBeforeStep(_native, substep);
                 long start = Stopwatch.GetTimestamp();
                 _native.Step(substep);
                 timer.Add(Stopwatch.GetTimestamp() - start);
+                timer.RunAfterStep(_native);
             }
             else
             {

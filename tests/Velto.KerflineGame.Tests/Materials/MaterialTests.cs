@@ -187,6 +187,34 @@ public sealed class MaterialTests : FieldFixture
         Assert.True(ball.Position.Y < -4f, $"ball at {ball.Position}");
     }
 
+    // A material resting on the bowl sinks into it by the engine's slop, more under a pile: that is not leaving.
+    [Theory]
+    [InlineData(0.01f, false)]
+    [InlineData(ObjectPositionLimitter.WallTolerance * 0.9f, false)]
+    [InlineData(ObjectPositionLimitter.WallTolerance * 1.5f, true)]
+    [InlineData(1f, true)]
+    public void The_limiter_leaves_a_material_sunk_into_the_bowl_by_less_than_its_tolerance_rolling(float pastTheEdge, bool putBack)
+    {
+        var below = new Vector2(0.6f, -0.8f);
+        Vector2 start = below * (3f - MaterialRadius + pastTheEdge);
+        var along = new Vector2(0.8f, 0.6f);
+        MaterialBehaviour material = Spawn(start, velocity: along);
+
+        Host.RunFrames(3);
+
+        Vector2 velocity = material.GetComponent<Rigidbody2D>()!.Velocity;
+        if (putBack)
+        {
+            Assert.True(material.Position.Length() < 3f - MaterialRadius, $"material at {material.Position}");
+            Assert.Equal(Vector2.Zero, velocity);
+        }
+        else
+        {
+            Assert.Equal(along, velocity);
+            Assert.True(material.Position.Length() > 3f - MaterialRadius, $"material at {material.Position}");
+        }
+    }
+
     [Fact]
     public void A_material_leaving_the_box_through_the_top_is_put_back_under_it()
     {
