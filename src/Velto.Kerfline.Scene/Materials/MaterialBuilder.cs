@@ -37,17 +37,12 @@ public static class MaterialBuilder
         return materials;
     }
 
+    // Each part hands itself to the skin as it is copied, so no part is looked up by name.
     private static SceneTemplate Template() =>
         new SceneTemplate("Material")
             .With<Rigidbody2D>()
             .With<CircleCollider2D>(c => c.Radius = MaterialRadius)
-            .With<MaterialSkinBehaviour>((skin, root) =>
-            {
-                skin.ScaleAnchor = root.Transform.Find("Anchor");
-                skin.OutRenderer = root.Transform.Find("Anchor/Shell")!.GetComponent<SpriteRenderer>();
-                skin.ItemBaseRenderer = root.Transform.Find("Plate")!.GetComponent<SpriteRenderer>();
-                skin.ItemRenderer = root.Transform.Find("Item")!.GetComponent<SpriteRenderer>();
-            })
+            .With<MaterialSkinBehaviour>()
             .With<MaterialBehaviour>((m, root) =>
             {
                 m.Skin = root.GetComponent<MaterialSkinBehaviour>();
@@ -55,8 +50,23 @@ public static class MaterialBuilder
             })
             .With<ObjectPositionLimitter>((l, root) => l.Collider = root.GetComponent<CircleCollider2D>())
             .WithChild(new SceneTemplate("Plate") { LocalScale = new Vector3(MaterialPlateScale) }
-                .With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder))
-            .WithChild(new SceneTemplate("Item").With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder + 1))
+                .With<SpriteRenderer>((s, root) =>
+                {
+                    s.SortingOrder = SceneSorting.MaterialOrder;
+                    Skin(root).ItemBaseRenderer = s;
+                }))
+            .WithChild(new SceneTemplate("Item").With<SpriteRenderer>((s, root) =>
+            {
+                s.SortingOrder = SceneSorting.MaterialOrder + 1;
+                Skin(root).ItemRenderer = s;
+            }))
             .WithChild(new SceneTemplate("Anchor")
-                .WithChild(new SceneTemplate("Shell").With<SpriteRenderer>(s => s.SortingOrder = SceneSorting.MaterialOrder + 2)));
+                .WithChild(new SceneTemplate("Shell").With<SpriteRenderer>((s, root) =>
+                {
+                    s.SortingOrder = SceneSorting.MaterialOrder + 2;
+                    Skin(root).ScaleAnchor = s.Transform.Parent;
+                    Skin(root).OutRenderer = s;
+                })));
+
+    private static MaterialSkinBehaviour Skin(SceneObject root) => root.GetComponent<MaterialSkinBehaviour>()!;
 }

@@ -58,16 +58,13 @@ public static class ObstacleBuilder
         var obstacles = managerObject.AddComponent<ObstacleManager>();
         obstacles.Template = new SceneTemplate("Obstacle") { Layer = LayerMask.NameToLayer(LayerDefine.Obstacle) }
             .With<CircleCollider2D>(c => c.Radius = ObstacleRadius)
-            .With<ObstacleBehaviour>((o, r) =>
-            {
-                o.ScaleAnchor = r.Transform.Find("Anchor");
-                o.MaxLife = ObstacleMaxLife;
-            })
-            .WithChild(new SceneTemplate("Anchor").With<SpriteRenderer>(s =>
+            .With<ObstacleBehaviour>(o => o.MaxLife = ObstacleMaxLife)
+            .WithChild(new SceneTemplate("Anchor").With<SpriteRenderer>((s, r) =>
             {
                 s.Sprite = picture;
                 s.Size = new Vector2(ObstacleRadius * 2f, ObstacleRadius * 2f);
                 s.SortingOrder = SceneSorting.ObstacleOrder;
+                r.GetComponent<ObstacleBehaviour>()!.ScaleAnchor = s.Transform;
             }));
         obstacles.DirtyParent = new SceneObject("Obstacles", root).Transform;
         obstacles.PolishedParent = new SceneObject("Broken Obstacles", root).Transform;
