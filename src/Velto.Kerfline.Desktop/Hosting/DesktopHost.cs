@@ -81,6 +81,7 @@ public static class DesktopHost
             }
 
             keeper.Restore();
+            StagePlatform.Clipboard = new RaylibClipboard();
 
             // Escape is the game's to use, not a way out; the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -111,6 +112,7 @@ public static class DesktopHost
             soundDecided.Set();
             build.Abandon();
             closeSave?.Invoke();
+            StagePlatform.Clipboard = new MemoryClipboard();
             using (CloseDeadline.Start(status))
             {
                 CloseDevices(audio);

@@ -10,10 +10,10 @@ public sealed class LoggedUrlOpener : IUrlOpener
 
     public int Opened { get; private set; }
 
-    public bool OpenUrl(string url)
+    public Task<bool> OpenUrl(string url)
     {
         Opened++;
         Logger.Info("Monkey: the address \"" + url + "\" would open now; nothing is opened while the monkey plays");
-        return true;
+        return Task.FromResult(true);
     }
 }

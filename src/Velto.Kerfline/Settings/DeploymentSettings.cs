@@ -5,7 +5,8 @@ using Velto.Kerfline.Infrastructure.Ads;
 namespace Velto.Kerfline.Settings;
 
 /// <summary>
-/// The settings that differ per deployment (the save salt, the package identifier, the privacy-policy address),
+/// The settings that differ per deployment (the save salt, the package identifier, the privacy-policy address, the
+/// store page's web address),
 /// read once from "content/Velto.Kerfline/DeploymentSettings.json" beside the program. The advertising
 /// identifiers ("adMobAndroid", "adMobIos", "adMobSampleUnits") may be left out by deployments without advertising.
 /// </summary>
@@ -16,8 +17,8 @@ public sealed class DeploymentSettings
     private static readonly object Gate = new();
     private static DeploymentSettings? current;
 
-    public DeploymentSettings(string saveSalt, string packageIdentifier, string privacyPolicyUrl)
-        : this(saveSalt, packageIdentifier, privacyPolicyUrl, null, null, null, "deployment settings")
+    public DeploymentSettings(string saveSalt, string packageIdentifier, string privacyPolicyUrl, string? storePageUrl = null)
+        : this(saveSalt, packageIdentifier, privacyPolicyUrl, storePageUrl, null, null, null, "deployment settings")
     {
     }
 
@@ -28,7 +29,7 @@ public sealed class DeploymentSettings
         AdMobSetting? adMobAndroid,
         AdMobSetting? adMobIos,
         AdMobSetting? adMobSampleUnits)
-        : this(saveSalt, packageIdentifier, privacyPolicyUrl, adMobAndroid, adMobIos, adMobSampleUnits, "deployment settings")
+        : this(saveSalt, packageIdentifier, privacyPolicyUrl, null, adMobAndroid, adMobIos, adMobSampleUnits, "deployment settings")
     {
     }
 
@@ -36,6 +37,7 @@ public sealed class DeploymentSettings
         string? saveSalt,
         string? packageIdentifier,
         string? privacyPolicyUrl,
+        string? storePageUrl,
         AdMobSetting? adMobAndroid,
         AdMobSetting? adMobIos,
         AdMobSetting? adMobSampleUnits,
@@ -52,15 +54,20 @@ public sealed class DeploymentSettings
             throw new InvalidDataException($"{source}: \"packageIdentifier\" is missing or empty.");
         }
 
-        if (!Uri.TryCreate(privacyPolicyUrl, UriKind.Absolute, out var address)
-            || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
+        if (!IsWebAddress(privacyPolicyUrl))
         {
             throw new InvalidDataException($"{source}: \"privacyPolicyUrl\" must be an absolute http or https address.");
+        }
+
+        if (storePageUrl is not null && !IsWebAddress(storePageUrl))
+        {
+            throw new InvalidDataException($"{source}: \"storePageUrl\" must be an absolute http or https address.");
         }
 
         SaveSalt = saveSalt;
         PackageIdentifier = packageIdentifier;
         PrivacyPolicyUrl = privacyPolicyUrl!;
+        StorePageUrl = storePageUrl;
         AdMobAndroid = adMobAndroid;
         AdMobIos = adMobIos;
         AdMobSampleUnits = adMobSampleUnits;
@@ -95,6 +102,9 @@ public sealed class DeploymentSettings
     public string PackageIdentifier { get; }
 
     public string PrivacyPolicyUrl { get; }
+
+    /// <summary>The game's store page as a web address, what a desktop opens to rate it; null keeps the store's own link.</summary>
+    public string? StorePageUrl { get; }
 
     /// <summary>The advertising identifiers of the Android build, which the desktop build uses too.</summary>
     public AdMobSetting? AdMobAndroid { get; }
@@ -133,6 +143,7 @@ public sealed class DeploymentSettings
             Text(root, "saveSalt"),
             Text(root, "packageIdentifier"),
             Text(root, "privacyPolicyUrl"),
+            root.ContainsKey("storePageUrl") ? Text(root, "storePageUrl") ?? string.Empty : null,
             AdSetting(root, "adMobAndroid", source, needsAppId: true),
             AdSetting(root, "adMobIos", source, needsAppId: true),
             AdSetting(root, "adMobSampleUnits", source, needsAppId: false),
@@ -198,6 +209,10 @@ public sealed class DeploymentSettings
         root.TryGetValue(name, StringComparison.Ordinal, out var token) && token.Type == JTokenType.String
             ? (string?)token
             : null;
+
+    private static bool IsWebAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address)
+        && (address.Scheme == Uri.UriSchemeHttps || address.Scheme == Uri.UriSchemeHttp);
 
     private static bool IsPrintableAscii(string text)
     {

@@ -8,6 +8,7 @@ public static class StagePlatform
 {
     private static IPlatformLog log = new ConsolePlatformLog();
     private static PlatformFlags flags = PlatformFlags.Release;
+    private static IClipboard clipboard = new MemoryClipboard();
 
     public static IPlatformLog Log
     {
@@ -19,6 +20,13 @@ public static class StagePlatform
     {
         get => flags;
         set => flags = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The window's clipboard once a window host sets it; until then one of the process alone.</summary>
+    public static IClipboard Clipboard
+    {
+        get => clipboard;
+        set => clipboard = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static bool IsEditor => flags.IsEditor;

@@ -9,6 +9,8 @@ public sealed class FakeSystemUiPresenter : ISystemUiPresenter
 
     public int PrivacyPolicyOpened { get; private set; }
 
+    public List<string> OpenedLinks { get; } = new();
+
     /// <summary>Answers every new dialog at once with this value, when set.</summary>
     public bool? AutoAnswer { get; set; }
 
@@ -23,6 +25,8 @@ public sealed class FakeSystemUiPresenter : ISystemUiPresenter
     public IDialog<bool> ConfirmRate() => Open("ConfirmRate", null);
 
     public void OpenPrivacyPolicy() => PrivacyPolicyOpened++;
+
+    public void OpenLink(string url) => OpenedLinks.Add(url);
 
     private FakeDialog Open(string kind, string? message)
     {

@@ -6,9 +6,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
 
-    public bool OpenUrl(string url)
+    /// <summary>What every open answers: true as a desktop that took the address.</summary>
+    public bool Answer { get; set; } = true;
+
+    public Task<bool> OpenUrl(string url)
     {
         Opened.Add(url);
-        return true;
+        return Task.FromResult(Answer);
     }
 }

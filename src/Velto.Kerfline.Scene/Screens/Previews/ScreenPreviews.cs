@@ -24,6 +24,8 @@ public static class ScreenPreviews
         ["dialog-rate"] = SystemDialogPreviews.Rate,
         ["dialog-save-kept"] = SystemDialogPreviews.SaveKept,
         ["dialog-part-kept"] = SystemDialogPreviews.PartKept,
+        ["privacy-policy"] = SystemDialogPreviews.PrivacyPolicy,
+        ["dialog-link"] = SystemDialogPreviews.Link,
         ["notice"] = NoticePreview.Show,
         ["offline-reward"] = OfflineRewardPreview.Show,
         ["banner"] = AdPreviews.Banner,

@@ -38,5 +38,9 @@ public static class SettingPreview
         public void OpenPrivacyPolicy()
         {
         }
+
+        public void OpenLink(string url)
+        {
+        }
     }
 }

@@ -42,6 +42,19 @@ public static class SystemDialogPreviews
         Presenter(stage).ShowPartKept();
     }
 
+    public static void PrivacyPolicy(Velto.Stage.Stage stage)
+    {
+        ScreenPreviewSupport.ApplyDeviceLanguage();
+        Presenter(stage).OpenPrivacyPolicy();
+    }
+
+    /// <summary>Preview: the window of an address the desktop could not open.</summary>
+    public static void Link(Velto.Stage.Stage stage)
+    {
+        ScreenPreviewSupport.ApplyDeviceLanguage();
+        Presenter(stage).ShowLink(Velto.Kerfline.Settings.DeploymentSettings.Current.StorePageUrl ?? Velto.Kerfline.Settings.DeploymentSettings.Current.PrivacyPolicyUrl);
+    }
+
     private static SystemUiPresenter Presenter(Velto.Stage.Stage stage) =>
         stage.Scene.FindObjectOfType<SystemUiPresenter>(includeInactive: true)
             ?? throw new InvalidOperationException("The scene has no system dialogs.");

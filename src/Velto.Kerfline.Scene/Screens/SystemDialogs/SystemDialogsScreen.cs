@@ -24,7 +24,17 @@ public static class SystemDialogsScreen
     public static readonly Vector2 QuestionWithStarsSize = new(788f, 600f);
     public static readonly Vector2 SaveKeptSize = new(788f, 520f);
 
+    public static readonly Vector2 PrivacyPolicySize = new(860f, 1060f);
+    public static readonly Vector2 LinkSize = new(788f, 620f);
+
     public static readonly Vector2 ButtonSize = new(370f, 150f);
+    public const float WindowTitleHeight = 100f;
+    public const float PolicyTextSize = 38f;
+    public const float PolicyScrollTop = 130f;
+    public const float PolicyLinkHeight = 90f;
+    public const float LinkTextSize = 34f;
+    public static readonly Vector2 AddressSize = new(788f, 170f);
+    public const float AddressTop = 250f;
     public const float MessageGap = 40f;
     public const float StarsHeight = 110f;
     public static readonly Vector2 StarSize = new(110f, 110f);
@@ -41,6 +51,15 @@ public static class SystemDialogsScreen
     public const string YesButtonInDialog = "Window/Body/Content Area/" + QuestionName + "/Yes Button";
     public const string NoButtonInDialog = "Window/Body/Content Area/" + QuestionName + "/No Button";
     public const string MessageInDialog = "Window/Body/Content Area/" + QuestionName + "/Message";
+
+    public const string PrivacyPolicyName = "Privacy Policy";
+    public const string LinkName = "Link";
+    public const string CloseButtonInPolicy = "Window/Body/Content Area/" + PrivacyPolicyName + "/Close Button";
+    public const string LinkButtonInPolicy = "Window/Body/Content Area/" + PrivacyPolicyName + "/Web Address";
+    public const string PolicyScrollInPolicy = "Window/Body/Content Area/" + PrivacyPolicyName + "/Policy";
+    public const string CopyButtonInLink = "Window/Body/Content Area/" + LinkName + "/Copy Button";
+    public const string CloseButtonInLink = "Window/Body/Content Area/" + LinkName + "/Close Button";
+    public const string AddressInLink = "Window/Body/Content Area/" + LinkName + "/Address";
 
     /// <summary>The buttons of the first dialog, for a scene where only one is open.</summary>
     public const string YesButton = Dialogs + "/" + DialogName + "/" + YesButtonInDialog;
@@ -66,6 +85,14 @@ public static class SystemDialogsScreen
         "Part of your save could not be read. It was kept aside, and the game goes on with the rest.",
         "セーブデータの一部を読み込めませんでした。その部分は別に残してあります。残りのデータで続けます。",
         "部分存档无法读取。该部分已单独保留，游戏将使用其余数据继续。");
+    public static readonly Words PrivacyPolicy = new("Privacy Policy", "プライバシーポリシー", "隐私政策");
+    public static readonly Words Close = new("Close", "閉じる", "关闭");
+    public static readonly Words Copy = new("Copy", "コピー", "复制");
+    public static readonly Words Copied = new("Copied", "コピーしました", "已复制");
+    public static readonly Words LinkNotOpened = new(
+        "This address could not be opened here. Copy it and open it in your browser:",
+        "ここではこのアドレスを開けませんでした。コピーしてブラウザーで開いてください：",
+        "无法在此打开该网址。请复制后在浏览器中打开：");
 
     public static SystemUiPresenter Build(Transform canvas)
     {
@@ -83,6 +110,8 @@ public static class SystemDialogsScreen
         // A longer explanation reads better in body type than as a heading.
         presenter.SaveKeptTemplate = QuestionTemplate(SaveKeptSize, SaveKept, Ok, No, stars: false, Theme.BodySize);
         presenter.PartKeptTemplate = QuestionTemplate(SaveKeptSize, PartKept, Ok, No, stars: false, Theme.BodySize);
+        presenter.PrivacyPolicyTemplate = PrivacyPolicyTemplate();
+        presenter.LinkTemplate = LinkTemplate();
         root.Object.SetActive(true);
         return presenter;
     }
@@ -129,6 +158,75 @@ public static class SystemDialogsScreen
             animation.WindowCanvasGroup = group;
             dialog.Window = window;
             dialog.ContentParent = area;
+            return nodes;
+        });
+
+    // The policy scrolls between its title and the link to its web version, above the close button.
+    private static SceneTemplate PrivacyPolicyTemplate() =>
+        Kit.Template<PrivacyPolicyContent>(PrivacyPolicyName, Anchors.Center, PrivacyPolicySize, active: true, (content, _) =>
+        {
+            var bottom = ButtonSize.Y + MessageGap;
+            var nodes = new[]
+            {
+                Kit.Label("Title", Anchors.StretchTop, new Vector2(0f, WindowTitleHeight), PrivacyPolicy, Theme.HeadingSize, Theme.TextDark, out var title),
+                Ui.ScrollView("Policy", Anchors.Stretch, Vector2.Zero, vertical: true, out ScrollRect _, out var scroll,
+                        Ui.Text("Text", Anchors.StretchTop, Vector2.Zero, string.Empty, PolicyTextSize, out var body, TextAnchor.UpperLeft))
+                    .Insets(0f, bottom + PolicyLinkHeight + MessageGap, 0f, PolicyScrollTop),
+                Ui.Button("Web Address", Anchors.StretchBottom, new Vector2(0f, PolicyLinkHeight), Theme.Transparent, out var link,
+                        Ui.Text("Address", Anchors.Stretch, Vector2.Zero, string.Empty, LinkTextSize, out var address))
+                    .At(0f, bottom),
+                Kit.Button("Close Button", Anchors.BottomCenter, ButtonSize, Theme.Neutral, Close, out var close),
+            };
+            title.Role = Velto.Stage.Text.FontRole.Heading;
+            body.Color = Theme.TextDark;
+            body.Wrap = true;
+            body.RaycastTarget = false;
+            address.Color = Theme.Secondary;
+            address.BestFit = true;
+            address.MinFontSize = Theme.SmallSize * 0.6f;
+            address.RaycastTarget = false;
+            content.Body = body;
+            content.ScrollContent = scroll;
+            close.DefaultFocus = true;
+            content.LinkButton = link;
+            content.LinkText = address;
+            content.CloseButton = close;
+            return nodes;
+        });
+
+    // The address is selectable text's stand-in: shown whole, and one press copies it.
+    private static SceneTemplate LinkTemplate() =>
+        Kit.Template<LinkDialogContent>(LinkName, Anchors.Center, LinkSize, active: true, (content, _) =>
+        {
+            var nodes = new[]
+            {
+                Kit.Label("Message", Anchors.StretchTop, new Vector2(0f, AddressTop - MessageGap), LinkNotOpened, Theme.BodySize, Theme.TextDark, out var message),
+                Ui.Image("Address Box", Anchors.StretchTop, new Vector2(0f, AddressSize.Y), Theme.PanelTint, out var box,
+                        Ui.Text("Address", Anchors.Stretch, new Vector2(-40f, -20f), string.Empty, LinkTextSize, out var address))
+                    .At(0f, -AddressTop),
+                Kit.Button("Close Button", Anchors.BottomLeft, ButtonSize, Theme.Neutral, Close, out var close),
+                Kit.Button("Copy Button", Anchors.BottomRight, ButtonSize, Theme.Secondary, Copy, out var copy, out var copyLabel,
+                    Kit.Label("Copied Label", Anchors.Stretch, Vector2.Zero, Copied, Theme.ButtonSize, Theme.TextLight, out var copiedLabel)),
+            };
+            message.Wrap = true;
+            message.BestFit = true;
+            message.MinFontSize = Theme.SmallSize;
+            UiArt.Current.Apply(box, UiArt.ButtonPill);
+            box.RaycastTarget = false;
+            address.Color = Theme.TextDark;
+            address.Wrap = true;
+            address.BestFit = true;
+            address.MinFontSize = Theme.SmallSize * 0.6f;
+            copiedLabel.Role = Velto.Stage.Text.FontRole.Heading;
+            copiedLabel.BestFit = true;
+            copiedLabel.MinFontSize = Theme.SmallSize * 0.7f;
+            copiedLabel.SceneObject.SetActive(false);
+            content.Address = address;
+            copy.DefaultFocus = true;
+            content.CopyButton = copy;
+            content.CloseButton = close;
+            content.CopyLabel = copyLabel.SceneObject;
+            content.CopiedLabel = copiedLabel.SceneObject;
             return nodes;
         });
 

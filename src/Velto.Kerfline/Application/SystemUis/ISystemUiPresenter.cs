@@ -1,6 +1,6 @@
 namespace Velto.Kerfline.Application.SystemUis;
 
-/// <summary>The system's simple questions, each a yes/no dialog opened at the call, and the privacy-policy page.</summary>
+/// <summary>The system's simple questions, each a yes/no dialog opened at the call, the privacy policy and links.</summary>
 public interface ISystemUiPresenter
 {
     /// <summary>A yes/no dialog showing <paramref name="message"/> (the authored text when it is null).</summary>
@@ -14,4 +14,7 @@ public interface ISystemUiPresenter
     IDialog<bool> ConfirmRate();
 
     void OpenPrivacyPolicy();
+
+    /// <summary>Opens a web address on the desktop, or shows it to be copied when nothing there can.</summary>
+    void OpenLink(string url);
 }

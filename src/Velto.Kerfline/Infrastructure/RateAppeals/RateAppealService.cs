@@ -1,7 +1,6 @@
 using Velto.Kerfline.Application.SystemUis;
 using Velto.Kerfline.Domain.Model.RateAppeals;
 using Velto.Kerfline.Settings;
-using Velto.Stage.Platform.Web;
 
 namespace Velto.Kerfline.Infrastructure.RateAppeals;
 
@@ -14,21 +13,18 @@ public sealed class RateAppealService : IRateAppealService
     public const string StoreLinkPrefix = "market://details?id=";
 
     private readonly ISystemUiPresenter systemUiPresenter;
-    private readonly IUrlOpener? urlOpener;
-    private readonly string? packageIdentifier;
+    private readonly DeploymentSettings? settings;
 
     public RateAppealService(ISystemUiPresenter systemUiPresenter)
     {
         this.systemUiPresenter = systemUiPresenter ?? throw new ArgumentNullException(nameof(systemUiPresenter));
     }
 
-    /// <summary>With an explicit opener and package, instead of the platform's opener and the deployment settings.</summary>
-    public RateAppealService(ISystemUiPresenter systemUiPresenter, IUrlOpener urlOpener, string packageIdentifier)
+    /// <summary>With explicit deployment settings instead of the process's own.</summary>
+    public RateAppealService(ISystemUiPresenter systemUiPresenter, DeploymentSettings settings)
         : this(systemUiPresenter)
     {
-        this.urlOpener = urlOpener ?? throw new ArgumentNullException(nameof(urlOpener));
-        ArgumentException.ThrowIfNullOrWhiteSpace(packageIdentifier);
-        this.packageIdentifier = packageIdentifier;
+        this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
     }
 
     /// <summary>The market-scheme details address of the package; the identifier is escaped so it cannot change the address.</summary>
@@ -69,9 +65,11 @@ public sealed class RateAppealService : IRateAppealService
     private Task<bool> ConfirmLikeGame(CancellationToken cancellationToken) =>
         Answer(systemUiPresenter.ConfirmLikeGame(), cancellationToken);
 
+    // A desktop opens no market-scheme address: the store's web page stands in where the deployment names one.
     private Task AppealAndroid(CancellationToken cancellationToken)
     {
-        var linkUrl = StoreLink(packageIdentifier ?? DeploymentSettings.Current.PackageIdentifier);
+        var deployment = settings ?? DeploymentSettings.Current;
+        var linkUrl = deployment.StorePageUrl ?? StoreLink(deployment.PackageIdentifier);
         return OpenAppealDialog(linkUrl, cancellationToken);
     }
 
@@ -79,7 +77,7 @@ public sealed class RateAppealService : IRateAppealService
     {
         if (await Answer(systemUiPresenter.ConfirmRate(), cancellationToken))
         {
-            (urlOpener ?? WebPlatform.UrlOpener).OpenUrl(linkUrl);
+            systemUiPresenter.OpenLink(linkUrl);
         }
     }
 }

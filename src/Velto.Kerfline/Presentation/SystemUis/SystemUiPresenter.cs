@@ -1,7 +1,11 @@
 using Velto.Kerfline.Application.SystemUis;
+using Velto.Kerfline.DataModel;
+using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Settings;
 using Velto.Stage.Platform.Web;
+using Velto.Stage.Resources;
 using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
 using Velto.Utils.Logging;
 
 namespace Velto.Kerfline.Presentation.SystemUis;
@@ -12,6 +16,9 @@ namespace Velto.Kerfline.Presentation.SystemUis;
 /// </summary>
 public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
 {
+    /// <summary>Where the policy's texts are, one per language code ("en", "ja", "zh").</summary>
+    public const string PrivacyPolicyFolder = "Velto.Kerfline/PrivacyPolicy/";
+
     public Transform? DialogParent { get; set; }
 
     public SceneTemplate? DialogTemplate { get; set; }
@@ -30,6 +37,12 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
 
     /// <summary>Asks whether to quit the game.</summary>
     public SceneTemplate? QuitConfirmTemplate { get; set; }
+
+    /// <summary>The window of the privacy policy the game ships with.</summary>
+    public SceneTemplate? PrivacyPolicyTemplate { get; set; }
+
+    /// <summary>The window of an address the desktop could not open.</summary>
+    public SceneTemplate? LinkTemplate { get; set; }
 
     /// <summary>Opens addresses; the platform's opener unless a test sets another.</summary>
     public IUrlOpener? UrlOpener { get; set; }
@@ -89,10 +102,64 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
         return Show(dialog, content, null);
     }
 
+    /// <summary>The policy the game ships with, in the current language; its web address opens from the window.</summary>
     public void OpenPrivacyPolicy()
     {
         this.LogTrace();
-        (UrlOpener ?? WebPlatform.UrlOpener).OpenUrl(DeploymentSettings.Current.PrivacyPolicyUrl);
+        var url = DeploymentSettings.Current.PrivacyPolicyUrl;
+        var (dialog, content) = CreateDialog<PrivacyPolicyContent>(Require(PrivacyPolicyTemplate, nameof(PrivacyPolicyTemplate)));
+        content.Show(PrivacyPolicyText(), url);
+        dialog.Open();
+        new DialogHandle<bool>(dialog, token => content.OnResponseAsTask(() => OpenLink(url), token))
+            .Wait(CancellationToken.None)
+            .Forget();
+    }
+
+    /// <summary>
+    /// Opens <paramref name="url"/> on the desktop; when nothing there can, a window shows the address with a
+    /// button that copies it, so a press on a link never comes to nothing.
+    /// </summary>
+    public void OpenLink(string url)
+    {
+        this.LogTrace();
+        ArgumentNullException.ThrowIfNull(url);
+        OpenOrShow(url).Forget();
+    }
+
+    /// <summary>The window of an address that could not be opened.</summary>
+    public IDialog<bool> ShowLink(string url)
+    {
+        this.LogTrace();
+        ArgumentNullException.ThrowIfNull(url);
+        var (dialog, content) = CreateDialog<LinkDialogContent>(Require(LinkTemplate, nameof(LinkTemplate)));
+        content.SetUrl(url);
+        dialog.Open();
+        return new DialogHandle<bool>(dialog, content.OnResponseAsTask);
+    }
+
+    private async Task OpenOrShow(string url)
+    {
+        if (await (UrlOpener ?? WebPlatform.UrlOpener).OpenUrl(url) || !IsAlive)
+        {
+            return;
+        }
+
+        await ShowLink(url).Wait(CancellationToken.None);
+    }
+
+    private string PrivacyPolicyText()
+    {
+        var language = LocalizationManager.LangaugeCode switch
+        {
+            LangaugeCode.Japanese => "ja",
+            LangaugeCode.Chinese => "zh",
+            _ => "en",
+        };
+
+        // A missing translation falls back to English, as every label does.
+        var policy = Stage.Resources.Load<TextAsset>(PrivacyPolicyFolder + language)
+            ?? Stage.Resources.Load<TextAsset>(PrivacyPolicyFolder + "en");
+        return policy?.Text ?? throw new InvalidOperationException($"The privacy policy is missing from \"{PrivacyPolicyFolder}\".");
     }
 
     /// <summary>
@@ -116,8 +183,7 @@ public sealed class SystemUiPresenter : Behaviour, ISystemUiPresenter
                 continue;
             }
 
-            var content = child.SceneObject.GetComponentInChildren<YesNoDialogContent>();
-            var button = content?.NoButton is { IsActiveAndEnabled: true } no ? no : content?.YesButton;
+            var button = child.SceneObject.GetComponentInChildren<IDialogContent>()?.BackButton;
             if (button is null)
             {
                 return false;

@@ -7,7 +7,7 @@ using Velto.Stage.Ui;
 namespace Velto.Kerfline.Presentation.SystemUis;
 
 /// <summary>A question with a yes and a no button; the first click answers it.</summary>
-public sealed class YesNoDialogContent : Behaviour
+public sealed class YesNoDialogContent : Behaviour, IDialogContent
 {
     public Button? YesButton { get; set; }
 
@@ -21,6 +21,9 @@ public sealed class YesNoDialogContent : Behaviour
     public SceneObject? OkLabel { get; set; }
 
     public ModalDialog? Dialog { get; private set; }
+
+    /// <summary>No, or OK for a notice.</summary>
+    public Button? BackButton => NoButton is { IsActiveAndEnabled: true } no ? no : YesButton;
 
     public void SetDialog(ModalDialog dialog) => Dialog = dialog ?? throw new ArgumentNullException(nameof(dialog));
 

@@ -5,6 +5,14 @@ namespace Velto.Stage.Platform.Processes;
 /// <summary>Starts real programs with an argument list, never through a shell, so no argument is ever parsed as a command.</summary>
 public sealed class SystemProcessLauncher : IProcessLauncher
 {
+    private readonly string? searchPath;
+
+    /// <param name="searchPath">The folders to look programs up in, as PATH lists them; null reads PATH at each lookup.</param>
+    public SystemProcessLauncher(string? searchPath = null)
+    {
+        this.searchPath = searchPath;
+    }
+
     public static SystemProcessLauncher Instance { get; } = new();
 
     public string? FindExecutable(string name)
@@ -15,7 +23,7 @@ public sealed class SystemProcessLauncher : IProcessLauncher
             throw new ArgumentException("Give the bare program name; it is looked up on PATH.", nameof(name));
         }
 
-        var path = Environment.GetEnvironmentVariable("PATH");
+        var path = searchPath ?? Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path))
         {
             return null;

@@ -3,6 +3,9 @@ namespace Velto.Stage.Platform.Web;
 /// <summary>Opens an address in the system's browser or store application.</summary>
 public interface IUrlOpener
 {
-    /// <summary>True when the address was handed to the system; a refusal or failure is logged, never thrown.</summary>
-    bool OpenUrl(string url);
+    /// <summary>
+    /// True once a program of the desktop took the address; false when it was refused or nothing could open it,
+    /// which is logged, never thrown, so the caller can show the address instead.
+    /// </summary>
+    Task<bool> OpenUrl(string url);
 }

@@ -117,5 +117,7 @@ public sealed class AdsOnScreenTests : IDisposable
         public IDialog<bool> ConfirmRate() => throw new InvalidOperationException("no dialog outside editor mode");
 
         public void OpenPrivacyPolicy() => throw new InvalidOperationException("no dialog outside editor mode");
+
+        public void OpenLink(string url) => throw new InvalidOperationException("no dialog outside editor mode");
     }
 }

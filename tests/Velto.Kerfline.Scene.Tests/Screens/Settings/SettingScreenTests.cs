@@ -167,6 +167,8 @@ public sealed class SettingScreenTests : IDisposable, ISystemUiPresenter
 
     void ISystemUiPresenter.OpenPrivacyPolicy() => journal.Add("OpenPrivacyPolicy");
 
+    void ISystemUiPresenter.OpenLink(string url) => journal.Add("OpenLink " + url);
+
     private static string LanguageToggle(LangaugeCode code) => code switch
     {
         LangaugeCode.Japanese => SettingScreen.JapaneseToggle,

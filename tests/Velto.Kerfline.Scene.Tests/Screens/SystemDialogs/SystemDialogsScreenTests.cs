@@ -210,25 +210,105 @@ public sealed class SystemDialogsScreenTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(LangaugeCode.English, "Kerfline keeps everything")]
+    [InlineData(LangaugeCode.Japanese, "Kerflineは、ゲームに関する")]
+    [InlineData(LangaugeCode.Chinese, "Kerfline 只在这台电脑上")]
+    public void The_privacy_policy_shows_the_shipped_text_in_the_language_and_scrolls_to_its_end(LangaugeCode language, string opening)
+    {
+        LocalizationManager.ChangeLangaugeCode(language);
+        try
+        {
+            presenter.OpenPrivacyPolicy();
+            fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
+
+            var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+            var policy = dialog.GetComponentInChildren<PrivacyPolicyContent>()!;
+            Assert.StartsWith(opening, policy.Body!.Value, StringComparison.Ordinal);
+            Assert.Equal(DeploymentSettings.Current.PrivacyPolicyUrl, policy.LinkText!.Value);
+
+            // Taller than its view, so it scrolls; and the view reaches its last line.
+            var view = ((RectTransform)dialog.Transform.Find(SystemDialogsScreen.PolicyScrollInPolicy)!).Rect.Height;
+            var content = policy.ScrollContent!.Rect.Height;
+            Assert.True(content > view, $"the policy ({content}) fits its view ({view}): nothing to scroll");
+            Assert.Equal(policy.Body.GetPreferredSize(policy.Body.RectTransform.Rect.Width).Y, content, 1f);
+        }
+        finally
+        {
+            LocalizationManager.ChangeLangaugeCode(LangaugeCode.English);
+        }
+    }
+
     [Fact]
-    public void The_privacy_policy_opens_the_deployment_address_through_the_platform_opener()
+    public void The_policy_link_opens_the_web_address_and_its_close_button_and_back_close_it()
+    {
+        var opener = new RecordingOpener();
+        presenter.UrlOpener = opener;
+        presenter.OpenPrivacyPolicy();
+        fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
+        var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+
+        fixture.Driver.TapAt(fixture.Driver.WindowCenter(UiPaths.Of(dialog.Transform.Find(SystemDialogsScreen.LinkButtonInPolicy)!)));
+        fixture.Host.RunFrames(2);
+        Assert.Equal([DeploymentSettings.Current.PrivacyPolicyUrl], opener.Opened);
+        Assert.Same(dialog, SystemDialogsScreen.TopMost(fixture.Stage));
+
+        Assert.True(presenter.Back());
+        fixture.Host.RunFrame();
+        fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
+        Assert.False(dialog.IsAlive);
+    }
+
+    [Fact]
+    public void A_link_nothing_can_open_shows_its_address_to_copy_and_a_close_button()
+    {
+        var opener = new RecordingOpener { Answer = false };
+        presenter.UrlOpener = opener;
+        const string url = "https://velto.example/kerfline/store";
+
+        presenter.OpenLink(url);
+        fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
+
+        var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+        var link = dialog.GetComponentInChildren<LinkDialogContent>()!;
+        Assert.Equal(url, link.Address!.Value);
+        Assert.True(link.CopyLabel!.ActiveSelf);
+        fixture.Driver.TapAt(fixture.Driver.WindowCenter(UiPaths.Of(dialog.Transform.Find(SystemDialogsScreen.CopyButtonInLink)!)));
+        fixture.Host.RunFrames(2);
+        Assert.Equal(url, Velto.Stage.Platform.StagePlatform.Clipboard.GetText());
+        Assert.False(link.CopyLabel.ActiveSelf);
+        Assert.True(link.CopiedLabel!.ActiveSelf);
+        Assert.Same(dialog, SystemDialogsScreen.TopMost(fixture.Stage));
+
+        fixture.Driver.TapAt(fixture.Driver.WindowCenter(UiPaths.Of(dialog.Transform.Find(SystemDialogsScreen.CloseButtonInLink)!)));
+        fixture.Host.RunFrames(2);
+        fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
+        Assert.False(dialog.IsAlive);
+    }
+
+    [Fact]
+    public void A_link_the_desktop_took_shows_nothing()
     {
         var opener = new RecordingOpener();
         presenter.UrlOpener = opener;
 
-        presenter.OpenPrivacyPolicy();
+        presenter.OpenLink("https://velto.example/");
+        fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
 
-        Assert.Equal([DeploymentSettings.Current.PrivacyPolicyUrl], opener.Opened);
+        Assert.Equal(["https://velto.example/"], opener.Opened);
+        Assert.Null(SystemDialogsScreen.TopMost(fixture.Stage));
     }
 
     private sealed class RecordingOpener : IUrlOpener
     {
         public List<string> Opened { get; } = new();
 
-        public bool OpenUrl(string url)
+        public bool Answer { get; init; } = true;
+
+        public Task<bool> OpenUrl(string url)
         {
             Opened.Add(url);
-            return true;
+            return Task.FromResult(Answer);
         }
     }
 }

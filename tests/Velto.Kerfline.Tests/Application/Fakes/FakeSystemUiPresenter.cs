@@ -13,4 +13,6 @@ public sealed class FakeSystemUiPresenter(Journal journal) : ISystemUiPresenter
     public IDialog<bool> ConfirmRate() => throw new NotSupportedException();
 
     public void OpenPrivacyPolicy() => journal.Add("OpenPrivacyPolicy");
+
+    public void OpenLink(string url) => journal.Add("OpenLink " + url);
 }

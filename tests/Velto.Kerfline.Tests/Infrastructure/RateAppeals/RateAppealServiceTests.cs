@@ -7,19 +7,20 @@ namespace Velto.Kerfline.Tests.Infrastructure.RateAppeals;
 public sealed class RateAppealServiceTests
 {
     private readonly FakeSystemUiPresenter dialogs = new();
-    private readonly RecordingUrlOpener opener = new();
+    private RateAppealService Service(string? storePage = null) =>
+        new(dialogs, new DeploymentSettings(DeploymentSettings.Current.SaveSalt, "com.velto.kerfline", "https://velto.example/privacy", storePage));
 
-    private RateAppealService Service(string package = "com.velto.kerfline") => new(dialogs, opener, package);
-
-    [Fact]
-    public async Task A_yes_to_both_questions_opens_the_store_page_of_the_own_package()
+    [Theory]
+    [InlineData(null, "market://details?id=com.velto.kerfline")]
+    [InlineData("https://store.example/kerfline", "https://store.example/kerfline")]
+    public async Task A_yes_to_both_questions_opens_the_store_page_of_the_own_package(string? storePage, string opened)
     {
         dialogs.AutoAnswer = true;
 
-        await Service().Appeal(CancellationToken.None);
+        await Service(storePage).Appeal(CancellationToken.None);
 
         Assert.Equal(["ConfirmLikeGame", "ConfirmRate"], dialogs.Dialogs.Select(d => d.ToString()));
-        Assert.Equal(["market://details?id=com.velto.kerfline"], opener.Opened);
+        Assert.Equal([opened], dialogs.OpenedLinks);
     }
 
     [Fact]
@@ -30,7 +31,7 @@ public sealed class RateAppealServiceTests
         await Service().Appeal(CancellationToken.None);
 
         Assert.Equal(["ConfirmLikeGame"], dialogs.Dialogs.Select(d => d.ToString()));
-        Assert.Empty(opener.Opened);
+        Assert.Empty(dialogs.OpenedLinks);
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public sealed class RateAppealServiceTests
         dialogs.Last.Answer(false);
         await appeal.WaitAsync(TimeSpan.FromSeconds(5));
 
-        Assert.Empty(opener.Opened);
+        Assert.Empty(dialogs.OpenedLinks);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public sealed class RateAppealServiceTests
         await appeal.WaitAsync(TimeSpan.FromSeconds(5));
 
         Assert.Single(dialogs.Dialogs);
-        Assert.Empty(opener.Opened);
+        Assert.Empty(dialogs.OpenedLinks);
     }
 
     [Fact]
