@@ -6,6 +6,7 @@ using Velto.KerflineGame.MaterialManagements;
 using Velto.Stage.Input;
 using Velto.Stage.Platform.Advertising;
 using Velto.Stage.Scene;
+using Velto.Stage.Tasks;
 
 namespace Velto.Kerfline.Scene.Autoplay;
 
@@ -27,30 +28,25 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>How long the bot keeps pressing a video button that does nothing (no video loaded) before it takes the plain reward.</summary>
     public const float VideoPatienceSeconds = 3f;
 
+    /// <summary>Back in the menu, a player glances at the balance (while it counts up) before playing on.</summary>
+    public const float MenuLookSeconds = 1f;
+
     // Editor mode puts system dialogs in place of advertisements; those are answered yes.
     private const string RewardedStandInText = "reward?";
 
     private static readonly string[] AdStandInTexts = [RewardedStandInText, "interstitial"];
 
-    /// <summary>Back in the menu, a player glances at the balance (while it counts up) before playing on.</summary>
-    public const float MenuLookSeconds = 1f;
-
     private static readonly Log Logger = Log.GetLogger<AutoplayBot>();
 
+    private readonly CancellationTokenSource stopped = new();
     private BotView? view;
+    private SweepHand? hand;
+    private SawShopper? shopper;
+    private bool fingerDown;
+
+    // The reward of a wave whose video was asked for, until the video is over or never came.
     private int? videoBonus;
     private bool videoShown;
-    private SweepHand? hand;
-    private bool fingerDown;
-    private bool releaseNext;
-    private Vector2 releaseAt;
-    private float waitTimer;
-    private float videoTimer;
-    private SawShopper? shopper;
-    private bool shopping;
-    private bool menuLooked;
-    private float menuTimer;
-    private float closeTimer;
 
     public BotTargets? Targets { get; set; }
 
@@ -63,195 +59,283 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>What the answered waves paid, as their dialogs showed it (tripled where the video's reward came).</summary>
     public int CoinsPaid { get; private set; }
 
+    private BotView View => view!;
+
     protected override void Start()
     {
+        if (Targets is not { } targets)
+        {
+            return;
+        }
+
         view = new BotView(Stage);
+        shopper = new SawShopper(view, targets);
+        Play(targets, stopped.Token).Forget();
     }
 
-    protected override void Update()
+    protected override void OnDestroy() => stopped.Cancel();
+
+    // The hand's whole life: a glance at the shop in the menu, a sweep of the field until something comes up over
+    // it, and that answered, a moment after it settles, until the field is clear again.
+    private async Task Play(BotTargets targets, CancellationToken ct)
     {
-        if (Targets is not { } targets || view is null)
+        var shopped = false;
+        while (!ct.IsCancellationRequested)
         {
-            return;
-        }
-
-        var dt = Stage.Time.UnscaledDeltaTime;
-        if (releaseNext)
-        {
-            releaseNext = false;
-            Stage.Pointer.Enqueue(PointerEvent.Release(releaseAt));
-            return;
-        }
-
-        var dialogUp = IsAnyDialogUp(targets);
-        var listUp = view.IsShown(targets.SawList);
-        if ((dialogUp || listUp) && fingerDown)
-        {
-            LiftFinger();
-            return;
-        }
-
-        if (!dialogUp && listUp)
-        {
-            shopping = true;
-            waitTimer += dt;
-            if (waitTimer >= ReactionSeconds && Shop(targets).NextTap(dt) is { } tap)
+            // Back from the saw list, the balance has just been looked at.
+            if (!shopped)
             {
-                TapAt(tap);
+                await GlanceAtShop(targets, ct);
             }
 
-            return;
-        }
-
-        if (!dialogUp)
-        {
-            waitTimer = 0f;
-            if (videoBonus is { } bonus && !videoShown)
-            {
-                // The video was asked for but never came on screen: the wave paid its plain reward.
-                Paid(bonus, tripled: false);
-            }
-
-            if (shopping)
-            {
-                shopping = false;
-                Shop(targets).ListClosed();
-            }
-
-            if (!fingerDown && LookAtShop(targets, dt))
-            {
-                return;
-            }
-
-            Sweep(targets, dt);
-            return;
-        }
-
-        // The next time the menu shows, the balance may have grown.
-        menuLooked = false;
-        menuTimer = 0f;
-
-        // A dialog is up: wait a moment, as a hand does, then answer the top-most thing.
-        waitTimer += dt;
-        if (waitTimer < ReactionSeconds)
-        {
-            return;
-        }
-
-        if (AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: { } ad })
-        {
-            // A rewarded video is watched to its reward; anything else is closed as soon as it can be.
-            videoShown |= ad.IsRewarded;
-            if ((!ad.IsRewarded || ad.IsRewardEarned) && view.IsPressable(targets.AdCloseButton))
-            {
-                if (ad.IsRewarded && videoBonus is { } bonus)
-                {
-                    Paid(bonus, ad.IsRewardEarned);
-                }
-
-                TapAt(targets.AdCloseButton);
-            }
-
-            return;
-        }
-
-        if (TopDialog(targets) is { } dialog)
-        {
-            var message = BotView.TextOf(BotView.FindUnder(dialog, targets.DialogMessage));
-            var no = BotView.FindUnder(dialog, targets.DialogNoButton);
-            var yes = (message is not null && Array.IndexOf(AdStandInTexts, message) >= 0) || no is not { SceneObject.ActiveInHierarchy: true };
-            var button = yes ? BotView.FindUnder(dialog, targets.DialogYesButton) : no;
-            if (view.IsPressable(button))
-            {
-                TapAt(view.Center(button));
-
-                // In editor mode the video is this question, and a yes is a video watched to its reward.
-                if (message == RewardedStandInText && videoBonus is { } bonus)
-                {
-                    videoShown = true;
-                    Paid(bonus, tripled: true);
-                }
-            }
-
-            return;
-        }
-
-        if (view.IsPressable(targets.OfflineRewardClaimButton))
-        {
-            TapAt(targets.OfflineRewardClaimButton);
-            return;
-        }
-
-        if (view.IsPressable(targets.SuggestionCancelButton))
-        {
-            TapAt(targets.SuggestionCancelButton);
-            return;
-        }
-
-        if (view.IsShown(targets.LevelUpDialog))
-        {
-            AnswerLevelUp(targets);
+            await SweepUntilCovered(targets, ct);
+            await LiftFinger(ct);
+            shopped = await AnswerUntilUncovered(targets, ct);
         }
     }
 
-    // In the menu with the finger up: after a glance, opens the saw list when a saw may be affordable. True while it holds the hand.
-    private bool LookAtShop(BotTargets targets, float dt)
+    // In the menu with the finger up: after a look at the balance, opens the saw list when a saw may be affordable.
+    private async Task GlanceAtShop(BotTargets targets, CancellationToken ct)
     {
-        var shop = Shop(targets);
-        if (menuLooked || !shop.AnythingLeft)
+        if (fingerDown || !shopper!.AnythingLeft || !await Wait(MenuLookSeconds, () => IsCovered(targets), ct))
         {
-            return false;
+            return;
         }
 
-        menuTimer += dt;
-        if (menuTimer < MenuLookSeconds)
+        if (shopper.WantsToLook() && View.IsPressable(targets.SawButton))
         {
-            return true;
+            await Tap(View.Center(targets.SawButton), ct);
         }
-
-        menuLooked = true;
-        if (!shop.WantsToLook() || !view!.IsPressable(targets.SawButton))
-        {
-            return false;
-        }
-
-        TapAt(targets.SawButton);
-        return true;
     }
 
-    private SawShopper Shop(BotTargets targets) => shopper ??= new SawShopper(view!, targets);
-
-    private void AnswerLevelUp(BotTargets targets)
+    // The finger on the play area, following the pile; a screen left open over the menu is closed first.
+    private async Task SweepUntilCovered(BotTargets targets, CancellationToken ct)
     {
-        if (!view!.IsPressable(targets.LevelUpOkButton))
+        var strayFor = 0f;
+        while (!IsCovered(targets))
         {
-            // The claim group fades in last; until it is pressable the dialog is still playing its timeline.
-            videoTimer = 0f;
+            if (View.IsPressable(targets.PlayArea) && FieldManager.HasInstance)
+            {
+                strayFor = 0f;
+                MoveFinger();
+            }
+            else if ((strayFor += Stage.Time.UnscaledDeltaTime) >= ReactionSeconds && StrayScreenClose(targets) is { } close)
+            {
+                strayFor = 0f;
+                await Tap(View.Center(close), ct);
+                continue;
+            }
+
+            await StageTasks.NextFrame(ct);
+        }
+    }
+
+    private async Task LiftFinger(CancellationToken ct)
+    {
+        if (!fingerDown)
+        {
+            return;
+        }
+
+        fingerDown = false;
+        Stage.Pointer.Enqueue(PointerEvent.Release(Stage.Pointer.Position));
+        await StageTasks.NextFrame(ct);
+    }
+
+    // Whatever covers the field, top-most first, each after a hand's delay, until nothing does; true after a shop trip.
+    private async Task<bool> AnswerUntilUncovered(BotTargets targets, CancellationToken ct)
+    {
+        var shopped = false;
+        while (IsCovered(targets))
+        {
+            var waited = await React(ct);
+            if (AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: { } ad })
+            {
+                await WatchOrClose(targets, ad, ct);
+            }
+            else if (TopDialog(targets) is { } dialog)
+            {
+                await AnswerQuestion(targets, dialog, ct);
+            }
+            else if (View.IsPressable(targets.OfflineRewardClaimButton))
+            {
+                await Tap(View.Center(targets.OfflineRewardClaimButton), ct);
+            }
+            else if (View.IsPressable(targets.SuggestionCancelButton))
+            {
+                await Tap(View.Center(targets.SuggestionCancelButton), ct);
+            }
+            else if (View.IsShown(targets.LevelUpDialog))
+            {
+                await AnswerLevelUp(targets, ct);
+            }
+            else if (View.IsShown(targets.SawList))
+            {
+                shopped = true;
+                await Tap(shopper!.NextTap(waited), ct);
+            }
+        }
+
+        if (shopped)
+        {
+            shopper!.ListClosed();
+        }
+
+        if (videoBonus is { } bonus && !videoShown)
+        {
+            // The video was asked for but never came on screen: the wave paid its plain reward.
+            Paid(bonus, tripled: false);
+        }
+
+        return shopped;
+    }
+
+    // A rewarded video is watched to its reward; anything else is closed as soon as it can be.
+    private async Task WatchOrClose(BotTargets targets, ShownAd ad, CancellationToken ct)
+    {
+        videoShown |= ad.IsRewarded;
+        if ((ad.IsRewarded && !ad.IsRewardEarned) || !View.IsPressable(targets.AdCloseButton))
+        {
+            return;
+        }
+
+        if (ad.IsRewarded && videoBonus is { } bonus)
+        {
+            Paid(bonus, ad.IsRewardEarned);
+        }
+
+        await Tap(View.Center(targets.AdCloseButton), ct);
+    }
+
+    // A question is declined unless it stands in for an advertisement or has no way to say no.
+    private async Task AnswerQuestion(BotTargets targets, Transform dialog, CancellationToken ct)
+    {
+        var message = BotView.TextOf(BotView.FindUnder(dialog, targets.DialogMessage));
+        var no = BotView.FindUnder(dialog, targets.DialogNoButton);
+        var yes = (message is not null && Array.IndexOf(AdStandInTexts, message) >= 0) || no is not { SceneObject.ActiveInHierarchy: true };
+        var button = yes ? BotView.FindUnder(dialog, targets.DialogYesButton) : no;
+        if (!View.IsPressable(button))
+        {
+            return;
+        }
+
+        await Tap(View.Center(button), ct);
+
+        // In editor mode the video is this question, and a yes is a video watched to its reward.
+        if (message == RewardedStandInText && videoBonus is { } bonus)
+        {
+            videoShown = true;
+            Paid(bonus, tripled: true);
+        }
+    }
+
+    // Every third wave the video, pressed again for a while when none is loaded; otherwise, or then, the plain claim.
+    private async Task AnswerLevelUp(BotTargets targets, CancellationToken ct)
+    {
+        // The claim fades in last; until it is pressable the dialog is still playing its timeline.
+        if (!View.IsPressable(targets.LevelUpOkButton))
+        {
             return;
         }
 
         var earned = Earned(targets);
-        var wantsVideo = (WavesAnswered + 1) % VideoEveryWaves == 0;
-        if (wantsVideo && videoTimer < VideoPatienceSeconds && view.IsPressable(targets.LevelUpAdButton))
+        if (((WavesAnswered + 1) % VideoEveryWaves == 0 && await AskForVideo(targets, earned, ct)) || !View.IsPressable(targets.LevelUpOkButton))
         {
-            // Pressed while no video is loaded, the button does nothing and the dialog stays: press again later.
-            videoTimer += ReactionSeconds;
-            videoBonus = earned;
-            videoShown = false;
-            TapAt(targets.LevelUpAdButton);
             return;
         }
 
         videoBonus = null;
         WavesAnswered++;
-        videoTimer = 0f;
-        TapAt(targets.LevelUpOkButton);
+        await Tap(View.Center(targets.LevelUpOkButton), ct);
         Paid(earned, tripled: false);
+    }
+
+    // True once the press took (the dialog gave way to the video); false when the patience ran out first.
+    private async Task<bool> AskForVideo(BotTargets targets, int earned, CancellationToken ct)
+    {
+        for (var patience = 0f; patience < VideoPatienceSeconds && View.IsPressable(targets.LevelUpAdButton); patience += ReactionSeconds)
+        {
+            videoBonus = earned;
+            videoShown = false;
+            await Tap(View.Center(targets.LevelUpAdButton), ct);
+            if (VideoTook(targets))
+            {
+                return true;
+            }
+
+            await React(ct);
+        }
+
+        return VideoTook(targets);
+    }
+
+    private bool VideoTook(BotTargets targets) =>
+        !View.IsShown(targets.LevelUpDialog) || AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: not null };
+
+    // A press on one frame and its release on the next, as a quick tap of a finger.
+    private async Task Tap(Vector2? point, CancellationToken ct)
+    {
+        if (point is not { } at)
+        {
+            return;
+        }
+
+        Stage.Pointer.Enqueue(PointerEvent.Press(at));
+        await StageTasks.NextFrame(ct);
+        Stage.Pointer.Enqueue(PointerEvent.Release(at));
+        await StageTasks.NextFrame(ct);
+    }
+
+    // A hand's delay after what it sees settles; the seconds it waited.
+    private async Task<float> React(CancellationToken ct)
+    {
+        await Wait(ReactionSeconds, static () => false, ct);
+        return ReactionSeconds;
+    }
+
+    // Waits the seconds of real time (a paused game does not stop the hand); false when interrupted first.
+    private async Task<bool> Wait(float seconds, Func<bool> interrupted, CancellationToken ct)
+    {
+        for (var waited = 0f; waited < seconds; waited += Stage.Time.UnscaledDeltaTime)
+        {
+            if (interrupted())
+            {
+                return false;
+            }
+
+            await StageTasks.NextFrame(ct);
+        }
+
+        return true;
+    }
+
+    private void MoveFinger()
+    {
+        var field = FieldManager.Instance;
+        var centre = field.FieldPivot is { } pivot ? new Vector2(pivot.Position.X, pivot.Position.Y) + field.FieldCenter : field.FieldCenter;
+        hand ??= new SweepHand(centre, field.FieldRadius, margin: 0.6f, start: centre);
+        var (count, minX, maxX, meanY) = DirtyExtent();
+        var finger = View.WorldToWindow(hand.Step(Stage.Time.UnscaledDeltaTime, count, minX, maxX, meanY));
+        Stage.Pointer.Enqueue(fingerDown ? PointerEvent.Move(finger) : PointerEvent.Press(finger));
+        fingerDown = true;
+    }
+
+    private string? StrayScreenClose(BotTargets targets)
+    {
+        foreach (var close in targets.ScreenCloseButtons)
+        {
+            if (View.IsPressable(close))
+            {
+                return close;
+            }
+        }
+
+        return null;
     }
 
     private int Earned(BotTargets targets)
     {
-        var text = view!.TextOf(targets.LevelUpBonusText)?.TrimStart('+');
+        var text = View.TextOf(targets.LevelUpBonusText)?.TrimStart('+');
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
     }
 
@@ -264,45 +348,8 @@ public sealed class AutoplayBot : Behaviour
 
         videoBonus = null;
         videoShown = false;
-        videoTimer = 0f;
         CoinsPaid += tripled ? earned * 3 : earned;
         Logger.Info(string.Format(CultureInfo.InvariantCulture, "Autoplay: wave {0} paid {1} coins{2}", WavesAnswered, tripled ? earned * 3 : earned, tripled ? " (video)" : string.Empty));
-    }
-
-    private void Sweep(BotTargets targets, float dt)
-    {
-        if (!view!.IsPressable(targets.PlayArea) || !FieldManager.HasInstance)
-        {
-            // A screen left open over the menu (settings, a skin list) is closed as a player would, after a look.
-            closeTimer += dt;
-            foreach (var close in targets.ScreenCloseButtons)
-            {
-                if (closeTimer >= ReactionSeconds && view.IsPressable(close))
-                {
-                    closeTimer = 0f;
-                    TapAt(close);
-                    return;
-                }
-            }
-
-            return;
-        }
-
-        closeTimer = 0f;
-        var field = FieldManager.Instance;
-        var centre = field.FieldPivot is { } pivot ? new Vector2(pivot.Position.X, pivot.Position.Y) + field.FieldCenter : field.FieldCenter;
-        hand ??= new SweepHand(centre, field.FieldRadius, margin: 0.6f, start: centre);
-        var (count, minX, maxX, meanY) = DirtyExtent();
-        var finger = view.WorldToWindow(hand.Step(dt, count, minX, maxX, meanY));
-        if (!fingerDown)
-        {
-            fingerDown = true;
-            Stage.Pointer.Enqueue(PointerEvent.Press(finger));
-        }
-        else
-        {
-            Stage.Pointer.Enqueue(PointerEvent.Move(finger));
-        }
     }
 
     private static (int Count, float MinX, float MaxX, float MeanY) DirtyExtent()
@@ -334,34 +381,15 @@ public sealed class AutoplayBot : Behaviour
         return count == 0 ? (0, 0f, 0f, 0f) : (count, minX, maxX, sumY / count);
     }
 
-    private bool IsAnyDialogUp(BotTargets targets) =>
+    // Something over the field that the finger must leave for: an advertisement, a dialog, the saw list.
+    private bool IsCovered(BotTargets targets) =>
         AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: not null }
         || TopDialog(targets) is not null
-        || view!.IsShown(targets.LevelUpDialog)
-        || view.IsShown(targets.SuggestionDialog)
-        || view.IsShown(targets.OfflineRewardDialog);
+        || View.IsShown(targets.LevelUpDialog)
+        || View.IsShown(targets.SuggestionDialog)
+        || View.IsShown(targets.OfflineRewardDialog)
+        || View.IsShown(targets.SawList);
 
     private Transform? TopDialog(BotTargets targets) =>
         Screens.SystemDialogs.SystemDialogsScreen.TopMostUnder(Stage, targets.DialogParent)?.Transform;
-
-    private void LiftFinger()
-    {
-        fingerDown = false;
-        Stage.Pointer.Enqueue(PointerEvent.Release(Stage.Pointer.Position));
-    }
-
-    private void TapAt(string path) => TapAt(view!.Center(path));
-
-    private void TapAt(Vector2? point)
-    {
-        if (point is not { } at)
-        {
-            return;
-        }
-
-        waitTimer = 0f;
-        Stage.Pointer.Enqueue(PointerEvent.Press(at));
-        releaseNext = true;
-        releaseAt = at;
-    }
 }
