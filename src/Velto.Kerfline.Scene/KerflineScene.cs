@@ -91,7 +91,7 @@ public static class KerflineScene
         fieldColors.ColoredObjectsRoot = field.Transform;
         colors.SetActive(true);
 
-        MaterialBuilder.Build(root);
+        MaterialBuilder.Build(root, resources);
         ObstacleBuilder.Build(root, resources);
         SawBuilder.Build(root, settings);
 

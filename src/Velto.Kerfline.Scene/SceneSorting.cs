@@ -14,8 +14,10 @@ public static class SceneSorting
 
     /// <summary>The water's body lies behind the balls: drawn over them it greyed every shell to the same disc.</summary>
     public const int WaterOrder = 2;
-    public const int ObstacleOrder = 5;
     public const int MaterialOrder = 10;
+
+    /// <summary>Over the balls: a hazard buried under a pile of shells was one nobody saw coming.</summary>
+    public const int ObstacleOrder = 15;
 
     /// <summary>The surface line and the inflow streams are the water's front edge, over the balls.</summary>
     public const int WaterSurfaceOrder = 20;

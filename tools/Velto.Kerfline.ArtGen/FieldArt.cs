@@ -24,7 +24,25 @@ public static class FieldArt
             Obstacle(obstacle.Canvas);
             obstacle.Canvas.Flush();
             output.WritePng("FieldSprites/obstacle.png", obstacle.Bitmap);
-            sheet.Add("Obstacle (light greys: tinted in game)", "FieldSprites/obstacle.png", obstacle.Bitmap);
+            sheet.Add("Obstacle (hazard sign)", "FieldSprites/obstacle.png", obstacle.Bitmap);
+        }
+
+        using (var cracks = new ArtCanvas(ShellArt.ShellPixels))
+        {
+            Cracks(cracks.Canvas);
+            cracks.Canvas.Flush();
+            output.WritePng("FieldSprites/shell-cracks.png", cracks.Bitmap);
+            sheet.Add("Cracks over a drying shell", "FieldSprites/shell-cracks.png", cracks.Bitmap);
+        }
+
+        // The hint's picture of a drying shell: a pale shell with the same cracks.
+        using (var hint = new ArtCanvas(ShellArt.ShellPixels))
+        {
+            using var shell = ShapePainter.Circle(50, 50, 44);
+            ShapePainter.Glossy(hint.Canvas, shell, Palette.Hex("#E2C7A4"));
+            Cracks(hint.Canvas);
+            hint.Canvas.Flush();
+            output.WritePng("FieldSprites/hint-drying.png", hint.Bitmap);
         }
 
         using (var square = new SKBitmap(new SKImageInfo(SquarePixels, SquarePixels, SKColorType.Rgba8888, SKAlphaType.Premul)))
@@ -51,23 +69,88 @@ public static class FieldArt
     }
 
     /// <summary>
-    /// A studded mine in light greys: the game tints it towards the field colour and, as it weakens, towards red;
-    /// the spikes tell it apart from the round balls at a glance.
+    /// Dark, jagged cracks running out from near the middle of a shell; faded in over a shell as it dries, so a
+    /// shell about to break shows it.
+    /// </summary>
+    private static void Cracks(SKCanvas c)
+    {
+        var rng = new Rng(0xC4AC5UL);
+        using var clip = ShapePainter.Circle(50, 50, 45);
+        c.Save();
+        c.ClipPath(clip, antialias: true);
+        using var dark = ShapePainter.Stroke(Palette.Hex("#2E2118").WithAlpha(235), 3.2f);
+        using var light = ShapePainter.Stroke(SKColors.White.WithAlpha(150), 1.4f);
+        dark.StrokeJoin = SKStrokeJoin.Round;
+        light.StrokeJoin = SKStrokeJoin.Round;
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = (i * 72f) + rng.Range(-18f, 18f);
+            using var crack = new SKPath();
+            var at = ShapePainter.Polar(50, 50, rng.Range(4f, 10f), angle);
+            crack.MoveTo(at);
+            for (var r = 14f; r < 56f; r += rng.Range(8f, 12f))
+            {
+                var p = ShapePainter.Polar(50, 50, r, angle + rng.Range(-14f, 14f));
+                crack.LineTo(p);
+                if (rng.NextDouble() < 0.4)
+                {
+                    // A short branch off the main line.
+                    using var branch = new SKPath();
+                    branch.MoveTo(p);
+                    branch.LineTo(ShapePainter.Polar(50, 50, r + 9f, angle + rng.Range(-40f, 40f)));
+                    c.DrawPath(branch, dark);
+                }
+            }
+
+            c.DrawPath(crack, dark);
+            using var lit = new SKPath(crack);
+            lit.Offset(0.9f, 0.9f);
+            c.DrawPath(lit, light);
+        }
+
+        c.Restore();
+    }
+
+    /// <summary>
+    /// A hazard sign: a rounded diamond of yellow and black stripes round a yellow face with a bold "!". No saw or
+    /// material is square, striped or yellow-and-black, so it reads as a danger at a glance in every colour set; the
+    /// game keeps its colours (a faint share of the field's) and reddens it as it weakens.
     /// </summary>
     private static void Obstacle(SKCanvas c)
     {
-        using var spikes = ShapePainter.RoundedPolygon(ShapePainter.Star(50, 50, 10, 49, 38), 0.25f);
-        ShapePainter.Glossy(c, spikes, Palette.Hex("#B8B8B8"), gloss: 0.6f);
-        using var body = ShapePainter.Circle(50, 50, 33);
-        ShapePainter.Glossy(c, body, Palette.Hex("#D8D8D8"));
-        using var rivet = ShapePainter.Fill(Palette.Hex("#8C8C8C"));
-        for (var i = 0; i < 6; i++)
+        var yellow = Palette.Hex("#FFC62E");
+        var black = Palette.Hex("#2A2630");
+        SKPoint[] corners = [new(50, 2), new(98, 50), new(50, 98), new(2, 50)];
+        using var outer = ShapePainter.RoundedPolygon(corners, 0.16f);
+        using (var dark = ShapePainter.Fill(black))
         {
-            var at = ShapePainter.Polar(50, 50, 22, (i * 60f) + 30f);
-            c.DrawCircle(at, 3.2f, rivet);
+            c.DrawPath(outer, dark);
         }
 
-        using var core = ShapePainter.Circle(50, 50, 10);
-        ShapePainter.Glossy(c, core, Palette.Hex("#9A9A9A"), gloss: 0.8f);
+        // Diagonal stripes across the rim, clipped to it.
+        c.Save();
+        c.ClipPath(outer, antialias: true);
+        using (var stripe = ShapePainter.Fill(yellow))
+        {
+            for (var x = -100; x < 200; x += 22)
+            {
+                using var band = new SKPath();
+                band.MoveTo(x, 0);
+                band.LineTo(x + 11, 0);
+                band.LineTo(x + 11 - 100, 100);
+                band.LineTo(x - 100, 100);
+                band.Close();
+                c.DrawPath(band, stripe);
+            }
+        }
+
+        c.Restore();
+        SKPoint[] face = [new(50, 18), new(82, 50), new(50, 82), new(18, 50)];
+        using var inner = ShapePainter.RoundedPolygon(face, 0.14f);
+        ShapePainter.Glossy(c, inner, yellow, gloss: 0.5f);
+        using var mark = ShapePainter.Fill(black);
+        using var bar = ShapePainter.RoundRect(45.5f, 30, 54.5f, 56, 4.5f);
+        c.DrawPath(bar, mark);
+        c.DrawCircle(50, 66, 5.2f, mark);
     }
 }

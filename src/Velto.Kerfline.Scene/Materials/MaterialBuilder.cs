@@ -4,6 +4,7 @@ using Velto.KerflineGame.Materials;
 using Velto.Stage.Physics;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
+using Velto.Utils.Resourcing;
 
 namespace Velto.Kerfline.Scene.Materials;
 
@@ -20,15 +21,18 @@ public static class MaterialBuilder
     /// </summary>
     public const float MaterialMaxLife = 25f;
 
-    public static MaterialManager Build(Transform root)
+    public const string CracksSprite = "Velto.Kerfline/FieldSprites/shell-cracks";
+
+    public static MaterialManager Build(Transform root, ResourceManager resources)
     {
+        ArgumentNullException.ThrowIfNull(resources);
         var containers = new SceneObject("Materials", root);
         var inactive = new SceneObject("Inactive", containers.Transform);
         inactive.SetActive(false);
         var managerObject = new SceneObject("Material Manager", root);
         managerObject.SetActive(false);
         var materials = managerObject.AddComponent<MaterialManager>();
-        materials.Template = Template();
+        materials.Template = Template(resources.Load<Sprite>(CracksSprite));
         materials.DirtyParent = new SceneObject("Dirty", containers.Transform).Transform;
         materials.PolishedParent = new SceneObject("Polished", containers.Transform).Transform;
         materials.InactiveParent = inactive.Transform;
@@ -38,7 +42,7 @@ public static class MaterialBuilder
     }
 
     // Each part hands itself to the skin as it is copied, so no part is looked up by name.
-    private static SceneTemplate Template() =>
+    private static SceneTemplate Template(Sprite? cracks) =>
         new SceneTemplate("Material")
             .With<Rigidbody2D>()
             .With<CircleCollider2D>(c => c.Radius = MaterialRadius)
@@ -66,6 +70,13 @@ public static class MaterialBuilder
                     s.SortingOrder = SceneSorting.MaterialOrder + 2;
                     Skin(root).ScaleAnchor = s.Transform.Parent;
                     Skin(root).OutRenderer = s;
+                }))
+                .WithChild(new SceneTemplate("Cracks").With<SpriteRenderer>((s, root) =>
+                {
+                    s.Sprite = cracks;
+                    s.SortingOrder = SceneSorting.MaterialOrder + 3;
+                    s.Enabled = false;
+                    Skin(root).CrackRenderer = s;
                 })));
 
     private static MaterialSkinBehaviour Skin(SceneObject root) => root.GetComponent<MaterialSkinBehaviour>()!;

@@ -36,6 +36,15 @@ public static class ObstacleBuilder
     /// </summary>
     public const float ObstacleMaxLife = 100f;
 
+    /// <summary>
+    /// A hazard keeps its yellow and black in every colour set, so it never blends into the field or passes for a
+    /// saw; a faint share of the field's colour only settles it into the picture.
+    /// </summary>
+    public const float ObstacleFieldColorShare = 0.12f;
+
+    /// <summary>The sign is drawn a little past its collider: a diamond fills less of its circle than a ball does.</summary>
+    public const float ObstacleDrawnScale = 1.2f;
+
     public static ObstacleManager Build(Transform root, ResourceManager resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
@@ -58,11 +67,15 @@ public static class ObstacleBuilder
         var obstacles = managerObject.AddComponent<ObstacleManager>();
         obstacles.Template = new SceneTemplate("Obstacle") { Layer = LayerMask.NameToLayer(LayerDefine.Obstacle) }
             .With<CircleCollider2D>(c => c.Radius = ObstacleRadius)
-            .With<ObstacleBehaviour>(o => o.MaxLife = ObstacleMaxLife)
+            .With<ObstacleBehaviour>(o =>
+            {
+                o.MaxLife = ObstacleMaxLife;
+                o.FieldColorShare = ObstacleFieldColorShare;
+            })
             .WithChild(new SceneTemplate("Anchor").With<SpriteRenderer>((s, r) =>
             {
                 s.Sprite = picture;
-                s.Size = new Vector2(ObstacleRadius * 2f, ObstacleRadius * 2f);
+                s.Size = new Vector2(ObstacleRadius * 2f * ObstacleDrawnScale);
                 s.SortingOrder = SceneSorting.ObstacleOrder;
                 r.GetComponent<ObstacleBehaviour>()!.ScaleAnchor = s.Transform;
             }));

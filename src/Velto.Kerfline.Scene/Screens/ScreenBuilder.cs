@@ -34,7 +34,7 @@ public static class ScreenBuilder
         var adCanvas = Ui.Canvas(stage, AdCanvasName, out _, sortingOrder: AdCanvasOrder, sortingLayer: InterfaceLayer).Rect;
 
         // Back to front: the play area and menu, the play displays, the skin lists and settings, the pause, the wave dialogs,
-        // the system dialogs, the offline reward, the notice, the debug view. One line per screen builder.
+        // the system dialogs, the offline reward, the notice, the field's hints, the debug view. One line per screen builder.
         var menu = Menu.MenuScreen.Build(canvas);
         Wave.WaveScreen.Build(canvas);
         var perspective = Wave.WaveScreen.BuildPerspective(canvas, menu);
@@ -46,6 +46,7 @@ public static class ScreenBuilder
         SystemDialogs.SystemDialogsScreen.Build(canvas);
         OfflineReward.OfflineRewardScreen.Build(canvas);
         SystemDialogs.NoticeScreen.Build(canvas);
+        Wave.FieldHintScreen.Build(canvas);
         Debug.DebugScreen.Build(canvas);
         Ads.AdsScreen.Build(adCanvas);
         BuildFocusRing(stage);

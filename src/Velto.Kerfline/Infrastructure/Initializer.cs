@@ -94,7 +94,7 @@ public sealed class Initializer
     /// </summary>
     private static void LoadEachStore()
     {
-        ISaveDataStore[] stores = [SaveDataHolder.Users, SaveDataHolder.SystemSettings, SaveDataHolder.Materials, SaveDataHolder.Saws, SaveDataHolder.Assets];
+        ISaveDataStore[] stores = [SaveDataHolder.Users, SaveDataHolder.SystemSettings, SaveDataHolder.Materials, SaveDataHolder.Saws, SaveDataHolder.Assets, SaveDataHolder.Hints];
         foreach (var store in stores)
         {
             try

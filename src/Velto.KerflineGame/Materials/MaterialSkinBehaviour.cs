@@ -5,11 +5,17 @@ using Velto.Stage.Scene;
 
 namespace Velto.KerflineGame.Materials;
 
-/// <summary>The look of a material: a dirty shell over a plate and an item, fading to white as it dries.</summary>
+/// <summary>
+/// The look of a material: a dirty shell over a plate and an item, fading to white as it dries, with cracks
+/// showing over it from the first moment it dries, so a shell about to break says so.
+/// </summary>
 public sealed class MaterialSkinBehaviour : Behaviour
 {
     // Darkens the plate a little against the shell colour.
     private const float ItemBaseDarkening = 0.1f;
+
+    // The cracks are fully drawn a third of the way to breaking.
+    private const float CrackRise = 3f;
 
     private bool created;
     private float itemBaseMaxScale = 1f;
@@ -21,6 +27,9 @@ public sealed class MaterialSkinBehaviour : Behaviour
     public SpriteRenderer? ItemBaseRenderer { get; set; }
 
     public SpriteRenderer? ItemRenderer { get; set; }
+
+    /// <summary>Cracks drawn over the shell while it dries; optional.</summary>
+    public SpriteRenderer? CrackRenderer { get; set; }
 
     public Color OutColor => OutRenderer?.Color ?? Color.White;
 
@@ -115,6 +124,11 @@ public sealed class MaterialSkinBehaviour : Behaviour
         SetEnabled(OutRenderer, shell);
         SetEnabled(ItemBaseRenderer, shell);
         SetEnabled(ItemRenderer, IsVisible);
+        SetEnabled(CrackRenderer, shell && Dryness > 0f);
+        if (CrackRenderer is not null && shell)
+        {
+            CrackRenderer.Color = new Color(1f, 1f, 1f, Math.Clamp(Dryness * CrackRise, 0f, 1f));
+        }
 
         if (Setting is not null)
         {

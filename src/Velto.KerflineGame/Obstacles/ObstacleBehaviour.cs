@@ -19,8 +19,10 @@ public sealed partial class ObstacleBehaviour : Behaviour, IAttackTarget
     public const float DefaultVibrateDistance = 0.1f;
     public const float DefaultDangerLifeRatio = 0.5f;
 
-    // Obstacles take on most of the wave's field colour, and at most half the danger colour.
-    private const float FieldColorShare = 0.7f;
+    /// <summary>By default obstacles take on most of the wave's field colour.</summary>
+    public const float DefaultFieldColorShare = 0.7f;
+
+    // At most half the danger colour, at zero life.
     private const float MaxDangerShare = 0.5f;
 
     private readonly List<SpriteRenderer> rendererScratch = new();
@@ -41,6 +43,9 @@ public sealed partial class ObstacleBehaviour : Behaviour, IAttackTarget
     public float VibrateDistance { get; set; } = DefaultVibrateDistance;
 
     public float DangerLifeRatio { get; set; } = DefaultDangerLifeRatio;
+
+    /// <summary>How much of the wave's field colour the obstacle takes on, 0 (its own colours) to 1.</summary>
+    public float FieldColorShare { get; set; } = DefaultFieldColorShare;
 
     public float Life { get; private set; }
 

@@ -32,13 +32,17 @@ public static class NoticeScreen
         "いまは進行状況を保存できません",
         "暂时无法保存进度");
 
-    public static NoticeToast Build(Transform canvas)
+    public static NoticeToast Build(Transform canvas) =>
+        BuildToast(canvas, Root, CannotSave, Kit.Icon("Icon", UiArt.IconPrivacy, Theme.Coin, Anchors.MiddleLeft, IconSize));
+
+    /// <summary>A toast of the notice's shape under the top bar: a pill with <paramref name="icon"/> and a message.</summary>
+    public static NoticeToast BuildToast(Transform canvas, string rootName, Words words, UiNode icon)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Ui.Root(canvas, Root, Anchors.Stretch, active: false,
+        var root = Ui.Root(canvas, rootName, Anchors.Stretch, active: false,
             Ui.Image("Pill", Anchors.TopCenter, PillSize, PillColor, out var pill,
-                    Kit.Icon("Icon", UiArt.IconPrivacy, Theme.Coin, Anchors.MiddleLeft, IconSize).At(IconLeft, 0f),
-                    Kit.Label("Message", Anchors.Stretch, Vector2.Zero, CannotSave, Theme.BodySize, Theme.TextLight, out var message, TextAnchor.MiddleLeft)
+                    icon.At(IconLeft, 0f),
+                    Kit.Label("Message", Anchors.Stretch, Vector2.Zero, words, Theme.BodySize, Theme.TextLight, out var message, TextAnchor.MiddleLeft)
                         .Insets(TextLeft, 0f, TextRight, 0f))
                 .At(0f, TopOffset)
                 .With<CanvasGroup>(out var group));

@@ -27,6 +27,9 @@ public sealed class NoticeToast : Behaviour
     /// <summary>The message; its localizer carries the authored text in three languages.</summary>
     public TextLocalizer? Label { get; set; }
 
+    /// <summary>Seconds the message stays fully shown; a hint to be read takes longer than a notice.</summary>
+    public float Hold { get; set; } = HoldDuration;
+
     /// <summary>True from a show until the fade-out ends.</summary>
     public bool IsShowing { get; private set; }
 
@@ -56,7 +59,7 @@ public sealed class NoticeToast : Behaviour
 
         tweens.Add(group.DoFade(1f, FadeInDuration));
         tweens.Add(rect.DoAnchorPos(restPosition, FadeInDuration));
-        tweens.Add(group.DoFade(0f, FadeOutDuration).SetDelay(FadeInDuration + HoldDuration).OnComplete(Hidden));
+        tweens.Add(group.DoFade(0f, FadeOutDuration).SetDelay(FadeInDuration + Hold).OnComplete(Hidden));
     }
 
     /// <summary>Shows another message in the same place.</summary>

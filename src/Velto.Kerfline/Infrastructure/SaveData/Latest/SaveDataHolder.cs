@@ -19,6 +19,7 @@ public static class SaveDataHolder
     private static SaveDataStore<StringSaveDataKey, MaterialEntity> materials = null!;
     private static SaveDataStore<StringSaveDataKey, SawEntity> saws = null!;
     private static SaveDataStore<AssetEntity> assets = null!;
+    private static SaveDataStore<HintEntity> hints = null!;
     private static ISaveDataStore[] stores = [];
 
     static SaveDataHolder()
@@ -40,6 +41,8 @@ public static class SaveDataHolder
     public static SaveDataStore<StringSaveDataKey, SawEntity> Saws => saws;
 
     public static SaveDataStore<AssetEntity> Assets => assets;
+
+    public static SaveDataStore<HintEntity> Hints => hints;
 
     public static void LoadAll()
     {
@@ -94,6 +97,7 @@ public static class SaveDataHolder
         materials = NewMaterialStore();
         saws = NewSawStore();
         assets = NewAssetStore();
+        hints = new SaveDataStore<HintEntity>(VersionString, HintEntity.Empty, serializer, salt);
 
         // Every store property declared here takes part in the whole-save operations.
         stores = RefrectionHelper.StaticPublicProperties<ISaveDataStore>(typeof(SaveDataHolder))

@@ -130,12 +130,12 @@ public sealed class SaveDataHolderTests : IDisposable
     }
 
     [Fact]
-    public void The_whole_save_operations_cover_the_five_stores_in_declaration_order()
+    public void The_whole_save_operations_cover_every_store_in_declaration_order()
     {
         var stores = RefrectionHelper.StaticPublicProperties<ISaveDataStore>(typeof(SaveDataHolder)).ToArray();
 
         Assert.Equal(
-            new ISaveDataStore?[] { SaveDataHolder.Users, SaveDataHolder.SystemSettings, SaveDataHolder.Materials, SaveDataHolder.Saws, SaveDataHolder.Assets },
+            new ISaveDataStore?[] { SaveDataHolder.Users, SaveDataHolder.SystemSettings, SaveDataHolder.Materials, SaveDataHolder.Saws, SaveDataHolder.Assets, SaveDataHolder.Hints },
             stores);
     }
 

@@ -1,0 +1,102 @@
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
+using Velto.Kerfline.Presentation.SystemUis;
+using Velto.KerflineGame.Fields;
+using Velto.KerflineGame.MaterialManagements;
+using Velto.KerflineGame.Materials;
+using Velto.KerflineGame.ObstacleManagements;
+using Velto.KerflineGame.Waves;
+using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Field;
+
+/// <summary>
+/// Explains the field the first time it surprises: when a wave first brings obstacles, and when a shell first
+/// dries out. Each hint shows once for the save, which remembers it.
+/// </summary>
+public sealed class FieldHintReporter : Behaviour
+{
+    public const string ObstaclesHint = "obstacles";
+    public const string DryingHint = "drying";
+
+    private bool read;
+    private bool obstaclesShown;
+    private bool dryingShown;
+
+    public NoticeToast? Toast { get; set; }
+
+    public Image? Icon { get; set; }
+
+    public Sprite? ObstacleIcon { get; set; }
+
+    public Sprite? DryingIcon { get; set; }
+
+    public (string English, string Japanese, string Chinese) ObstaclesText { get; set; }
+
+    public (string English, string Japanese, string Chinese) DryingText { get; set; }
+
+    protected override void Update()
+    {
+        if (!read)
+        {
+            // The boot has loaded the save by the first frame.
+            read = true;
+            var shown = SaveDataHolder.Hints.GetOrDefault().Shown;
+            obstaclesShown = shown.Contains(ObstaclesHint);
+            dryingShown = shown.Contains(DryingHint);
+        }
+
+        if (!obstaclesShown && ObstaclesCame())
+        {
+            obstaclesShown = true;
+            Show(ObstaclesHint, ObstacleIcon, ObstaclesText);
+        }
+        else if (!dryingShown && AShellDries())
+        {
+            dryingShown = true;
+            Show(DryingHint, DryingIcon, DryingText);
+        }
+    }
+
+    private static bool ObstaclesCame() =>
+        WaveManager.HasInstance && WaveManager.Instance.IsWaveRunning
+        && ObstacleManager.HasInstance && ObstacleManager.Instance.DirtyCount > 0;
+
+    // Only while the water sinks is there anything to look at, and then only until the first is found.
+    private static bool AShellDries()
+    {
+        if (!FieldManager.HasInstance || FieldManager.Instance.Water is not { EnableDrying: true } || !MaterialManager.HasInstance
+            || MaterialManager.Instance.DirtyParent is not { } dirty)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < dirty.ChildCount; i++)
+        {
+            if (dirty.GetChild(i).SceneObject.GetComponent<MaterialSkinBehaviour>() is { Dryness: > 0f })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Show(string hint, Sprite? icon, (string English, string Japanese, string Chinese) text)
+    {
+        if (Icon is not null)
+        {
+            Icon.Sprite = icon;
+        }
+
+        Toast?.Show(text.English, text.Japanese, text.Chinese);
+        SaveDataHolder.Hints.UpdateAndSave(h =>
+        {
+            if (!h.Shown.Contains(hint))
+            {
+                h.Shown.Add(hint);
+            }
+        });
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
+using Velto.Kerfline.Presentation.SystemUis;
+using Velto.Kerfline.Scene.Field;
+using Velto.Kerfline.Scene.Screens.Wave;
+using Velto.Kerfline.Settings;
+using Velto.KerflineGame.Fields;
+using Velto.KerflineGame.MaterialManagements;
+using Velto.KerflineGame.Materials;
+using Velto.KerflineGame.ObstacleManagements;
+using Velto.Stage.Hosting;
+using Velto.Stage.Physics;
+using Velto.Stage.Ui;
+
+namespace Velto.Kerfline.Scene.Tests.Field;
+
+/// <summary>The field's hints on the real scene: each comes the first time its surprise happens, and once per save.</summary>
+public sealed class FieldHintTests : IDisposable
+{
+    private const int FramesPerSecond = 60;
+
+    private readonly SceneRun run = new();
+
+    private HeadlessHost Host => run.Host;
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void The_first_shell_to_dry_brings_the_drying_hint_and_the_save_remembers_it()
+    {
+        Build();
+
+        DryAShell();
+
+        Assert.True(Toast.IsShowing, "no hint came when the shell dried");
+        Assert.Equal(FieldHintScreen.Drying.English, Host.Stage.Scene.Find(FieldHintScreen.Message)!.GetComponent<Text>()!.Value);
+        Assert.Contains(FieldHintReporter.DryingHint, SaveDataHolder.Hints.GetOrDefault().Shown);
+    }
+
+    [Fact]
+    public void A_hint_the_save_has_shown_does_not_come_again()
+    {
+        SaveDataHolder.Hints.Set(new HintEntity([FieldHintReporter.DryingHint]));
+        SaveDataHolder.Hints.SaveChanges();
+        Build();
+
+        DryAShell();
+
+        Assert.False(Toast.IsShowing, "a hint shown before came again");
+    }
+
+    [Fact]
+    public void A_wave_with_obstacles_brings_the_obstacle_hint_once()
+    {
+        SaveDataHolder.Assets.Set(new AssetEntity(0, 5));
+        SaveDataHolder.Assets.SaveChanges();
+        Build();
+        Assert.True(ObstacleManager.Instance.DirtyCount > 0, "level 5 places no obstacles");
+        Assert.False(Toast.IsShowing, "the hint came before the wave started");
+
+        Host.Script = new PointerScript().Press(Host.FramesRun + 1, new Vector2(540f, 1300f)).Release(Host.FramesRun + 3, new Vector2(540f, 1300f));
+        Host.RunUntil(() => Toast.IsShowing, FramesPerSecond * 3, "the obstacle hint");
+
+        Assert.Equal(FieldHintScreen.Obstacles.English, Host.Stage.Scene.Find(FieldHintScreen.Message)!.GetComponent<Text>()!.Value);
+        Assert.Equal([FieldHintReporter.ObstaclesHint], SaveDataHolder.Hints.GetOrDefault().Shown);
+    }
+
+    private NoticeToast Toast => Host.Stage.Scene.FindObjectOfType<FieldHintReporter>(includeInactive: true)!.Toast!;
+
+    private void Build()
+    {
+        KerflineScene.Build(Host.Stage);
+        Host.RunFrames(3);
+    }
+
+    private void DryAShell()
+    {
+        var water = FieldManager.Instance.Water!;
+        water.Run();
+        water.StartDecrease();
+        var material = MaterialManager.Instance.Get(new Vector3(0f, 0.5f, 0f));
+        material.Activate(new MaterialParameter(SettingManager.Instance.MaterialSettings[0], SettingManager.Instance.Colors[0].MaterialColor, Vector2.Zero));
+        material.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
+        Host.RunUntil(() => !material.IsActive, FramesPerSecond * 45, "the shell to dry out");
+        Host.RunFrames(2);
+    }
+}
