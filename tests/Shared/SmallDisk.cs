@@ -62,6 +62,15 @@ internal sealed class SmallDisk : IDisposable
     /// <summary>Deletes the filler, so writing works again.</summary>
     public void Free() => File.Delete(filler);
 
+    /// <summary>Mounts the file system again for reading only: even root can write nothing on it.</summary>
+    public void MakeReadOnly()
+    {
+        if (Run("mount", "-o", "remount,ro", Path) is { } failure)
+        {
+            throw new InvalidOperationException("The small file system could not be made read-only: " + failure);
+        }
+    }
+
     public void Dispose()
     {
         Run("umount", "-l", Path);

@@ -100,6 +100,18 @@ internal sealed class LiveWindow : IDisposable
         return Drain().Count(line => line.Contains(text, StringComparison.Ordinal));
     }
 
+    /// <summary>Asks the game to quit as a session ending does (SIGTERM); its exit code, once it has ended within <paramref name="limit"/>.</summary>
+    public int Quit(TimeSpan limit)
+    {
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(process.WaitForExit(limit), $"the game was still running {limit.TotalSeconds} s after it was asked to quit");
+        return process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

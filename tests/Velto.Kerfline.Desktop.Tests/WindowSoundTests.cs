@@ -53,6 +53,22 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         Assert.Equal(0, off.Peak, 3);
     }
 
+    [SoundServerFact]
+    public void A_sound_server_that_goes_away_leaves_the_game_playing_and_quitting_cleanly()
+    {
+        var server = PrivateSoundServer.Start();
+        using var game = new LiveWindow(server.Environment);
+        Thread.Sleep(1000);
+
+        // As a sound server restarting: the device's connection is gone for good.
+        server.Dispose();
+        game.WaitFor("The audio device stopped taking sound");
+        Click(game, MenuScreen.SettingButton);
+        game.WaitFor("SettingApplicationService.Open");
+
+        Assert.Equal(0, game.Quit(TimeSpan.FromSeconds(5)));
+    }
+
     private static PrivateSoundServer.Level Hear(PrivateSoundServer server, Action during)
     {
         var from = server.Mark();

@@ -66,6 +66,7 @@ public sealed class PauseView : Behaviour
         }
 
         Require(View).SetActive(true);
+        InterfaceSoundManager.Dialog(this, opened: true);
         return true;
     }
 
@@ -79,6 +80,7 @@ public sealed class PauseView : Behaviour
 
         Logger.Info("The wave resumes.");
         Require(View).SetActive(false);
+        InterfaceSoundManager.Dialog(this, opened: false);
         Stage.Time.TimeScale = timeScaleBeforePause;
         return true;
     }

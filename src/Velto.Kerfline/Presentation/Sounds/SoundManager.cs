@@ -74,7 +74,10 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
 
     protected override void Update()
     {
-        var deltaTime = Stage.Time.DeltaTime;
+        // Stopped game time (a paused wave) must still let the loop's volume fall: it steps in real time then, and
+        // no hits come.
+        var stopped = Stage.Time.TimeScale <= 0f;
+        var deltaTime = stopped ? Stage.Time.UnscaledDeltaTime : Stage.Time.DeltaTime;
         settings.Update(deltaTime);
 
         // The loop plays under everything; it steps aside for a moment when a one-shot starts, so that is heard.

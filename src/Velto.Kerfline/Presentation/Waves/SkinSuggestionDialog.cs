@@ -59,7 +59,12 @@ public sealed class SkinSuggestionDialog : Behaviour
 
     protected override void Awake()
     {
-        Require(OkButton).OnClickAsObservable().Subscribe(this, static (_, self) => self.Close()).AddTo(subscriptions);
+        Require(OkButton).OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            // Taking the offer unlocks the skin.
+            InterfaceSoundManager.Cue(InterfaceSound.Unlock);
+            self.Close();
+        }).AddTo(subscriptions);
         Require(CancelButton).OnClickAsObservable().Subscribe(this, static (_, self) => self.Close()).AddTo(subscriptions);
     }
 

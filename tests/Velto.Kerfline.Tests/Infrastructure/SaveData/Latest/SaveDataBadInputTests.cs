@@ -8,8 +8,8 @@ using Velto.Utils.Persistence;
 namespace Velto.Kerfline.Tests.Infrastructure.SaveData.Latest;
 
 /// <summary>
-/// Feeds damaged entries and keys indexes through LoadAll: it never throws, a damaged entry is deleted, a tampered
-/// one stays in place, a damaged index is rebuilt, and the rest of the save still loads.
+/// Feeds damaged entries and keys indexes through LoadAll: it never throws, a damaged entry is moved aside as it was
+/// stored, a tampered one stays in place, a damaged index is rebuilt, and the rest of the save still loads.
 /// </summary>
 [Collection(SaveDataStaticsCollection.Name)]
 public sealed class SaveDataBadInputTests : IDisposable
@@ -79,7 +79,8 @@ public sealed class SaveDataBadInputTests : IDisposable
             switch (expect)
             {
                 case Expect.Deleted:
-                    Assert.True(stored is null, label + " was not deleted");
+                    Assert.True(stored is null, label + " was not moved");
+                    Assert.True(preferences.SetAsideEntries.Any(e => e.Key == key2 && e.Value == mutated), label + " was not kept aside as stored");
                     Assert.True(target!.IsDefault(), label + " did not fall back to the default");
                     break;
                 case Expect.Kept:
@@ -89,6 +90,7 @@ public sealed class SaveDataBadInputTests : IDisposable
                 case Expect.KeptOrDeleted:
                     Assert.True(stored is null || stored == mutated, label + " was changed");
                     Assert.True(target!.IsDefault(), label + " was accepted");
+                    Assert.True(stored is not null || preferences.SetAsideEntries.Any(e => e.Key == key2 && e.Value == mutated), label + " was lost");
                     expect = stored is null ? Expect.Deleted : Expect.Kept;
                     break;
                 case Expect.Loaded:
