@@ -19,7 +19,7 @@ public sealed class CameraViewTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_portrait_view_is_letterboxed_into_any_window(int width, int height, float originX, float originY, float viewportWidth, float pixelsPerUnit)
+    public void The_portrait_play_area_fits_any_window_and_the_world_goes_on_around_it(int width, int height, float originX, float originY, float viewportWidth, float pixelsPerUnit)
     {
         var view = CameraView.Create(new Vector2(0f, 0f), 9.6f, width, height);
 
@@ -39,6 +39,48 @@ public sealed class CameraViewTests
         Assert.Equal(point.X, back.X, 3);
         Assert.Equal(point.Y, back.Y, 3);
         Assert.True(view.Contains(view.WorldToScreen(Vector2.Zero)));
+    }
+
+    // Window, the canvas it gets (reference units), and the play area's width on that canvas.
+    public static TheoryData<int, int, float, float, float> Canvases => new()
+    {
+        { 1080, 1920, 1080f, 1920f, 1080f },
+        { 540, 1200, 1080f, 2400f, 1080f },
+        { 1000, 1000, 1280f, 1280f, 720f },
+        { 1280, 800, 2048f, 1280f, 720f },
+        { 2560, 1080, 3034.074f, 1280f, 720f },
+        { 900, 1200, 1080f, 1440f, 810f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Canvases))]
+    public void The_canvas_covers_the_window_at_least_1080_by_1280_units(int width, int height, float canvasWidth, float canvasHeight, float playWidth)
+    {
+        var view = CameraView.Create(Vector2.Zero, 9.6f, width, height);
+
+        Assert.Equal(canvasWidth, view.CanvasSize.X, 2);
+        Assert.Equal(canvasHeight, view.CanvasSize.Y, 2);
+        Assert.Equal(playWidth, view.PlayAreaCanvasSize.X, 2);
+        Assert.Equal(new Vector2(0f, height), view.CanvasToScreen(Vector2.Zero));
+        Assert.Equal(new Vector2(width, 0f), view.CanvasToScreen(view.CanvasSize));
+    }
+
+    [Fact]
+    public void A_reserved_bottom_strip_lifts_and_shrinks_the_play_area_only_as_far_as_it_needs()
+    {
+        // 540 x 960 has no room to spare: the 150-unit strip (75 pixels) comes out of the play area's height.
+        var tight = CameraView.Create(Vector2.Zero, 9.6f, 540, 960, reservedBottom: 150f);
+        Assert.Equal(885f, tight.ViewportSize.Y, 2);
+        Assert.Equal(885f, tight.ViewportOrigin.Y + tight.ViewportSize.Y, 2);
+        Assert.True(tight.WorldToScreen(new Vector2(0f, -9.6f)).Y <= 885.01f, "the play area's bottom is above the strip");
+
+        // A taller window has the room already: the play area keeps its size and moves up over the strip.
+        var tall = CameraView.Create(Vector2.Zero, 9.6f, 540, 1200, reservedBottom: 150f);
+        Assert.Equal(960f, tall.ViewportSize.Y, 2);
+        Assert.True(tall.ViewportOrigin.Y + tall.ViewportSize.Y <= 1200f - 75f + 0.01f);
+
+        var none = CameraView.Create(Vector2.Zero, 9.6f, 540, 960, reservedBottom: float.NaN);
+        Assert.Equal(960f, none.ViewportSize.Y, 2);
     }
 
     [Fact]

@@ -29,7 +29,8 @@ public static class AdsScreen
     public const float CardY = 60f;
     public static readonly Vector2 CardTitleSize = new(800f, 110f);
     public const float CardTitleTop = -70f;
-    public static readonly Vector2 CardCaptionSize = new(780f, 84f);
+    /// <summary>Room for the caption on two lines, so it keeps its size in every language.</summary>
+    public static readonly Vector2 CardCaptionSize = new(780f, 130f);
 
     /// <summary>Just above the progress bar, on the card's meadow where the art leaves room.</summary>
     public const float CardCaptionBottom = 130f;
@@ -40,6 +41,13 @@ public static class AdsScreen
     public const float CountdownY = -640f;
     public static readonly Vector2 HintSize = new(900f, 70f);
     public const float HintY = CountdownY - 80f;
+
+    /// <summary>The card's small print, a little larger than elsewhere: the card is shrunk whole where the window is short.</summary>
+    public const float NoteSize = 40f;
+
+    /// <summary>The card with the countdown and the hint under it, shrunk whole where the window is short.</summary>
+    public static readonly Vector2 ContentSize = new(CardSize.X, 1420f);
+    public const float ContentY = -50f;
 
     /// <summary>Clear of the window's top edge and big enough for a thumb.</summary>
     public const float CloseSize = 130f;
@@ -55,7 +63,8 @@ public static class AdsScreen
 
     /// <summary>Shown once the advertisement may be closed; the bot presses it.</summary>
     public const string CloseButton = FullScreen + "/Close Button";
-    public const string Countdown = FullScreen + "/Countdown";
+    public const string Countdown = FullScreen + "/Content/Countdown";
+    public const string ForfeitHintLabel = FullScreen + "/Content/Forfeit Hint";
 
     public static readonly Words TestAdvertisement = new("Test advertisement", "テスト広告", "测试广告");
     public static readonly Words AdBadge = new("AD", "広告", "广告");
@@ -73,11 +82,13 @@ public static class AdsScreen
             Ui.Panel("Full Screen", Anchors.Stretch, Vector2.Zero,
                     // Takes every press: nothing under a full-screen advertisement may react.
                     Ui.Blocker("Backdrop", Backdrop, out _),
-                    Card(out var progress),
-                    Kit.Label("Countdown", Anchors.Center, CountdownSize, RewardedCountdown, Theme.HeadingSize, Theme.TextLight, out var countdown)
-                        .At(0f, CountdownY),
-                    Kit.Label("Forfeit Hint", Anchors.Center, HintSize, ForfeitHint, Theme.SmallSize, Theme.Bonus, out var hint)
-                        .At(0f, HintY),
+                    Ui.Panel("Content", Anchors.Center, ContentSize,
+                            Card(out var progress),
+                            Kit.Label("Countdown", Anchors.Center, CountdownSize, RewardedCountdown, Theme.HeadingSize, Theme.TextLight, out var countdown)
+                                .At(0f, CountdownY),
+                            Kit.Label("Forfeit Hint", Anchors.Center, HintSize, ForfeitHint, NoteSize, Theme.Bonus, out var hint)
+                                .At(0f, HintY))
+                        .At(0f, ContentY).With<FitInside>(),
                     Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close)
                         .At(-CloseInset, -CloseInset))
                 .Out(out var full));
@@ -128,7 +139,7 @@ public static class AdsScreen
         var node = Ui.Image("Card", Anchors.Center, CardSize, CardColor, out var card,
             Kit.Label("Title", Anchors.TopCenter, CardTitleSize, TestAdvertisement, Theme.TitleSize, Theme.TextDark, out var title).At(0f, CardTitleTop),
             Ui.Image("Caption", Anchors.BottomCenter, CardCaptionSize, new Color(1f, 1f, 1f, 0.85f), out var captionPill,
-                    Kit.Label("Label", Anchors.Stretch, Vector2.Zero, Caption, Theme.SmallSize, Theme.TextDark, out var caption).Insets(24f, 0f, 24f, 0f))
+                    Kit.Label("Label", Anchors.Stretch, Vector2.Zero, Caption, NoteSize, Theme.TextDark, out var caption).Insets(24f, 0f, 24f, 0f))
                 .At(0f, CardCaptionBottom),
             Ui.Image("Progress Track", Anchors.BottomCenter, ProgressSize, new Color(0.80f, 0.85f, 0.93f), out var track,
                     Ui.Image("Fill", Anchors.Stretch, Vector2.Zero, Theme.Primary, out progress))
@@ -141,6 +152,8 @@ public static class AdsScreen
         title.Role = Velto.Stage.Text.FontRole.Heading;
         title.BestFit = true;
         caption.BestFit = true;
+        caption.Wrap = true;
+        caption.MinFontSize = Theme.SmallSize;
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillAmount = 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.Kerfline.Presentation.Debugs;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Scene.Screens.Common;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
@@ -78,7 +79,8 @@ public static class DebugScreen
                         Kit.Button("Clear Save Data Button", Anchors.TopCenter, ActionSize, Theme.Danger, ClearSaveData, out var clear).At(0f, FirstActionTop),
                         Kit.Button("Reset Level Button", Anchors.TopCenter, ActionSize, Theme.Bonus, ResetLevel, out var reset).At(0f, FirstActionTop - ActionStep),
                         Kit.Button("Delete Materials Button", Anchors.TopCenter, ActionSize, Theme.Secondary, DeleteMaterials, out var delete).At(0f, FirstActionTop - (2f * ActionStep)),
-                        Kit.Button("Test Suite Button", Anchors.TopCenter, ActionSize, Theme.Neutral, TestSuiteTitle, out var suite).At(0f, FirstActionTop - (3f * ActionStep)))));
+                        Kit.Button("Test Suite Button", Anchors.TopCenter, ActionSize, Theme.Neutral, TestSuiteTitle, out var suite).At(0f, FirstActionTop - (3f * ActionStep)))
+                    .With<FitInside>()));
         title.Role = FontRole.Heading;
         var view = root.Object.AddComponent<DebugView>();
         view.DebugButton = debugButton;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Skins;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Screens.Common;
@@ -55,7 +56,8 @@ internal static class SkinListPanel
                     Kit.IconButton(CloseButtonName, Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
                     Ui.ScrollView(ScrollName, Anchors.Stretch, Vector2.Zero, vertical: true, out var scroll, out var content)
                         .Insets(ScrollInset, ScrollInset, ScrollInset, ScrollTop))
-                .With<ViewAnimator>(out var animator));
+                .With<ViewAnimator>(out var animator)
+                .With<FitInside>(f => f.ByHeight = true));
         titleText.Role = Velto.Stage.Text.FontRole.Heading;
         var container = content.SceneObject;
         var grid = container.AddComponent<GridLayoutGroup>();

@@ -76,7 +76,7 @@ public sealed class AdsScreenTests : IDisposable
         Assert.False(CloseShown);
         RunFor(3 * Tick);
         Assert.True(CloseShown);
-        Assert.Equal(format == AdFormat.Rewarded, fixture.Stage.Scene.Find(AdsScreen.FullScreen + "/Forfeit Hint")!.ActiveInHierarchy);
+        Assert.Equal(format == AdFormat.Rewarded, fixture.Stage.Scene.Find(AdsScreen.ForfeitHintLabel)!.ActiveInHierarchy);
 
         fixture.Driver.Tap(AdsScreen.CloseButton);
         Step(3);
@@ -118,7 +118,7 @@ public sealed class AdsScreenTests : IDisposable
         Assert.True(shown.IsRewardEarned);
         Assert.Equal(AdsScreen.RewardEarned.English, Countdown);
         Assert.True(CloseShown);
-        Assert.False(fixture.Stage.Scene.Find(AdsScreen.FullScreen + "/Forfeit Hint")!.ActiveInHierarchy);
+        Assert.False(fixture.Stage.Scene.Find(AdsScreen.ForfeitHintLabel)!.ActiveInHierarchy);
         Assert.True(FullScreenShown);
 
         fixture.Driver.Tap(AdsScreen.CloseButton);

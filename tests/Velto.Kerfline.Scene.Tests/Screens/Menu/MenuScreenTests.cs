@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Games;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Menus;
 using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Kerfline.Scene.Screens.Wave;
@@ -203,6 +204,37 @@ public sealed class MenuScreenTests : IDisposable
 
         Assert.InRange(xs.Min(), -MenuScreen.HintRange - 0.5f, -MenuScreen.HintRange + 5f);
         Assert.InRange(xs.Max(), MenuScreen.HintRange - 5f, MenuScreen.HintRange + 0.5f);
+    }
+
+    [Fact]
+    public void In_a_landscape_window_the_title_and_the_level_display_stand_beside_the_play_area_and_move_back_in_portrait()
+    {
+        var level = perspective.Level!;
+        var title = (RectTransform)screen.Canvas.Find("Menu/Intro/Title")!;
+        perspective.SwitchGame();
+        screen.Host.RunFrames(30);
+        var portraitHome = level.DefaultPosition;
+
+        screen.Stage.Rendering.Screen.Resize(1280, 800);
+        screen.Host.RunFrame();
+
+        // The play area is the middle 720 units of the 2048 the canvas is wide at 1280 x 800.
+        var column = (screen.Stage.Rendering.Screen.CanvasSize.X / 2f) - ScreenShapes.PlayAreaHalfWidth;
+        Assert.True(level.Transform.CanvasRect.XMax <= column && level.Transform.CanvasRect.X >= 0f, $"level at {level.Transform.CanvasRect}");
+        Assert.True(title.CanvasRect.XMax <= column && title.CanvasRect.X >= 0f, $"title at {title.CanvasRect}");
+        AssertPanel(level, shown: true);
+
+        // Hidden, it leaves past the left edge; shown again, it comes back to its new home.
+        perspective.SwitchMenu();
+        screen.Host.RunFrames(30);
+        AssertPanel(level, shown: false);
+        Assert.True(level.Offset.X < -column, $"the level display hides by {level.Offset}");
+
+        screen.Stage.Rendering.Screen.Resize(540, 960);
+        screen.Host.RunFrame();
+        AssertPanel(level, shown: false);
+        Assert.Equal(portraitHome, level.DefaultPosition);
+        Assert.Equal(new Vector2(0f, WaveScreen.LevelSlide), level.Offset);
     }
 
     private static void AssertPanel(PositionAnimation panel, bool shown)
