@@ -10,12 +10,14 @@ public sealed class ToggleTests
 {
     private static readonly Vector2 RowSize = new(300f, 100f);
 
-    // Taps on the toggles by index; the expected "on" state of each after all taps, and the changes heard.
+    // Taps on the toggles by index; the expected "on" state of each after all taps, the changes heard, and the
+    // toggles the interface announced as flipped by the player: neither the group's own start nor a tap that
+    // changed nothing is one.
     [Theory]
-    [InlineData("a group keeps one on: tapping the one on leaves it on", false, new[] { 0, 0 }, "100", "0:True")]
-    [InlineData("tapping another moves the choice", false, new[] { 0, 2 }, "001", "0:True 0:False 2:True")]
-    [InlineData("a group that may be all off lets the last one go", true, new[] { 1, 1 }, "000", "1:True 1:False")]
-    public void A_toggle_group_keeps_at_most_one_on_and_at_least_one_unless_it_may_be_all_off(string because, bool allowOff, int[] taps, string expected, string heard)
+    [InlineData("a group keeps one on: tapping the one on leaves it on", false, new[] { 0, 0 }, "100", "0:True", "")]
+    [InlineData("tapping another moves the choice", false, new[] { 0, 2 }, "001", "0:True 0:False 2:True", "2")]
+    [InlineData("a group that may be all off lets the last one go", true, new[] { 1, 1 }, "000", "1:True 1:False", "1 1")]
+    public void A_toggle_group_keeps_at_most_one_on_and_at_least_one_unless_it_may_be_all_off(string because, bool allowOff, int[] taps, string expected, string heard, string announced)
     {
         using var f = new UiFixture();
         var toggles = new Toggle[3];
@@ -33,6 +35,8 @@ public sealed class ToggleTests
             toggles[i].OnValueChangedAsObservable().Subscribe(on => log.Add($"{index}:{on}"));
         }
 
+        var flipped = new List<int>();
+        using var activations = f.Host.Stage.Ui.Activated.Subscribe(control => flipped.Add(Array.IndexOf(toggles, control)));
         foreach (var tap in taps)
         {
             f.Driver.Tap($"Canvas/Screen/List/Row {tap}");
@@ -41,6 +45,7 @@ public sealed class ToggleTests
 
         Assert.True(expected == string.Concat(toggles.Select(t => t.IsOn ? "1" : "0")), because);
         Assert.Equal(heard, string.Join(" ", log));
+        Assert.Equal(announced, string.Join(" ", flipped));
     }
 
     [Fact]
