@@ -126,7 +126,7 @@ public sealed class SaveFaultRunTests
     public static TheoryData<string, string> DamagedEntries() => new()
     {
         { "broken JSON", "{\"Data\":{\"Coin\":2940,\"Lev" },
-        { "correctly signed coins beyond the number's range", StoredSave.Signed("{\"Coin\":99999999999,\"Level\":25}") },
+        { "a correctly signed record of the wrong shape", StoredSave.Signed("{\"Coin\":\"many\",\"Level\":25}") },
     };
 
     [Theory]
@@ -172,6 +172,7 @@ public sealed class SaveFaultRunTests
         { 0, 100, 1 },
         { int.MaxValue, 100, AssetEntity.MaxLevel },
         { 25, -500, 25 },
+        { 25, 99_999_999_999, 25 },
     };
 
     [Theory]

@@ -44,7 +44,8 @@ public sealed class GrowthField : IDisposable
         Materials = materials;
         Velto.Stage.Stage stage = host.Stage;
         SceneLayers.Register(stage.Layers);
-        var settings = new SettingManager(new ResourceManager(stage.Resources));
+        var resources = new ResourceManager(stage.Resources);
+        var settings = new SettingManager(resources);
         // A flat floor as wide as keeps the pile about five materials deep whatever the count, so each has as many
         // neighbours, and as much weight on it, at 3200 as at 50. The field's box spans it wall to wall, so the
         // materials' limiter checks every one of them each step as in the game's basin.
@@ -61,7 +62,7 @@ public sealed class GrowthField : IDisposable
         ]);
         fieldObject.SetActive(true);
 
-        MaterialManager manager = MaterialBuilder.Build(new SceneObject(stage.Scene, "Game").Transform);
+        MaterialManager manager = MaterialBuilder.Build(new SceneObject(stage.Scene, "Game").Transform, resources);
         MaterialSetting material = settings.MaterialSettings[0];
         var parameter = new MaterialParameter(material, settings.GetMaterialDefaultColorSetting(material.Id()).MaterialColor, Vector2.Zero);
         for (int i = 0; i < materials; i++)

@@ -36,8 +36,8 @@ public static class ScreenBuilder
         // Back to front: the play area and menu, the play displays, the skin lists and settings, the pause, the wave dialogs,
         // the system dialogs, the offline reward, the notice, the field's hints, the debug view. One line per screen builder.
         var menu = Menu.MenuScreen.Build(canvas);
-        Wave.WaveScreen.Build(canvas);
-        var perspective = Wave.WaveScreen.BuildPerspective(canvas, menu);
+        Wave.WaveScreen.Build(canvas, out var level);
+        var perspective = Wave.WaveScreen.BuildPerspective(canvas, menu, level);
         Coins.CoinScreen.Build(canvas, menu.CoinText, menu.CoinView.Transform);
         Skins.SawSelectScreen.Build(canvas);
         Skins.MaterialSelectScreen.Build(canvas);

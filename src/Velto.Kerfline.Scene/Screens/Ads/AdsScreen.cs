@@ -57,14 +57,22 @@ public static class AdsScreen
     public static readonly Color BannerColor = new(0.97f, 0.98f, 1f);
     public static readonly Color CardColor = new(0.92f, 0.95f, 1f);
 
+    // The names of the objects the paths go through, written once for the tree and the paths.
     public const string Root = "Ads";
-    public const string Banner = ScreenBuilder.AdCanvasName + "/" + Root + "/Banner";
-    public const string FullScreen = ScreenBuilder.AdCanvasName + "/" + Root + "/Full Screen";
+    public const string BannerName = "Banner";
+    public const string FullScreenName = "Full Screen";
+    public const string CloseButtonName = "Close Button";
+    public const string ContentName = "Content";
+    public const string CountdownName = "Countdown";
+    public const string ForfeitHintName = "Forfeit Hint";
+
+    public const string Banner = ScreenBuilder.AdCanvasName + "/" + Root + "/" + BannerName;
+    public const string FullScreen = ScreenBuilder.AdCanvasName + "/" + Root + "/" + FullScreenName;
 
     /// <summary>Shown once the advertisement may be closed; the bot presses it.</summary>
-    public const string CloseButton = FullScreen + "/Close Button";
-    public const string Countdown = FullScreen + "/Content/Countdown";
-    public const string ForfeitHintLabel = FullScreen + "/Content/Forfeit Hint";
+    public const string CloseButton = FullScreen + "/" + CloseButtonName;
+    public const string Countdown = FullScreen + "/" + ContentName + "/" + CountdownName;
+    public const string ForfeitHintLabel = FullScreen + "/" + ContentName + "/" + ForfeitHintName;
 
     public static readonly Words TestAdvertisement = new("Test advertisement", "テスト広告", "测试广告");
     public static readonly Words AdBadge = new("AD", "広告", "广告");
@@ -79,17 +87,17 @@ public static class AdsScreen
         ArgumentNullException.ThrowIfNull(adCanvas);
         var root = Ui.Root(adCanvas, Root, Anchors.Stretch, active: false,
             BannerStrip(out var banner),
-            Ui.Panel("Full Screen", Anchors.Stretch, Vector2.Zero,
+            Ui.Panel(FullScreenName, Anchors.Stretch, Vector2.Zero,
                     // Takes every press: nothing under a full-screen advertisement may react.
                     Ui.Blocker("Backdrop", Backdrop, out _),
-                    Ui.Panel("Content", Anchors.Center, ContentSize,
+                    Ui.Panel(ContentName, Anchors.Center, ContentSize,
                             Card(out var progress),
-                            Kit.Label("Countdown", Anchors.Center, CountdownSize, RewardedCountdown, Theme.HeadingSize, Theme.TextLight, out var countdown)
+                            Kit.Label(CountdownName, Anchors.Center, CountdownSize, RewardedCountdown, Theme.HeadingSize, Theme.TextLight, out var countdown)
                                 .At(0f, CountdownY),
-                            Kit.Label("Forfeit Hint", Anchors.Center, HintSize, ForfeitHint, NoteSize, Theme.Bonus, out var hint)
+                            Kit.Label(ForfeitHintName, Anchors.Center, HintSize, ForfeitHint, NoteSize, Theme.Bonus, out var hint)
                                 .At(0f, HintY))
                         .At(0f, ContentY).With<FitInside>(),
-                    Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close)
+                    Kit.IconButton(CloseButtonName, Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close)
                         .At(-CloseInset, -CloseInset))
                 .Out(out var full));
         countdown.Role = Velto.Stage.Text.FontRole.Heading;
@@ -116,7 +124,7 @@ public static class AdsScreen
 
     private static UiNode BannerStrip(out SceneObject banner)
     {
-        var node = Ui.Image("Banner", Anchors.StretchBottom, new Vector2(0f, BannerHeight), BannerColor, out var image,
+        var node = Ui.Image(BannerName, Anchors.StretchBottom, new Vector2(0f, BannerHeight), BannerColor, out var image,
             Ui.Image("Badge", Anchors.MiddleLeft, BannerBadgeSize, Theme.Bonus, out var badge,
                     Kit.Label("Label", Anchors.Stretch, Vector2.Zero, AdBadge, Theme.SmallSize, Theme.TextLight, out var badgeText))
                 .At(BannerBadgeLeft, 0f),

@@ -20,12 +20,17 @@ public static class Kit
 
     public const float IconInset = 0.18f;
 
+    /// <summary>A dialog's panel, and the panel's face its children sit on; paths into a dialog pass through both.</summary>
+    public const string WindowName = "Window";
+    public const string BodyName = "Body";
+    public const string WindowBody = WindowName + "/" + BodyName;
+
     /// <summary>A rounded white panel over a soft shadow; the children sit on the panel.</summary>
     public static UiNode Panel(string name, Anchors anchors, Vector2 size, Color color, out Image panel, params UiNode[] children)
     {
         var node = Ui.Panel(name, anchors, size,
             Shadow("Shadow", UiArt.PanelShadow),
-            Ui.Image("Body", Anchors.Stretch, Vector2.Zero, color, out panel, children));
+            Ui.Image(BodyName, Anchors.Stretch, Vector2.Zero, color, out panel, children));
         UiArt.Current.Apply(panel, UiArt.Panel);
         return node;
     }
@@ -64,9 +69,13 @@ public static class Kit
     }
 
     /// <summary>A sprite of the interface art, stretched over its rectangle unless sized.</summary>
-    public static UiNode Icon(string name, string sprite, Color color, Anchors? anchors = null, Vector2 size = default)
+    public static UiNode Icon(string name, string sprite, Color color, Anchors? anchors = null, Vector2 size = default) =>
+        Icon(name, sprite, color, out _, anchors, size);
+
+    /// <summary>The same, handing back the picture so what it shows can change later.</summary>
+    public static UiNode Icon(string name, string sprite, Color color, out Image image, Anchors? anchors = null, Vector2 size = default)
     {
-        var node = Ui.Image(name, anchors ?? Anchors.Stretch, size, color, out var image);
+        var node = Ui.Image(name, anchors ?? Anchors.Stretch, size, color, out image);
         UiArt.Current.Apply(image, sprite);
         image.PreserveAspect = true;
         image.RaycastTarget = false;

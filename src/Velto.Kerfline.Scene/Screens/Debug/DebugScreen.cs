@@ -12,19 +12,35 @@ namespace Velto.Kerfline.Scene.Screens.Debug;
 /// <summary>The testers' corner: a small button at the top left and the panel it opens, in development builds only.</summary>
 public static class DebugScreen
 {
-    public const string Root = ScreenBuilder.CanvasName + "/Debug";
-    public const string DebugButton = Root + "/Debug Button";
-    public const string Panel = Root + "/Debug Panel";
-    public const string Window = Panel + "/Window/Body";
-    public const string CloseButton = Window + "/Close Button";
-    public const string CoinInput = Window + "/Coins/Input";
-    public const string LevelInput = Window + "/Level/Input";
-    public const string ClearSaveDataButton = Window + "/Clear Save Data Button";
-    public const string ResetCurrentLevelButton = Window + "/Reset Level Button";
-    public const string DeleteSpawnedMaterialButton = Window + "/Delete Materials Button";
-    public const string TestSuiteButton = Window + "/Test Suite Button";
-    public const string TestSuite = Root + "/Test Suite";
-    public const string TestSuiteDismissButton = TestSuite + "/Overlay/Window/Body/Dismiss Button";
+    // The names of the objects the paths go through, written once for the tree and the paths.
+    public const string RootName = "Debug";
+    public const string DebugButtonName = "Debug Button";
+    public const string PanelName = "Debug Panel";
+    public const string CloseButtonName = "Close Button";
+    public const string CoinsName = "Coins";
+    public const string LevelName = "Level";
+    public const string InputName = "Input";
+    public const string ClearSaveDataButtonName = "Clear Save Data Button";
+    public const string ResetLevelButtonName = "Reset Level Button";
+    public const string DeleteMaterialsButtonName = "Delete Materials Button";
+    public const string TestSuiteButtonName = "Test Suite Button";
+    public const string TestSuiteName = "Test Suite";
+    public const string OverlayName = "Overlay";
+    public const string DismissButtonName = "Dismiss Button";
+
+    public const string Root = ScreenBuilder.CanvasName + "/" + RootName;
+    public const string DebugButton = Root + "/" + DebugButtonName;
+    public const string Panel = Root + "/" + PanelName;
+    public const string Window = Panel + "/" + Kit.WindowBody;
+    public const string CloseButton = Window + "/" + CloseButtonName;
+    public const string CoinInput = Window + "/" + CoinsName + "/" + InputName;
+    public const string LevelInput = Window + "/" + LevelName + "/" + InputName;
+    public const string ClearSaveDataButton = Window + "/" + ClearSaveDataButtonName;
+    public const string ResetCurrentLevelButton = Window + "/" + ResetLevelButtonName;
+    public const string DeleteSpawnedMaterialButton = Window + "/" + DeleteMaterialsButtonName;
+    public const string TestSuiteButton = Window + "/" + TestSuiteButtonName;
+    public const string TestSuite = Root + "/" + TestSuiteName;
+    public const string TestSuiteDismissButton = TestSuite + "/" + OverlayName + "/" + Kit.WindowBody + "/" + DismissButtonName;
 
     public static readonly Vector2 SuiteWindowSize = new(820f, 700f);
     public static readonly Vector2 SuiteListSize = new(700f, 300f);
@@ -67,24 +83,24 @@ public static class DebugScreen
     public static DebugView Build(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Ui.Root(canvas, "Debug", Anchors.Stretch, active: false,
-            Kit.IconButton("Debug Button", Anchors.TopLeft, DebugButtonSize, Theme.Neutral, UiArt.IconDebug, out var debugButton).At(DebugButtonAt),
-            Ui.Panel("Debug Panel", Anchors.Stretch, Vector2.Zero,
-                Ui.Blocker("Overlay", OverlayColor, out _),
-                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel, out _,
+        var root = Ui.Root(canvas, RootName, Anchors.Stretch, active: false,
+            Kit.IconButton(DebugButtonName, Anchors.TopLeft, DebugButtonSize, Theme.Neutral, UiArt.IconDebug, out var debugButton).At(DebugButtonAt),
+            Ui.Panel(PanelName, Anchors.Stretch, Vector2.Zero,
+                Ui.Blocker(OverlayName, OverlayColor, out _),
+                Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel, out _,
                         Kit.Label("Title", Anchors.TopCenter, TitleSize, Title, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
-                        Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
-                        FieldRow("Coins", CoinRowTop, Coins, out var coins),
-                        FieldRow("Level", LevelRowTop, Level, out var level),
-                        Kit.Button("Clear Save Data Button", Anchors.TopCenter, ActionSize, Theme.Danger, ClearSaveData, out var clear).At(0f, FirstActionTop),
-                        Kit.Button("Reset Level Button", Anchors.TopCenter, ActionSize, Theme.Bonus, ResetLevel, out var reset).At(0f, FirstActionTop - ActionStep),
-                        Kit.Button("Delete Materials Button", Anchors.TopCenter, ActionSize, Theme.Secondary, DeleteMaterials, out var delete).At(0f, FirstActionTop - (2f * ActionStep)),
-                        Kit.Button("Test Suite Button", Anchors.TopCenter, ActionSize, Theme.Neutral, TestSuiteTitle, out var suite).At(0f, FirstActionTop - (3f * ActionStep)))
-                    .With<FitInside>()));
+                        Kit.IconButton(CloseButtonName, Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
+                        FieldRow(CoinsName, CoinRowTop, Coins, out var coins),
+                        FieldRow(LevelName, LevelRowTop, Level, out var level),
+                        Kit.Button(ClearSaveDataButtonName, Anchors.TopCenter, ActionSize, Theme.Danger, ClearSaveData, out var clear).At(0f, FirstActionTop),
+                        Kit.Button(ResetLevelButtonName, Anchors.TopCenter, ActionSize, Theme.Bonus, ResetLevel, out var reset).At(0f, FirstActionTop - ActionStep),
+                        Kit.Button(DeleteMaterialsButtonName, Anchors.TopCenter, ActionSize, Theme.Secondary, DeleteMaterials, out var delete).At(0f, FirstActionTop - (2f * ActionStep)),
+                        Kit.Button(TestSuiteButtonName, Anchors.TopCenter, ActionSize, Theme.Neutral, TestSuiteTitle, out var suite).At(0f, FirstActionTop - (3f * ActionStep)))
+                    .With<FitInside>()).Out(out var panel));
         title.Role = FontRole.Heading;
         var view = root.Object.AddComponent<DebugView>();
         view.DebugButton = debugButton;
-        view.DebugViewRoot = root.Rect.Find("Debug Panel")!.SceneObject;
+        view.DebugViewRoot = panel.SceneObject;
         view.CloseButton = close;
         view.ClearSaveDataButton = clear;
         view.ResetCurrentLevelButton = reset;
@@ -102,16 +118,16 @@ public static class DebugScreen
     /// <summary>The advertising SDK's mediation test suite over everything, until the tester dismisses it.</summary>
     private static MediationTestSuitRunner TestSuiteOverlay(Transform parent)
     {
-        var node = Ui.Root(parent, "Test Suite", Anchors.Stretch, active: false,
-            Ui.Image("Overlay", Anchors.Stretch, Vector2.Zero, SuiteOverlayColor, out _,
-                Kit.Panel("Window", Anchors.Center, SuiteWindowSize, Theme.Panel, out _,
+        var node = Ui.Root(parent, TestSuiteName, Anchors.Stretch, active: false,
+            Ui.Image(OverlayName, Anchors.Stretch, Vector2.Zero, SuiteOverlayColor, out var overlay,
+                Kit.Panel(Kit.WindowName, Anchors.Center, SuiteWindowSize, Theme.Panel, out _,
                     Kit.Label("Title", Anchors.TopCenter, TitleSize, TestSuiteTitle, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
                     Kit.Number("Adapters", Anchors.TopCenter, SuiteListSize, string.Empty, Theme.BodySize, Theme.TextDark, out var adapters, TextAnchor.UpperLeft).At(0f, SuiteListTop),
-                    Kit.Button("Dismiss Button", Anchors.BottomCenter, DismissSize, Theme.Primary, Dismiss, out var dismiss).At(0f, DismissBottom))));
+                    Kit.Button(DismissButtonName, Anchors.BottomCenter, DismissSize, Theme.Primary, Dismiss, out var dismiss).At(0f, DismissBottom))));
         title.Role = FontRole.Heading;
         adapters.Role = FontRole.Body;
         var runner = node.Object.AddComponent<MediationTestSuitRunner>();
-        runner.Overlay = node.Rect.Find("Overlay")!.SceneObject;
+        runner.Overlay = overlay.SceneObject;
         runner.AdapterText = adapters;
         runner.DismissButton = dismiss;
         node.Object.SetActive(true);
@@ -122,7 +138,7 @@ public static class DebugScreen
     {
         var node = Ui.Panel(name, Anchors.TopCenter, FieldRowSize,
                 Kit.Label("Label", Anchors.MiddleLeft, FieldLabelSize, label, Theme.BodySize, Theme.TextDark, out var text, TextAnchor.MiddleLeft),
-                Ui.InputField("Input", Anchors.MiddleRight, FieldSize, FieldColor, Theme.BodySize, "0", out field))
+                Ui.InputField(InputName, Anchors.MiddleRight, FieldSize, FieldColor, Theme.BodySize, "0", out field))
             .At(0f, top);
         text.BestFit = true;
         text.MinFontSize = Theme.SmallSize;

@@ -13,11 +13,19 @@ public static class GalleryScreen
 {
     public const string CanvasName = "Gallery Canvas";
     public const string RootName = "Gallery";
-    public const string PlayButton = "Gallery Canvas/Gallery/Buttons/Play Button";
-    public const string TapCount = "Gallery Canvas/Gallery/Buttons/Tap Count";
-    public const string ChoiceToggle = "Gallery Canvas/Gallery/Toggles/Choice ";
-    public const string List = "Gallery Canvas/Gallery/List";
-    public const string NumberField = "Gallery Canvas/Gallery/Number Field";
+    public const string ButtonsName = "Buttons";
+    public const string PlayButtonName = "Play Button";
+    public const string TapCountName = "Tap Count";
+    public const string TogglesName = "Toggles";
+    public const string ChoiceName = "Choice ";
+    public const string ListName = "List";
+    public const string NumberFieldName = "Number Field";
+
+    public const string PlayButton = CanvasName + "/" + RootName + "/" + ButtonsName + "/" + PlayButtonName;
+    public const string TapCount = CanvasName + "/" + RootName + "/" + ButtonsName + "/" + TapCountName;
+    public const string ChoiceToggle = CanvasName + "/" + RootName + "/" + TogglesName + "/" + ChoiceName;
+    public const string List = CanvasName + "/" + RootName + "/" + ListName;
+    public const string NumberField = CanvasName + "/" + RootName + "/" + NumberFieldName;
 
     private const float Margin = 60f;
     private const float TitleSize = 84f;
@@ -63,11 +71,11 @@ public static class GalleryScreen
             Language("English", "Tap the blocks to cut them and earn coins.", TextLanguage.English, 0),
             Language("Japanese", "ブロックをタップして切り、コインを集めよう。", TextLanguage.Japanese, 1),
             Language("Chinese", "点击方块把它切开，赚取金币。", TextLanguage.Chinese, 2),
-            Ui.Panel("Buttons", Anchors.StretchTop, new Vector2(-2f * Margin, ButtonSize.Y),
-                Ui.Button("Play Button", Anchors.MiddleLeft, ButtonSize, Accent, out var play, Label("Play", "Play")),
+            Ui.Panel(ButtonsName, Anchors.StretchTop, new Vector2(-2f * Margin, ButtonSize.Y),
+                Ui.Button(PlayButtonName, Anchors.MiddleLeft, ButtonSize, Accent, out var play, Label("Play", "Play")),
                 Ui.Button("Locked Button", Anchors.Center, ButtonSize, Calm, out var locked, Label("Locked", "ロック")),
-                Ui.Text("Tap Count", Anchors.MiddleRight, new Vector2(300f, ButtonSize.Y), "Taps: 0", BodySize, out var count, TextAnchor.MiddleRight)).At(0f, -560f),
-            Ui.Panel("Toggles", Anchors.StretchTop, new Vector2(-2f * Margin, ToggleSize.Y),
+                Ui.Text(TapCountName, Anchors.MiddleRight, new Vector2(300f, ButtonSize.Y), "Taps: 0", BodySize, out var count, TextAnchor.MiddleRight)).At(0f, -560f),
+            Ui.Panel(TogglesName, Anchors.StretchTop, new Vector2(-2f * Margin, ToggleSize.Y),
                 Choice(0, out toggles[0]).At(0f, 0f),
                 Choice(1, out toggles[1]).At(ToggleSize.X + 20f, 0f),
                 Choice(2, out toggles[2]).At(2f * (ToggleSize.X + 20f), 0f)).At(0f, -720f).With<ToggleGroup>(out var group),
@@ -78,8 +86,8 @@ public static class GalleryScreen
             Ui.Image("Sliced Panel", Anchors.TopLeft, PanelSize, Panel, out var sliced,
                 Ui.Text("Effects", Anchors.Stretch, new Vector2(-40f, -40f), "Outline & shadow 描边", BodySize, out var effects)).At(Margin, -1110f),
             Ui.Text("Shrunk", Anchors.TopRight, new Vector2(440f, 90f), "A long line shrinks to fit its box", BodySize, out var shrunk).At(-Margin, -1110f),
-            Ui.InputField("Number Field", Anchors.TopRight, FieldSize, Panel, BodySize, "Number", out var field).At(-Margin, -1220f),
-            Ui.ScrollView("List", Anchors.TopLeft, ListSize, vertical: true, out _, out var content, Rows()).At(Margin, -1360f));
+            Ui.InputField(NumberFieldName, Anchors.TopRight, FieldSize, Panel, BodySize, "Number", out var field).At(-Margin, -1220f),
+            Ui.ScrollView(ListName, Anchors.TopLeft, ListSize, vertical: true, out _, out var content, Rows()).At(Margin, -1360f));
 
         sliced.Sprite = square;
         sliced.Type = ImageType.Sliced;
@@ -138,7 +146,7 @@ public static class GalleryScreen
 
     private static UiNode Choice(int index, out Toggle toggle)
     {
-        var node = Ui.Toggle("Choice " + index, Anchors.TopLeft, ToggleSize, Panel, out toggle,
+        var node = Ui.Toggle(ChoiceName + index, Anchors.TopLeft, ToggleSize, Panel, out toggle,
             Ui.Image("Check", Anchors.Stretch, new Vector2(-16f, -16f), Check, out var check),
             Ui.Text("Label", Anchors.Stretch, Vector2.Zero, "选项 " + (index + 1), BodySize, out var label));
         label.Color = Ink;

@@ -44,16 +44,28 @@ public static class MenuScreen
     // Hidden panels slide past their nearest edge.
     public const float SlideDistance = 420f;
 
-    public const string PlayArea = ScreenBuilder.CanvasName + "/Play Area";
-    public const string PlayAreaHandle = PlayArea + "/Surface";
-    public const string Root = ScreenBuilder.CanvasName + "/Menu";
-    public const string Title = Root + "/Intro/Title";
-    public const string DragHint = Root + "/Intro";
-    public const string SettingButton = Root + "/Setting Button";
-    public const string SawButton = Root + "/Saw Button";
-    public const string MaterialButton = Root + "/Material Button";
-    public const string CoinView = ScreenBuilder.CanvasName + "/Coin View";
-    public const string CoinText = CoinView + "/Pill/Count";
+    // The names of the objects the paths go through, written once for the tree and the paths.
+    public const string PlayAreaName = "Play Area";
+    public const string SurfaceName = "Surface";
+    public const string RootName = "Menu";
+    public const string IntroName = "Intro";
+    public const string TitleName = "Title";
+    public const string SettingButtonName = "Setting Button";
+    public const string SawButtonName = "Saw Button";
+    public const string MaterialButtonName = "Material Button";
+    public const string CoinViewName = "Coin View";
+    public const string PillName = "Pill";
+    public const string CountName = "Count";
+
+    public const string PlayArea = ScreenBuilder.CanvasName + "/" + PlayAreaName;
+    public const string PlayAreaHandle = PlayArea + "/" + SurfaceName;
+    public const string Root = ScreenBuilder.CanvasName + "/" + RootName;
+    public const string Title = Root + "/" + IntroName + "/" + TitleName;
+    public const string SettingButton = Root + "/" + SettingButtonName;
+    public const string SawButton = Root + "/" + SawButtonName;
+    public const string MaterialButton = Root + "/" + MaterialButtonName;
+    public const string CoinView = ScreenBuilder.CanvasName + "/" + CoinViewName;
+    public const string CoinText = CoinView + "/" + PillName + "/" + CountName;
 
     private static readonly Words DragToPlay = new("Drag to play", "ドラッグでスタート", "拖动开始游戏");
     private static readonly Words KeysToPlay = new("Hold ← or → to play", "← →長押しでスタート", "按住 ← 或 → 开始游戏");
@@ -67,14 +79,14 @@ public static class MenuScreen
         ArgumentNullException.ThrowIfNull(canvas);
 
         // The play area is the canvas's first child, so every widget drawn over it takes its own presses.
-        var playArea = Ui.Root(canvas, "Play Area", Anchors.Stretch,
-            Ui.Blocker("Surface", Theme.Transparent, out var handle).With<HandlePointerEvents>());
+        var playArea = Ui.Root(canvas, PlayAreaName, Anchors.Stretch,
+            Ui.Blocker(SurfaceName, Theme.Transparent, out var handle).With<HandlePointerEvents>());
         playArea.Rect.SetAsFirstSibling();
         var input = playArea.Object.AddComponent<GameInputController>();
         input.Handle = handle;
 
-        Ui.Root(canvas, "Menu", Anchors.Stretch,
-            Ui.Panel("Intro", Anchors.Stretch, Vector2.Zero,
+        Ui.Root(canvas, RootName, Anchors.Stretch,
+            Ui.Panel(IntroName, Anchors.Stretch, Vector2.Zero,
                 Title_().Out(out var titleRect),
                 Ui.Panel("Hint", Anchors.Center, HintBox,
                     Kit.Label("Label", Anchors.StretchBottom, new Vector2(0f, 80f), DragToPlay, Theme.HeadingSize, Theme.TextLight, out var hintText),
@@ -84,11 +96,11 @@ public static class MenuScreen
                     v.Thumb = thumb;
                     v.MoveRange = HintRange;
                 }).Out(out var intro),
-            Kit.IconButton("Setting Button", Anchors.TopLeft, SettingDiameter, Theme.Secondary, UiArt.IconSettings, out var setting)
+            Kit.IconButton(SettingButtonName, Anchors.TopLeft, SettingDiameter, Theme.Secondary, UiArt.IconSettings, out var setting)
                 .At(Margin, -Margin).Out(out var settingRect),
-            SkinButton("Saw Button", Anchors.BottomLeft, UiArt.IconSaw, Theme.Bonus, SawCaption, out var saw)
+            SkinButton(SawButtonName, Anchors.BottomLeft, UiArt.IconSaw, Theme.Bonus, SawCaption, out var saw)
                 .At(Margin + 20f, SkinButtonsBottom).Out(out var sawRect),
-            SkinButton("Material Button", Anchors.BottomRight, UiArt.IconMaterial, Theme.Primary, MaterialCaption, out var material)
+            SkinButton(MaterialButtonName, Anchors.BottomRight, UiArt.IconMaterial, Theme.Primary, MaterialCaption, out var material)
                 .At(-Margin - 20f, SkinButtonsBottom).Out(out var materialRect))
             .With<MenuController>(m =>
             {
@@ -107,10 +119,10 @@ public static class MenuScreen
         layouts.Add(titleRect, RectPlacement.InSideColumn(left: true, 1f, -LandscapeTitleTop, TitleBox.Y, Margin));
         layouts.Add(hintRect, RectPlacement.At(new Vector2(0.5f, 0.5f), new Vector2(0f, LandscapeHintY), HintBox));
 
-        var coin = Ui.Root(canvas, "Coin View", Anchors.TopRight,
-            Ui.Image("Pill", Anchors.Stretch, Vector2.Zero, new Color(0.08f, 0.16f, 0.32f, 0.55f), out var pill,
+        var coin = Ui.Root(canvas, CoinViewName, Anchors.TopRight,
+            Ui.Image(PillName, Anchors.Stretch, Vector2.Zero, new Color(0.08f, 0.16f, 0.32f, 0.55f), out var pill,
                 Kit.Icon("Coin Icon", UiArt.Coin, Color.White, Anchors.MiddleLeft, new Vector2(CoinIcon, CoinIcon)).At(14f, 0f),
-                Kit.Number("Count", Anchors.Stretch, Vector2.Zero, "0", Theme.CoinSize, Theme.Coin, out var count, TextAnchor.MiddleRight)
+                Kit.Number(CountName, Anchors.Stretch, Vector2.Zero, "0", Theme.CoinSize, Theme.Coin, out var count, TextAnchor.MiddleRight)
                     .Insets(CoinIcon + 24f, 0f, 30f, 0f)))
             .Size(CoinPill).At(-Margin, -Margin - 15f);
         UiArt.Current.Apply(pill, UiArt.ButtonPill);
@@ -130,7 +142,7 @@ public static class MenuScreen
 
     private static UiNode Title_()
     {
-        var node = Ui.Text("Title", Anchors.TopCenter, TitleBox, "Kerfline", TitleSize, out var title).At(0f, -TitleTop);
+        var node = Ui.Text(TitleName, Anchors.TopCenter, TitleBox, "Kerfline", TitleSize, out var title).At(0f, -TitleTop);
         title.Role = Velto.Stage.Text.FontRole.Heading;
         title.BestFit = true;
         title.MinFontSize = TitleSize * 0.6f;

@@ -34,11 +34,18 @@ public static class OfflineRewardScreen
     public static readonly Vector2 VideoBadgeSize = new(70f, 70f);
     public const float VideoLabelLeft = 88f;
 
+    // The names of the objects the paths go through, written once for the tree and the paths.
     public const string Root = "Offline Reward";
-    public const string Dialog = ScreenBuilder.CanvasName + "/" + Root + "/Dialog";
-    public const string ClaimButton = Dialog + "/Window/Body/Claim Button";
-    public const string AdClaimButton = Dialog + "/Window/Body/Ad Claim Button";
-    public const string Amount = Dialog + "/Window/Body/Amount/Value";
+    public const string DialogName = "Dialog";
+    public const string ClaimButtonName = "Claim Button";
+    public const string AdClaimButtonName = "Ad Claim Button";
+    public const string AmountName = "Amount";
+    public const string ValueName = "Value";
+
+    public const string Dialog = ScreenBuilder.CanvasName + "/" + Root + "/" + DialogName;
+    public const string ClaimButton = Dialog + "/" + Kit.WindowBody + "/" + ClaimButtonName;
+    public const string AdClaimButton = Dialog + "/" + Kit.WindowBody + "/" + AdClaimButtonName;
+    public const string Amount = Dialog + "/" + Kit.WindowBody + "/" + AmountName + "/" + ValueName;
 
     public static readonly Words Title = new("Welcome back!", "おかえりなさい！", "欢迎回来！");
     public static readonly Words Subtitle = new("Coins piled up while you were away", "留守中にコインがたまりました", "离开期间攒下了金币");
@@ -49,20 +56,20 @@ public static class OfflineRewardScreen
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = Ui.Root(canvas, Root, Anchors.Stretch, active: false,
-            Ui.Panel("Dialog", Anchors.Stretch, Vector2.Zero,
+            Ui.Panel(DialogName, Anchors.Stretch, Vector2.Zero,
                     Ui.Blocker("Overlay", new Color(0f, 0f, 0f, 0f), out var overlay),
-                    Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel,
+                    Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel,
                             Kit.Icon("Rays", UiArt.RayBurst, new Color(1f, 0.86f, 0.4f, 0.55f), Anchors.Center, RaysSize).At(0f, RaysY),
                             Kit.Icon("Coins", UiArt.CoinStack, Color.White, Anchors.Center, CoinStackSize).At(0f, CoinStackY),
                             Kit.Label("Subtitle", Anchors.Center, SubtitleSize, Subtitle, Theme.BodySize, Theme.TextMuted).At(0f, SubtitleY),
-                            Ui.Panel("Amount", Anchors.Center, AmountSize,
+                            Ui.Panel(AmountName, Anchors.Center, AmountSize,
                                     Kit.Icon("Coin", UiArt.Coin, Color.White, Anchors.MiddleLeft, AmountCoinSize),
-                                    Kit.Number("Value", Anchors.Stretch, Vector2.Zero, "0", Theme.TitleSize, Theme.Coin, out var amount)
+                                    Kit.Number(ValueName, Anchors.Stretch, Vector2.Zero, "0", Theme.TitleSize, Theme.Coin, out var amount)
                                         .Insets(AmountCoinSize.X, 0f, 0f, 0f))
                                 .At(0f, AmountY),
-                            Kit.Button("Claim Button", Anchors.BottomLeft, ButtonSize, Theme.Primary, Claim, out var claim)
+                            Kit.Button(ClaimButtonName, Anchors.BottomLeft, ButtonSize, Theme.Primary, Claim, out var claim)
                                 .At(ButtonInset, ButtonInset),
-                            Kit.Button("Ad Claim Button", Anchors.BottomRight, ButtonSize, Theme.Bonus, DoubleVideo, out var adClaim, out var adLabel,
+                            Kit.Button(AdClaimButtonName, Anchors.BottomRight, ButtonSize, Theme.Bonus, DoubleVideo, out var adClaim, out var adLabel,
                                     Kit.Icon("Video", UiArt.VideoBadge, Color.White, Anchors.MiddleLeft, VideoBadgeSize).At(24f, 0f))
                                 .At(-ButtonInset, ButtonInset),
                             Ribbon())

@@ -12,11 +12,15 @@ namespace Velto.Kerfline.Scene.Screens.Pause;
 /// <summary>The pause of a wave: the field dimmed under a small window with the sound switch and Resume.</summary>
 public static class PauseScreen
 {
-    public const string Root = ScreenBuilder.CanvasName + "/Pause";
-    public const string View = Root + "/Screen";
-    public const string Window = View + "/Window/Body";
-    public const string SoundToggle = Window + "/Sound/Switch";
-    public const string ResumeButton = Window + "/Resume Button";
+    // The names of the objects the paths go through, written once for the tree and the paths.
+    public const string RootName = "Pause";
+    public const string ResumeButtonName = "Resume Button";
+
+    public const string Root = ScreenBuilder.CanvasName + "/" + RootName;
+    public const string View = Root + "/" + SettingScreen.ScreenName;
+    public const string Window = View + "/" + Kit.WindowBody;
+    public const string SoundToggle = Window + "/" + SettingScreen.SoundName + "/" + SettingScreen.SwitchName;
+    public const string ResumeButton = Window + "/" + ResumeButtonName;
 
     public static readonly Vector2 WindowSize = new(900f, 640f);
     public static readonly Vector2 TitleSize = new(640f, 130f);
@@ -31,19 +35,19 @@ public static class PauseScreen
     public static PauseView Build(Transform canvas, PerspectivePresenter perspective)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Ui.Root(canvas, "Pause", Anchors.Stretch, active: false,
-            Ui.Panel("Screen", Anchors.Stretch, Vector2.Zero,
+        var root = Ui.Root(canvas, RootName, Anchors.Stretch, active: false,
+            Ui.Panel(SettingScreen.ScreenName, Anchors.Stretch, Vector2.Zero,
                 // The dimmed field takes every press that misses the window, so the saw never moves under it.
                 Ui.Blocker("Overlay", SettingScreen.OverlayColor, out _),
-                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel, out _,
+                Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel, out _,
                     Kit.Label("Title", Anchors.TopCenter, TitleSize, Title, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
-                    SettingScreen.SwitchRow("Sound", SoundRowTop, SettingScreen.Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),
-                    Kit.Button("Resume Button", Anchors.BottomCenter, ResumeSize, Theme.Primary, Resume, out var resume).At(0f, ResumeBottom))));
+                    SettingScreen.SwitchRow(SettingScreen.SoundName, SoundRowTop, SettingScreen.Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),
+                    Kit.Button(ResumeButtonName, Anchors.BottomCenter, ResumeSize, Theme.Primary, Resume, out var resume).At(0f, ResumeBottom))).Out(out var screen));
         title.Role = FontRole.Heading;
         resume.DefaultFocus = true;
 
         var view = root.Object.AddComponent<PauseView>();
-        view.View = root.Rect.Find("Screen")!.SceneObject;
+        view.View = screen.SceneObject;
         view.ResumeButton = resume;
         view.SoundToggle = sound;
         view.Perspective = perspective;

@@ -12,19 +12,33 @@ namespace Velto.Kerfline.Scene.Screens.Settings;
 /// <summary>The settings window: sound and vibration switches, the three languages, the privacy policy.</summary>
 public static class SettingScreen
 {
-    public const string Root = ScreenBuilder.CanvasName + "/Settings";
-    public const string View = Root + "/Screen";
-    public const string Overlay = View + "/Overlay";
-    public const string WindowObject = View + "/Window";
-    public const string Window = WindowObject + "/Body";
-    public const string CloseButton = Window + "/Close Button";
-    public const string SoundToggle = Window + "/Sound/Switch";
-    public const string VibrationToggle = Window + "/Vibration/Switch";
-    public const string Languages = Window + "/Languages";
-    public const string EnglishToggle = Languages + "/English";
-    public const string JapaneseToggle = Languages + "/Japanese";
-    public const string ChineseToggle = Languages + "/Chinese";
-    public const string PrivacyPolicyButton = Window + "/Privacy Policy Button";
+    // The names of the objects the paths go through, written once for the tree and the paths.
+    public const string RootName = "Settings";
+    public const string ScreenName = "Screen";
+    public const string OverlayName = "Overlay";
+    public const string CloseButtonName = "Close Button";
+    public const string SoundName = "Sound";
+    public const string VibrationName = "Vibration";
+    public const string SwitchName = "Switch";
+    public const string LanguagesName = "Languages";
+    public const string EnglishName = "English";
+    public const string JapaneseName = "Japanese";
+    public const string ChineseName = "Chinese";
+    public const string PrivacyPolicyButtonName = "Privacy Policy Button";
+
+    public const string Root = ScreenBuilder.CanvasName + "/" + RootName;
+    public const string View = Root + "/" + ScreenName;
+    public const string Overlay = View + "/" + OverlayName;
+    public const string WindowObject = View + "/" + Kit.WindowName;
+    public const string Window = WindowObject + "/" + Kit.BodyName;
+    public const string CloseButton = Window + "/" + CloseButtonName;
+    public const string SoundToggle = Window + "/" + SoundName + "/" + SwitchName;
+    public const string VibrationToggle = Window + "/" + VibrationName + "/" + SwitchName;
+    public const string Languages = Window + "/" + LanguagesName;
+    public const string EnglishToggle = Languages + "/" + EnglishName;
+    public const string JapaneseToggle = Languages + "/" + JapaneseName;
+    public const string ChineseToggle = Languages + "/" + ChineseName;
+    public const string PrivacyPolicyButton = Window + "/" + PrivacyPolicyButtonName;
 
     public static readonly Vector2 WindowSize = new(900f, 1070f);
     public static readonly Vector2 TitleSize = new(640f, 130f);
@@ -65,23 +79,23 @@ public static class SettingScreen
     public static SettingPresenter Build(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Ui.Root(canvas, "Settings", Anchors.Stretch, active: false,
-            Ui.Panel("Screen", Anchors.Stretch, Vector2.Zero,
-                Ui.Button("Overlay", Anchors.Stretch, Vector2.Zero, OverlayColor, out var overlay),
-                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel, out _,
+        var root = Ui.Root(canvas, RootName, Anchors.Stretch, active: false,
+            Ui.Panel(ScreenName, Anchors.Stretch, Vector2.Zero,
+                Ui.Button(OverlayName, Anchors.Stretch, Vector2.Zero, OverlayColor, out var overlay),
+                Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel, out _,
                         Kit.Label("Title", Anchors.TopCenter, TitleSize, Title, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
-                        Kit.IconButton("Close Button", Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
-                        SwitchRow("Sound", SoundRowTop, Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),
-                        SwitchRow("Vibration", VibrationRowTop, Vibration, UiArt.IconVibration, UiArt.IconVibration, out var vibration),
+                        Kit.IconButton(CloseButtonName, Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
+                        SwitchRow(SoundName, SoundRowTop, Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),
+                        SwitchRow(VibrationName, VibrationRowTop, Vibration, UiArt.IconVibration, UiArt.IconVibration, out var vibration),
                         Kit.Label("Language Heading", Anchors.TopCenter, LanguageHeadingSize, Language, Theme.BodySize, Theme.TextMuted, out _).At(0f, LanguageHeadingTop),
-                        Ui.Panel("Languages", Anchors.TopCenter, LanguagesSize,
-                                LanguageToggle("English", "English", TextLanguage.English, -LanguageStep, out var english),
-                                LanguageToggle("Japanese", "日本語", TextLanguage.Japanese, 0f, out var japanese),
-                                LanguageToggle("Chinese", "中文", TextLanguage.Chinese, LanguageStep, out var chinese))
+                        Ui.Panel(LanguagesName, Anchors.TopCenter, LanguagesSize,
+                                LanguageToggle(EnglishName, "English", TextLanguage.English, -LanguageStep, out var english),
+                                LanguageToggle(JapaneseName, "日本語", TextLanguage.Japanese, 0f, out var japanese),
+                                LanguageToggle(ChineseName, "中文", TextLanguage.Chinese, LanguageStep, out var chinese))
                             .At(0f, LanguagesTop)
                             .With<ToggleGroup>(out var languages),
-                        Kit.Button("Privacy Policy Button", Anchors.BottomCenter, PrivacySize, Theme.Secondary, PrivacyPolicy, out var privacy).At(0f, PrivacyBottom))
-                    .With<ViewAnimator>(out var animator)));
+                        Kit.Button(PrivacyPolicyButtonName, Anchors.BottomCenter, PrivacySize, Theme.Secondary, PrivacyPolicy, out var privacy).At(0f, PrivacyBottom))
+                    .With<ViewAnimator>(out var animator)).Out(out var screen));
         title.Role = FontRole.Heading;
         overlay.PressedColor = overlay.NormalColor;
         overlay.Navigable = false;
@@ -91,7 +105,7 @@ public static class SettingScreen
         chinese.Group = languages;
 
         var presenter = root.Object.AddComponent<SettingPresenter>();
-        presenter.View = root.Rect.Find("Screen")!.SceneObject;
+        presenter.View = screen.SceneObject;
         presenter.CloseButton = close;
         presenter.Overlay = overlay;
         presenter.PrivacyPolicyButton = privacy;
@@ -109,9 +123,9 @@ public static class SettingScreen
     internal static UiNode SwitchRow(string name, float top, Words label, string onIcon, string offIcon, out Toggle toggle)
     {
         var node = Ui.Panel(name, Anchors.TopCenter, RowSize,
-                Kit.Icon("Icon", onIcon, Theme.Secondary, Anchors.MiddleLeft, RowIconSize).At(10f, 0f),
+                Kit.Icon("Icon", onIcon, Theme.Secondary, out var icon, Anchors.MiddleLeft, RowIconSize).At(10f, 0f),
                 Kit.Label("Label", Anchors.MiddleLeft, RowLabelSize, label, Theme.BodySize, Theme.TextDark, out var text, TextAnchor.MiddleLeft).At(RowLabelLeft, 0f),
-                Ui.Toggle("Switch", Anchors.MiddleRight, SwitchSize, SwitchOff, out toggle,
+                Ui.Toggle(SwitchName, Anchors.MiddleRight, SwitchSize, SwitchOff, out toggle,
                         Ui.Image("Knob", Anchors.Center, KnobSize, Color.White, out var knob))
                     .With<ToggleColor>(out var color)
                     .With<ToggleKnob>(out var slide))
@@ -128,7 +142,6 @@ public static class SettingScreen
         slide.Knob = knob.RectTransform;
         slide.OnX = KnobTravel;
         slide.OffX = -KnobTravel;
-        var icon = node.Rect.Find("Icon")!.SceneObject.GetComponent<Image>()!;
         var picture = toggle.SceneObject.AddComponent<ToggleSprite>();
         picture.Target = icon;
         picture.OnSprite = UiArt.Current.Sprite(onIcon);

@@ -12,13 +12,18 @@ namespace Velto.Kerfline.Scene.Screens.Skins;
 /// <summary>The material list: the random choice first, then a card per material.</summary>
 public static class MaterialSelectScreen
 {
-    public const string Root = ScreenBuilder.CanvasName + "/Material Select";
-    public const string List = Root + "/Material List";
+    // The names of the objects the paths go through, written once for the tree and the paths.
+    public const string RootName = "Material Select";
+    public const string ListName = "Material List";
+    public const string RandomName = "Random";
+
+    public const string Root = ScreenBuilder.CanvasName + "/" + RootName;
+    public const string List = Root + "/" + ListName;
     public const string Window = List + "/" + SkinListPanel.WindowName + "/" + SkinListPanel.BodyName;
     public const string CloseButton = Window + "/" + SkinListPanel.CloseButtonName;
     public const string Scroll = Window + "/" + SkinListPanel.ScrollName;
     public const string Content = Scroll + "/" + SkinListPanel.ContentName;
-    public const string RandomToggle = Content + "/Random";
+    public const string RandomToggle = Content + "/" + RandomName;
 
     public static readonly Vector2 RandomIconSize = new(150f, 150f);
     public const float RandomIconTop = -46f;
@@ -39,12 +44,12 @@ public static class MaterialSelectScreen
     public static MaterialSelectPresenter Build(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Ui.Root(canvas, "Material Select", Anchors.Stretch);
+        var root = Ui.Root(canvas, RootName, Anchors.Stretch);
         var presenter = root.Object.AddComponent<MaterialSelectPresenter>();
-        presenter.SkinSelectView = SkinListPanel.Build(root.Rect, "Material List", Title);
+        presenter.SkinSelectView = SkinListPanel.Build(root.Rect, ListName, Title);
         presenter.RandomToggleTemplate = static container =>
         {
-            var node = Ui.Toggle("Random", Anchors.TopLeft, SkinListPanel.CardSize, Theme.PanelTint, out var toggle,
+            var node = Ui.Toggle(RandomName, Anchors.TopLeft, SkinListPanel.CardSize, Theme.PanelTint, out var toggle,
                 Ui.Image("Outline", Anchors.Stretch, new Vector2(SkinListPanel.OutlineSpread, SkinListPanel.OutlineSpread), Theme.Primary, out var outline),
                 Ui.Image("Icon", Anchors.TopCenter, RandomIconSize, Theme.Secondary, out var icon).At(0f, RandomIconTop),
                 Kit.Label("Label", Anchors.BottomCenter, RandomLabelSize, Random, Theme.BodySize, Theme.TextDark, out var label).At(0f, RandomLabelBottom));

@@ -10,8 +10,12 @@ namespace Velto.Kerfline.Scene.Screens.Skins;
 /// <summary>The saw list: a card per saw with its picture built of the saw's own sprites.</summary>
 public static class SawSelectScreen
 {
-    public const string Root = ScreenBuilder.CanvasName + "/Saw Select";
-    public const string List = Root + "/Saw List";
+    // The names of the objects the paths go through, written once for the tree and the paths.
+    public const string RootName = "Saw Select";
+    public const string ListName = "Saw List";
+
+    public const string Root = ScreenBuilder.CanvasName + "/" + RootName;
+    public const string List = Root + "/" + ListName;
     public const string Window = List + "/" + SkinListPanel.WindowName + "/" + SkinListPanel.BodyName;
     public const string CloseButton = Window + "/" + SkinListPanel.CloseButtonName;
     public const string Scroll = Window + "/" + SkinListPanel.ScrollName;
@@ -34,9 +38,9 @@ public static class SawSelectScreen
     public static SawSelectPresenter Build(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Ui.Root(canvas, "Saw Select", Anchors.Stretch);
+        var root = Ui.Root(canvas, RootName, Anchors.Stretch);
         var presenter = root.Object.AddComponent<SawSelectPresenter>();
-        presenter.SkinSelectView = SkinListPanel.Build(root.Rect, "Saw List", Title);
+        presenter.SkinSelectView = SkinListPanel.Build(root.Rect, ListName, Title);
         presenter.SawTemplate = static (container, id) =>
         {
             var view = SkinListPanel.Card(ItemName(id), out var skin, out _).With<SawView>(out var saw);

@@ -13,8 +13,8 @@ namespace Velto.Kerfline.Scene.Screens.Skins;
 internal static class SkinListPanel
 {
     public const string OverlayName = "Overlay";
-    public const string WindowName = "Window";
-    public const string BodyName = "Body";
+    public const string WindowName = Kit.WindowName;
+    public const string BodyName = Kit.BodyName;
     public const string CloseButtonName = "Close Button";
     public const string ScrollName = "Scroll";
     public const string ContentName = "Content";

@@ -23,9 +23,13 @@ public static class NoticeScreen
 
     public static readonly Color PillColor = new(0.16f, 0.22f, 0.34f, 0.92f);
 
+    // The names of the objects the paths go through, written once for the tree and the paths.
     public const string Root = "Notice";
-    public const string Pill = ScreenBuilder.CanvasName + "/" + Root + "/Pill";
-    public const string Message = Pill + "/Message";
+    public const string PillName = "Pill";
+    public const string MessageName = "Message";
+
+    public const string Pill = ScreenBuilder.CanvasName + "/" + Root + "/" + PillName;
+    public const string Message = Pill + "/" + MessageName;
 
     public static readonly Words CannotSave = new(
         "Progress can't be saved right now",
@@ -40,9 +44,9 @@ public static class NoticeScreen
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = Ui.Root(canvas, rootName, Anchors.Stretch, active: false,
-            Ui.Image("Pill", Anchors.TopCenter, PillSize, PillColor, out var pill,
+            Ui.Image(PillName, Anchors.TopCenter, PillSize, PillColor, out var pill,
                     icon.At(IconLeft, 0f),
-                    Kit.Label("Message", Anchors.Stretch, Vector2.Zero, words, Theme.BodySize, Theme.TextLight, out var message, TextAnchor.MiddleLeft)
+                    Kit.Label(MessageName, Anchors.Stretch, Vector2.Zero, words, Theme.BodySize, Theme.TextLight, out var message, TextAnchor.MiddleLeft)
                         .Insets(TextLeft, 0f, TextRight, 0f))
                 .At(0f, TopOffset)
                 .With<CanvasGroup>(out var group));

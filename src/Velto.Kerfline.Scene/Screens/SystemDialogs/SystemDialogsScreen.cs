@@ -40,26 +40,37 @@ public static class SystemDialogsScreen
     public static readonly Vector2 StarSize = new(110f, 110f);
     public const float StarSpacing = 120f;
 
+    // The names of the objects the paths go through, written once for the tree and the paths.
     public const string Root = "System Dialogs";
     public const string DialogName = "Dialog";
     public const string QuestionName = "Question";
+    public const string ContentAreaName = "Content Area";
+    public const string YesButtonName = "Yes Button";
+    public const string NoButtonName = "No Button";
+    public const string MessageName = "Message";
+    public const string CloseButtonName = "Close Button";
+    public const string WebAddressName = "Web Address";
+    public const string PolicyName = "Policy";
+    public const string CopyButtonName = "Copy Button";
+    public const string AddressName = "Address";
+    private const string InContent = Kit.WindowBody + "/" + ContentAreaName + "/";
 
     /// <summary>Where the dialogs are stacked, newest last.</summary>
     public const string Dialogs = ScreenBuilder.CanvasName + "/" + Root;
 
     /// <summary>Paths inside one dialog: the bot presses these on the top-most dialog (see <see cref="TopMost"/>).</summary>
-    public const string YesButtonInDialog = "Window/Body/Content Area/" + QuestionName + "/Yes Button";
-    public const string NoButtonInDialog = "Window/Body/Content Area/" + QuestionName + "/No Button";
-    public const string MessageInDialog = "Window/Body/Content Area/" + QuestionName + "/Message";
+    public const string YesButtonInDialog = InContent + QuestionName + "/" + YesButtonName;
+    public const string NoButtonInDialog = InContent + QuestionName + "/" + NoButtonName;
+    public const string MessageInDialog = InContent + QuestionName + "/" + MessageName;
 
     public const string PrivacyPolicyName = "Privacy Policy";
     public const string LinkName = "Link";
-    public const string CloseButtonInPolicy = "Window/Body/Content Area/" + PrivacyPolicyName + "/Close Button";
-    public const string LinkButtonInPolicy = "Window/Body/Content Area/" + PrivacyPolicyName + "/Web Address";
-    public const string PolicyScrollInPolicy = "Window/Body/Content Area/" + PrivacyPolicyName + "/Policy";
-    public const string CopyButtonInLink = "Window/Body/Content Area/" + LinkName + "/Copy Button";
-    public const string CloseButtonInLink = "Window/Body/Content Area/" + LinkName + "/Close Button";
-    public const string AddressInLink = "Window/Body/Content Area/" + LinkName + "/Address";
+    public const string CloseButtonInPolicy = InContent + PrivacyPolicyName + "/" + CloseButtonName;
+    public const string LinkButtonInPolicy = InContent + PrivacyPolicyName + "/" + WebAddressName;
+    public const string PolicyScrollInPolicy = InContent + PrivacyPolicyName + "/" + PolicyName;
+    public const string CopyButtonInLink = InContent + LinkName + "/" + CopyButtonName;
+    public const string CloseButtonInLink = InContent + LinkName + "/" + CloseButtonName;
+    public const string AddressInLink = InContent + LinkName + "/" + AddressName;
 
     /// <summary>The buttons of the first dialog, for a scene where only one is open.</summary>
     public const string YesButton = Dialogs + "/" + DialogName + "/" + YesButtonInDialog;
@@ -149,8 +160,8 @@ public static class SystemDialogsScreen
             {
                 // The overlay takes every press that misses the window, so nothing below reacts.
                 Ui.Blocker("Overlay", new Color(0f, 0f, 0f, 0f), out var overlay),
-                Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel,
-                        Ui.Panel("Content Area", Anchors.Stretch, Vector2.Zero).Out(out var area)
+                Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel,
+                        Ui.Panel(ContentAreaName, Anchors.Stretch, Vector2.Zero).Out(out var area)
                             .Insets(WindowPadding.X, WindowPadding.Y, WindowPadding.Z, WindowPadding.W))
                     .With<CanvasGroup>(out var group).Out(out var window),
             };
@@ -169,13 +180,13 @@ public static class SystemDialogsScreen
             var nodes = new[]
             {
                 Kit.Label("Title", Anchors.StretchTop, new Vector2(0f, WindowTitleHeight), PrivacyPolicy, Theme.HeadingSize, Theme.TextDark, out var title),
-                Ui.ScrollView("Policy", Anchors.Stretch, Vector2.Zero, vertical: true, out ScrollRect _, out var scroll,
+                Ui.ScrollView(PolicyName, Anchors.Stretch, Vector2.Zero, vertical: true, out ScrollRect _, out var scroll,
                         Ui.Text("Text", Anchors.StretchTop, Vector2.Zero, string.Empty, PolicyTextSize, out var body, TextAnchor.UpperLeft))
                     .Insets(0f, bottom + PolicyLinkHeight + MessageGap, 0f, PolicyScrollTop),
-                Ui.Button("Web Address", Anchors.StretchBottom, new Vector2(0f, PolicyLinkHeight), Theme.Transparent, out var link,
-                        Ui.Text("Address", Anchors.Stretch, Vector2.Zero, string.Empty, LinkTextSize, out var address))
+                Ui.Button(WebAddressName, Anchors.StretchBottom, new Vector2(0f, PolicyLinkHeight), Theme.Transparent, out var link,
+                        Ui.Text(AddressName, Anchors.Stretch, Vector2.Zero, string.Empty, LinkTextSize, out var address))
                     .At(0f, bottom),
-                Kit.Button("Close Button", Anchors.BottomCenter, ButtonSize, Theme.Neutral, Close, out var close),
+                Kit.Button(CloseButtonName, Anchors.BottomCenter, ButtonSize, Theme.Neutral, Close, out var close),
             };
             title.Role = Velto.Stage.Text.FontRole.Heading;
             body.Color = Theme.TextDark;
@@ -200,12 +211,12 @@ public static class SystemDialogsScreen
         {
             var nodes = new[]
             {
-                Kit.Label("Message", Anchors.StretchTop, new Vector2(0f, AddressTop - MessageGap), LinkNotOpened, Theme.BodySize, Theme.TextDark, out var message),
+                Kit.Label(MessageName, Anchors.StretchTop, new Vector2(0f, AddressTop - MessageGap), LinkNotOpened, Theme.BodySize, Theme.TextDark, out var message),
                 Ui.Image("Address Box", Anchors.StretchTop, new Vector2(0f, AddressSize.Y), Theme.PanelTint, out var box,
-                        Ui.Text("Address", Anchors.Stretch, new Vector2(-40f, -20f), string.Empty, LinkTextSize, out var address))
+                        Ui.Text(AddressName, Anchors.Stretch, new Vector2(-40f, -20f), string.Empty, LinkTextSize, out var address))
                     .At(0f, -AddressTop),
-                Kit.Button("Close Button", Anchors.BottomLeft, ButtonSize, Theme.Neutral, Close, out var close),
-                Kit.Button("Copy Button", Anchors.BottomRight, ButtonSize, Theme.Secondary, Copy, out var copy, out var copyLabel,
+                Kit.Button(CloseButtonName, Anchors.BottomLeft, ButtonSize, Theme.Neutral, Close, out var close),
+                Kit.Button(CopyButtonName, Anchors.BottomRight, ButtonSize, Theme.Secondary, Copy, out var copy, out var copyLabel,
                     Kit.Label("Copied Label", Anchors.Stretch, Vector2.Zero, Copied, Theme.ButtonSize, Theme.TextLight, out var copiedLabel)),
             };
             message.Wrap = true;
@@ -243,14 +254,14 @@ public static class SystemDialogsScreen
                     Kit.Icon("Star 3", UiArt.IconStar, Theme.Coin, Anchors.Center, StarSize).At(StarSpacing, 0f)));
             }
 
-            nodes.Add(Kit.Label("Message", Anchors.Stretch, Vector2.Zero, question, messageSize, Theme.TextDark, out var message)
+            nodes.Add(Kit.Label(MessageName, Anchors.Stretch, Vector2.Zero, question, messageSize, Theme.TextDark, out var message)
                 .Insets(0f, ButtonSize.Y + MessageGap, 0f, top));
             message.Role = Velto.Stage.Text.FontRole.Heading;
             message.Wrap = true;
             message.BestFit = true;
             message.MinFontSize = Theme.SmallSize;
-            nodes.Add(Kit.Button("No Button", Anchors.BottomLeft, ButtonSize, Theme.Neutral, no, out var noButton));
-            nodes.Add(Kit.Button("Yes Button", Anchors.BottomRight, ButtonSize, Theme.Primary, yes, out var yesButton, out var yesLabel,
+            nodes.Add(Kit.Button(NoButtonName, Anchors.BottomLeft, ButtonSize, Theme.Neutral, no, out var noButton));
+            nodes.Add(Kit.Button(YesButtonName, Anchors.BottomRight, ButtonSize, Theme.Primary, yes, out var yesButton, out var yesLabel,
                 Kit.Label("OK Label", Anchors.Stretch, Vector2.Zero, Ok, Theme.ButtonSize, Theme.TextLight, out var okLabel)));
             okLabel.Role = Velto.Stage.Text.FontRole.Heading;
             okLabel.SceneObject.SetActive(false);

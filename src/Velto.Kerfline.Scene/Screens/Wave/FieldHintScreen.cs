@@ -14,8 +14,8 @@ namespace Velto.Kerfline.Scene.Screens.Wave;
 public static class FieldHintScreen
 {
     public const string Root = "Field Hint";
-    public const string Pill = ScreenBuilder.CanvasName + "/" + Root + "/Pill";
-    public const string Message = Pill + "/Message";
+    public const string Pill = ScreenBuilder.CanvasName + "/" + Root + "/" + NoticeScreen.PillName;
+    public const string Message = Pill + "/" + NoticeScreen.MessageName;
 
     public const string DryingIconSprite = "Velto.Kerfline/FieldSprites/hint-drying";
 

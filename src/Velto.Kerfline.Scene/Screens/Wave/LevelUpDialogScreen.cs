@@ -10,6 +10,13 @@ namespace Velto.Kerfline.Scene.Screens.Wave;
 /// <summary>The level-up dialog: the coins earned, the video bonus that multiplies them, and the plain claim.</summary>
 public static class LevelUpDialogScreen
 {
+    public const string Name = "Level Up Dialog";
+    public const string BonusButtonName = "Bonus Button";
+    public const string ClaimName = "Claim";
+    public const string OkButtonName = "OK Button";
+    public const string EarnedCoinsName = "Earned Coins";
+    public const string AmountName = "Amount";
+
     public static readonly Vector2 WindowSize = new(880f, 980f);
     public static readonly Vector2 YouEarnedBox = new(760f, 100f);
     public const float YouEarnedY = -120f;
@@ -37,24 +44,24 @@ public static class LevelUpDialogScreen
 
     public static UiNode Build(out WaveLevelUpDialog dialog)
     {
-        var node = Ui.Panel("Level Up Dialog", Anchors.Stretch, Vector2.Zero,
+        var node = Ui.Panel(Name, Anchors.Stretch, Vector2.Zero,
             Ui.Blocker("Overlay", WaveScreen.OverlayColor, out var overlay),
-            Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel,
+            Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel,
                 Kit.Label("You Earned", Anchors.TopCenter, YouEarnedBox, YouEarned, Theme.HeadingSize, Theme.TextDark, out var youEarned).At(0f, YouEarnedY),
-                Ui.Panel("Earned Coins", Anchors.TopCenter, EarnedBox,
+                Ui.Panel(EarnedCoinsName, Anchors.TopCenter, EarnedBox,
                     Kit.Icon("Coin Icon", UiArt.Coin, Color.White, Anchors.MiddleLeft, new Vector2(EarnedIcon, EarnedIcon)).At(EarnedIconLeft, 0f),
-                    Kit.Number("Amount", Anchors.Stretch, Vector2.Zero, "+0", Theme.TitleSize * EarnedScale, Theme.Coin, out var amount, TextAnchor.MiddleLeft)
+                    Kit.Number(AmountName, Anchors.Stretch, Vector2.Zero, "+0", Theme.TitleSize * EarnedScale, Theme.Coin, out var amount, TextAnchor.MiddleLeft)
                         .Insets(EarnedIconLeft + EarnedIcon + EarnedGap, 0f, 0f, 0f))
                     .At(0f, EarnedY).With<CanvasGroup>(out var earned),
-                Ui.Button("Bonus Button", Anchors.TopCenter, BonusSize, Theme.Bonus, out var ad,
+                Ui.Button(BonusButtonName, Anchors.TopCenter, BonusSize, Theme.Bonus, out var ad,
                     Kit.Icon("Play Icon", UiArt.IconPlay, Theme.TextLight, Anchors.MiddleLeft, new Vector2(PlayIcon, PlayIcon)).At(PlayIconAt.X, PlayIconAt.Y),
                     Kit.Number("Times", Anchors.Stretch, Vector2.Zero, "x", Theme.TitleSize, Theme.TextLight, out var times, TextAnchor.MiddleRight)
                         .Insets(0f, MultiplierLift, BonusSize.X / 2f + MultiplierGap, 0f),
                     Kit.Number("Multiplier", Anchors.Stretch, Vector2.Zero, "3", Theme.TitleSize * MultiplierScale, Theme.TextLight, out var multiplier, TextAnchor.MiddleLeft)
                         .Insets(BonusSize.X / 2f + MultiplierGap, MultiplierLift, 0f, 0f),
                     Kit.Label("Caption", Anchors.StretchBottom, new Vector2(0f, CaptionHeight), Video, Theme.SmallSize, Theme.TextLight, out var caption).At(0f, CaptionBottom)),
-                Ui.Panel("Claim", Anchors.BottomCenter, ClaimSize,
-                    Kit.Button("OK Button", Anchors.Stretch, Vector2.Zero, Theme.Neutral, NoThanks, out var ok))
+                Ui.Panel(ClaimName, Anchors.BottomCenter, ClaimSize,
+                    Kit.Button(OkButtonName, Anchors.Stretch, Vector2.Zero, Theme.Neutral, NoThanks, out var ok))
                     .At(0f, ClaimBottom).With<CanvasGroup>(out var claim)));
         node.Object.SetActive(false);
         StyleRaised(ad, times, multiplier, caption);

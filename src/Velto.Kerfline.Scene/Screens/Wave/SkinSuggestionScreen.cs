@@ -9,6 +9,14 @@ namespace Velto.Kerfline.Scene.Screens.Wave;
 /// <summary>The skin suggestion after a wave: the skin's picture, its price, unlock or later.</summary>
 public static class SkinSuggestionScreen
 {
+    public const string Name = "Skin Suggestion Dialog";
+    public const string PictureName = "Picture";
+    public const string HolderName = "Holder";
+    public const string CostName = "Cost";
+    public const string AmountName = "Amount";
+    public const string OkButtonName = "OK Button";
+    public const string CancelButtonName = "Cancel Button";
+
     public static readonly Vector2 WindowSize = new(840f, 1080f);
     public static readonly Vector2 TitleBox = new(760f, 120f);
     public const float TitleY = -70f;
@@ -29,18 +37,18 @@ public static class SkinSuggestionScreen
 
     public static UiNode Build(out SkinSuggestionDialog dialog)
     {
-        var node = Ui.Panel("Skin Suggestion Dialog", Anchors.Stretch, Vector2.Zero,
+        var node = Ui.Panel(Name, Anchors.Stretch, Vector2.Zero,
             Ui.Blocker("Overlay", WaveScreen.OverlayColor, out _),
-            Kit.Panel("Window", Anchors.Center, WindowSize, Theme.Panel,
+            Kit.Panel(Kit.WindowName, Anchors.Center, WindowSize, Theme.Panel,
                 Kit.Label("Title", Anchors.TopCenter, TitleBox, NewSkin, Theme.TitleSize, Theme.TextDark, out var title).At(0f, TitleY),
-                Ui.Image("Picture", Anchors.TopCenter, PictureBox, Theme.PanelTint, out var card,
-                    Ui.Panel("Holder", Anchors.Center, Vector2.Zero).Out(out var holder)).At(0f, PictureY),
-                Ui.Panel("Cost", Anchors.BottomCenter, CostBox,
+                Ui.Image(PictureName, Anchors.TopCenter, PictureBox, Theme.PanelTint, out var card,
+                    Ui.Panel(HolderName, Anchors.Center, Vector2.Zero).Out(out var holder)).At(0f, PictureY),
+                Ui.Panel(CostName, Anchors.BottomCenter, CostBox,
                     Kit.Icon("Coin Icon", UiArt.Coin, Color.White, Anchors.MiddleLeft, new Vector2(CostIcon, CostIcon)).At(CostIconLeft, 0f),
-                    Kit.Number("Amount", Anchors.Stretch, Vector2.Zero, "0", Theme.CoinSize * CostScale, Theme.Coin, out var cost, TextAnchor.MiddleLeft)
+                    Kit.Number(AmountName, Anchors.Stretch, Vector2.Zero, "0", Theme.CoinSize * CostScale, Theme.Coin, out var cost, TextAnchor.MiddleLeft)
                         .Insets(CostTextLeft, 0f, 0f, 0f)).At(0f, CostBottom),
-                Kit.Button("Cancel Button", Anchors.BottomLeft, DialogButton, Theme.Neutral, Later, out var cancel).At(ButtonMargin, ButtonMargin),
-                Kit.Button("OK Button", Anchors.BottomRight, DialogButton, Theme.Primary, Unlock, out var ok).At(-ButtonMargin, ButtonMargin)));
+                Kit.Button(CancelButtonName, Anchors.BottomLeft, DialogButton, Theme.Neutral, Later, out var cancel).At(ButtonMargin, ButtonMargin),
+                Kit.Button(OkButtonName, Anchors.BottomRight, DialogButton, Theme.Primary, Unlock, out var ok).At(-ButtonMargin, ButtonMargin)));
 
         // Spending coins is never one blind press away: the focus starts on "later".
         cancel.DefaultFocus = true;

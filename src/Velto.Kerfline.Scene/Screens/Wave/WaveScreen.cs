@@ -32,32 +32,44 @@ public static class WaveScreen
     /// <summary>The shade behind the wave's dialogs.</summary>
     public static readonly Color OverlayColor = new(0.03f, 0.07f, 0.16f, 0.72f);
 
-    public const string Root = ScreenBuilder.CanvasName + "/Wave";
-    public const string Level = Root + "/Level";
-    public const string LevelText = Level + "/Current/Number";
-    public const string NextLevelText = Level + "/Next/Number";
-    public const string Gauge = Level + "/Gauge/Fill";
-    public const string LevelUpDialog = Root + "/Level Up Dialog";
-    public const string AdButton = LevelUpDialog + "/Window/Body/Bonus Button";
-    public const string ClaimGroup = LevelUpDialog + "/Window/Body/Claim";
-    public const string OkButton = ClaimGroup + "/OK Button";
-    public const string BonusText = LevelUpDialog + "/Window/Body/Earned Coins/Amount";
-    public const string SuggestionDialog = Root + "/Skin Suggestion Dialog";
-    public const string SuggestionOkButton = SuggestionDialog + "/Window/Body/OK Button";
-    public const string SuggestionCancelButton = SuggestionDialog + "/Window/Body/Cancel Button";
-    public const string SuggestionCost = SuggestionDialog + "/Window/Body/Cost/Amount";
-    public const string SuggestionPicture = SuggestionDialog + "/Window/Body/Picture/Holder";
+    // The names of the objects the paths go through, written once for the tree and the paths.
+    public const string RootName = "Wave";
+    public const string LevelName = "Level";
+    public const string CurrentName = "Current";
+    public const string NextName = "Next";
+    public const string NumberName = "Number";
+    public const string GaugeName = "Gauge";
+    public const string FillName = "Fill";
+
+    public const string Root = ScreenBuilder.CanvasName + "/" + RootName;
+    public const string Level = Root + "/" + LevelName;
+    public const string LevelText = Level + "/" + CurrentName + "/" + NumberName;
+    public const string NextLevelText = Level + "/" + NextName + "/" + NumberName;
+    public const string Gauge = Level + "/" + GaugeName + "/" + FillName;
+    public const string LevelUpDialog = Root + "/" + LevelUpDialogScreen.Name;
+    public const string AdButton = LevelUpDialog + "/" + Kit.WindowBody + "/" + LevelUpDialogScreen.BonusButtonName;
+    public const string ClaimGroup = LevelUpDialog + "/" + Kit.WindowBody + "/" + LevelUpDialogScreen.ClaimName;
+    public const string OkButton = ClaimGroup + "/" + LevelUpDialogScreen.OkButtonName;
+    public const string BonusText = LevelUpDialog + "/" + Kit.WindowBody + "/" + LevelUpDialogScreen.EarnedCoinsName + "/" + LevelUpDialogScreen.AmountName;
+    public const string SuggestionDialog = Root + "/" + SkinSuggestionScreen.Name;
+    public const string SuggestionOkButton = SuggestionDialog + "/" + Kit.WindowBody + "/" + SkinSuggestionScreen.OkButtonName;
+    public const string SuggestionCancelButton = SuggestionDialog + "/" + Kit.WindowBody + "/" + SkinSuggestionScreen.CancelButtonName;
+    public const string SuggestionCost = SuggestionDialog + "/" + Kit.WindowBody + "/" + SkinSuggestionScreen.CostName + "/" + SkinSuggestionScreen.AmountName;
+    public const string SuggestionPicture = SuggestionDialog + "/" + Kit.WindowBody + "/" + SkinSuggestionScreen.PictureName + "/" + SkinSuggestionScreen.HolderName;
     public const string LevelCompleteEffect = LevelCompleteEffectScreen.Name;
 
-    public static WavePresenter Build(Transform canvas)
+    public static WavePresenter Build(Transform canvas) => Build(canvas, out _);
+
+    /// <param name="levelDisplay">The level display, which the play's perspective slides in and out.</param>
+    public static WavePresenter Build(Transform canvas, out RectTransform levelDisplay)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Ui.Root(canvas, "Wave", Anchors.Stretch, active: false,
-            Ui.Panel("Level", Anchors.TopCenter, LevelBox,
-                Ui.Image("Gauge", Anchors.StretchMiddle, new Vector2(-BadgeDiameter, GaugeHeight), Theme.Shadow, out var track,
-                    Ui.Image("Fill", Anchors.Stretch, new Vector2(-GaugeInset, -GaugeInset), Theme.Primary, out var fill)),
-                Badge("Current", Anchors.MiddleLeft, Theme.Secondary, out var level),
-                Badge("Next", Anchors.MiddleRight, Theme.Bonus, out var next)).At(0f, -LevelTop),
+        var root = Ui.Root(canvas, RootName, Anchors.Stretch, active: false,
+            Ui.Panel(LevelName, Anchors.TopCenter, LevelBox,
+                Ui.Image(GaugeName, Anchors.StretchMiddle, new Vector2(-BadgeDiameter, GaugeHeight), Theme.Shadow, out var track,
+                    Ui.Image(FillName, Anchors.Stretch, new Vector2(-GaugeInset, -GaugeInset), Theme.Primary, out var fill)),
+                Badge(CurrentName, Anchors.MiddleLeft, Theme.Secondary, out var level),
+                Badge(NextName, Anchors.MiddleRight, Theme.Bonus, out var next)).At(0f, -LevelTop).Out(out var levelPanel),
             LevelUpDialogScreen.Build(out var levelUp),
             SkinSuggestionScreen.Build(out var suggestion));
         UiArt.Current.Apply(track, UiArt.GaugeTrack);
@@ -68,6 +80,7 @@ public static class WaveScreen
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
+        levelDisplay = levelPanel;
         var presenter = root.Object.AddComponent<WavePresenter>();
         presenter.Gauge = fill;
         presenter.LevelText = level;
@@ -80,11 +93,11 @@ public static class WaveScreen
     }
 
     /// <summary>The panels the menu and the play swap, with the level display of this screen; slides start on waking.</summary>
-    public static PerspectivePresenter BuildPerspective(Transform canvas, MenuParts menu)
+    public static PerspectivePresenter BuildPerspective(Transform canvas, MenuParts menu, RectTransform level)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(menu);
-        var level = (RectTransform)(canvas.Find("Wave/Level") ?? throw new InvalidOperationException("The wave screen is not built yet."));
+        ArgumentNullException.ThrowIfNull(level);
         var obj = new SceneObject("Perspective", canvas);
         obj.SetActive(false);
         var presenter = obj.AddComponent<PerspectivePresenter>();
@@ -103,7 +116,7 @@ public static class WaveScreen
     private static UiNode Badge(string name, Anchors anchors, Color color, out Text number)
     {
         var node = Ui.Image(name, anchors, new Vector2(BadgeDiameter, BadgeDiameter), color, out var circle,
-            Kit.Number("Number", Anchors.Stretch, Vector2.Zero, "1", Theme.HeadingSize, Theme.TextLight, out number));
+            Kit.Number(NumberName, Anchors.Stretch, Vector2.Zero, "1", Theme.HeadingSize, Theme.TextLight, out number));
         UiArt.Current.Apply(circle, UiArt.Circle);
         circle.RaycastTarget = false;
         OutlineStyle.Badge.Apply(number);

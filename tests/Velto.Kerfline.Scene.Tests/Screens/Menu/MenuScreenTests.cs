@@ -22,8 +22,8 @@ public sealed class MenuScreenTests : IDisposable
     {
         screen.App.SetLevel(1);
         menu = MenuScreen.Build(screen.Canvas);
-        WaveScreen.Build(screen.Canvas);
-        perspective = WaveScreen.BuildPerspective(screen.Canvas, menu);
+        WaveScreen.Build(screen.Canvas, out var level);
+        perspective = WaveScreen.BuildPerspective(screen.Canvas, menu, level);
         var process = screen.App.Process();
         menu.Input.Inject(new SawGame(saw, () => process.IsRunning), process);
         screen.Canvas.Find("Menu")!.SceneObject.GetComponent<MenuController>()!

@@ -1,5 +1,7 @@
 using Velto.Kerfline.Domain.Model.Waves;
+using Newtonsoft.Json;
 using Velto.Stage.Platform;
+using Velto.Utils.Persistence;
 
 namespace Velto.Kerfline.Infrastructure.SaveData.Latest;
 
@@ -17,9 +19,11 @@ public sealed class AssetEntity
         Level = level;
     }
 
+    [JsonConverter(typeof(ClampedInt32Converter))]
     public int Coin { get; set; }
 
     /// <summary>The wave level; a new game starts at 1.</summary>
+    [JsonConverter(typeof(ClampedInt32Converter))]
     public int Level { get; set; }
 
     public static AssetEntity Empty() => new(0, 1);

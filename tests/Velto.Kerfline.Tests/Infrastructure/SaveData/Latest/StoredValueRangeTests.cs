@@ -26,6 +26,9 @@ public sealed class StoredValueRangeTests : IDisposable
         { "negative coins", -500, 25, 0, 25 },
         { "the most coins", int.MaxValue, 25, int.MaxValue, 25 },
         { "the fewest coins and level", int.MinValue, int.MinValue, 0, 1 },
+        { "coins beyond the number's range", 99_999_999_999, 25, int.MaxValue, 25 },
+        { "a level beyond the number's range", 10, 99_999_999_999, 10, AssetEntity.MaxLevel },
+        { "coins below the number's range", -99_999_999_999, 25, 0, 25 },
     };
 
     [Theory]
