@@ -1,6 +1,7 @@
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Hosting;
 using Velto.Stage.Platform;
+using Velto.Stage.Platform.Notifications;
 
 namespace Velto.Kerfline.Desktop;
 
@@ -8,6 +9,9 @@ namespace Velto.Kerfline.Desktop;
 public static class KerflineProgram
 {
     public const string LogFileName = "kerfline.log";
+
+    /// <summary>What the desktop calls the game: its notifications and its reminders' timers go under it.</summary>
+    public const string ApplicationName = "Kerfline";
 
     /// <summary>The game's folder under the data home when no --data-dir is given.</summary>
     public const string DataFolderName = "kerfline";
@@ -38,6 +42,7 @@ public static class KerflineProgram
 
         // The flags come first: the library logger reads them once, when it first logs.
         StagePlatform.Flags = new PlatformFlags(options.Editor, options.Development);
+        NotificationCenter.ApplicationName = ApplicationName;
         string dataFolder;
         try
         {

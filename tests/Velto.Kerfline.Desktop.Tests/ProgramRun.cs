@@ -10,6 +10,15 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     /// <summary>The program's assembly, built beside the tests with its content folder.</summary>
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Velto.Kerfline.Desktop.dll");
 
+    /// <summary>
+    /// Stand-ins for the desktop's service manager and notifications, first on every launched game's PATH, so
+    /// no test run leaves a real reminder on the machine. Each appends one line, its name and then its arguments,
+    /// each after a "|", to the file named by <see cref="CallsVariable"/> in its environment.
+    /// </summary>
+    public static readonly string DesktopStandIns = CreateStandIns();
+
+    public const string CallsVariable = "KERFLINE_TEST_CALLS";
+
     public static ProgramRun Start(params string[] args) => StartWithDisplay(null, args);
 
     /// <summary>Runs with <paramref name="display"/> as DISPLAY (empty: none); null keeps the tests' own.</summary>
@@ -52,6 +61,8 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             info.Environment["DISPLAY"] = how.Display;
         }
 
+        info.Environment["PATH"] = DesktopStandIns + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH");
+        info.Environment[CallsVariable] = "/dev/null";
         foreach (var (name, value) in how.Environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;
@@ -76,6 +87,21 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         }
 
         return Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
+    }
+    private static string CreateStandIns()
+    {
+        var folder = Directory.CreateTempSubdirectory("kerfline-desktop-stand-ins-").FullName;
+        foreach (var name in new[] { "systemd-run", "systemctl", "notify-send" })
+        {
+            var script = Path.Combine(folder, name);
+            File.WriteAllText(script, "#!/bin/sh\n{ printf '%s' \"$(basename \"$0\")\"; for a in \"$@\"; do printf '|%s' \"$a\"; done; echo; } >> \"$" + CallsVariable + "\"\n");
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+        }
+
+        return folder;
     }
 }
 

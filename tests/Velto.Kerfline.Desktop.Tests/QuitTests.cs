@@ -30,7 +30,8 @@ public sealed class QuitTests
         string[] args = headless
             ? ["--headless", "--frames", "100000000", "--data-dir", data.Path]
             : ["--frames", "100000000", "--data-dir", data.Path];
-        using var game = ProgramRun.Launch(null, args);
+        var calls = data.File("desktop-calls");
+        using var game = ProgramRun.Launch(null, new Dictionary<string, string> { [ProgramRun.CallsVariable] = calls }, args);
         var error = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEndAsync();
         var started = DateTime.Now;
@@ -61,6 +62,30 @@ public sealed class QuitTests
         var quit = StoredQuitTime(data.Path);
         Assert.NotNull(quit);
         Assert.InRange(quit.Value, started.AddSeconds(-1), DateTime.Now.AddSeconds(1));
+        var unit = AssertReminderHandedOver(calls, quit.Value);
+
+        // The next start takes the reminder back before it can show.
+        var next = ProgramRun.StartAs(new Launching(Environment: new Dictionary<string, string> { [ProgramRun.CallsVariable] = calls }), "--headless", "--frames", "5", "--data-dir", data.Path);
+        Assert.True(next.ExitCode == 0, next.Error);
+        Assert.Contains("systemctl|--user|stop|" + unit + ".timer", File.ReadAllLines(calls));
+    }
+
+    // The reminder of the quit, 12 hours after the stored quit time, went to the service manager as a timer.
+    private static string AssertReminderHandedOver(string calls, DateTime quit)
+    {
+        var run = Assert.Single(File.ReadAllLines(calls), l => l.StartsWith("systemd-run|", StringComparison.Ordinal)).Split('|')[1..];
+        var unit = run[3]["--unit=".Length..];
+        Assert.Matches(@"^kerfline-reminder-\d{8}T\d{9}-\d+$", unit);
+        var fire = TimeZoneInfo.ConvertTimeToUtc(quit.AddHours(12)).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(
+            [
+                "--user", "--quiet", "--collect", "--unit=" + unit, "--description=Reminder of Kerfline",
+                "--on-calendar=" + fire + " UTC", "--timer-property=AccuracySec=1s", "--timer-property=RemainAfterElapse=no",
+                "--", Path.Combine(ProgramRun.DesktopStandIns, "notify-send"),
+                "--app-name", "Kerfline", "--urgency", "normal", "--", "Scrape!Scrape!😂", "Let's scrape with a new saw🍀",
+            ],
+            run);
+        return unit;
     }
 
     [DisplayFact]

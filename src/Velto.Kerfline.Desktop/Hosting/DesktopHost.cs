@@ -10,6 +10,7 @@ using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
 using Velto.Stage.Platform;
+using Velto.Stage.Platform.Notifications;
 using Velto.Stage.Rendering;
 
 namespace Velto.Kerfline.Desktop.Hosting;
@@ -96,6 +97,7 @@ public static class DesktopHost
             }
 
             stage.NotifyApplicationQuit();
+            NotificationCenter.HandOverAtQuit();
             audio?.FadeOut(RaylibAudioBackend.QuitFadeSeconds);
             if (options.Frames is not null || options.Waves is not null)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Stage.Hosting;
 using Velto.Stage.Platform;
+using Velto.Stage.Platform.Notifications;
 using Velto.Stage.Rendering;
 
 namespace Velto.Kerfline.Desktop.Hosting;
@@ -33,6 +34,7 @@ public static class HeadlessRun
         }
 
         host.Stage.NotifyApplicationQuit();
+        NotificationCenter.HandOverAtQuit();
         output.WriteLine(RunSummary.Read(host.Stage, host.FramesRun).ToJson());
         return 0;
     }

@@ -216,6 +216,12 @@ public sealed class AutoplayBot : Behaviour
         var button = yes ? BotView.FindUnder(dialog, targets.DialogYesButton) : no;
         if (!View.IsPressable(button))
         {
+            // A window that asks nothing is closed.
+            button = targets.DialogCloseButtons.Select(path => BotView.FindUnder(dialog, path)).FirstOrDefault(View.IsPressable);
+        }
+
+        if (!View.IsPressable(button))
+        {
             return;
         }
 

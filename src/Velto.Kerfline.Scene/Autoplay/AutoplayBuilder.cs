@@ -29,6 +29,7 @@ public static class AutoplayBuilder
         DialogYesButton = SystemDialogsScreen.YesButtonInDialog,
         DialogNoButton = SystemDialogsScreen.NoButtonInDialog,
         DialogMessage = SystemDialogsScreen.MessageInDialog,
+        DialogCloseButtons = [SystemDialogsScreen.CloseButtonInPolicy, SystemDialogsScreen.CloseButtonInLink],
         AdCloseButton = AdsScreen.CloseButton,
         SawButton = MenuScreen.SawButton,
         CoinText = MenuScreen.CoinText,

@@ -32,6 +32,9 @@ public sealed record BotTargets
 
     public required string DialogMessage { get; init; }
 
+    /// <summary>Inside a window that asks nothing (a page to read, an address to copy): its close button, one per kind.</summary>
+    public required IReadOnlyList<string> DialogCloseButtons { get; init; }
+
     public required string AdCloseButton { get; init; }
 
     /// <summary>The menu's button that opens the saw list, and the balance the menu shows.</summary>

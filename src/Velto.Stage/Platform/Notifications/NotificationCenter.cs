@@ -21,8 +21,9 @@ public static class NotificationCenter
             {
                 var center = new SimulatedNotificationCenter(
                     StoredPreferences.Current,
-                    new DesktopNotificationDisplay(SystemProcessLauncher.Instance, AppDomain.CurrentDomain.FriendlyName),
-                    TimeProvider.System);
+                    new DesktopNotificationDisplay(SystemProcessLauncher.Instance, ApplicationName),
+                    TimeProvider.System,
+                    new SystemdUserReminders(SystemProcessLauncher.Instance, ApplicationName, ApplicationName.ToLowerInvariant() + "-reminder", TimeProvider.System));
                 if (SynchronizationContext.Current is StageSynchronizationContext context)
                 {
                     delivery = center.StartDelivery(context, TimeSpan.FromSeconds(1));
@@ -40,6 +41,21 @@ public static class NotificationCenter
             delivery?.Dispose();
             delivery = null;
             current = value;
+        }
+    }
+
+    /// <summary>The name notifications and reminders go under; hosts set it before the package is first reached.</summary>
+    public static string ApplicationName { get; set; } = AppDomain.CurrentDomain.FriendlyName;
+
+    /// <summary>
+    /// The program quits: what is scheduled goes to the desktop, to show with the program closed. Nothing
+    /// happens when the package was never reached.
+    /// </summary>
+    public static void HandOverAtQuit()
+    {
+        if (current is SimulatedNotificationCenter center)
+        {
+            center.HandOver();
         }
     }
 }

@@ -24,14 +24,30 @@ public sealed partial class SimulatedNotificationCenter : INotificationCenter
     private readonly List<NotificationChannel> channels = new();
     private readonly List<ScheduledNotification> scheduled = new();
     private readonly List<ScheduledNotification> displayed = new();
+    private readonly List<(int Id, string Handle)> handedOver = new();
+    private readonly IDesktopReminders? desktop;
     private int nextId = 1;
 
-    public SimulatedNotificationCenter(IStoredPreferences preferences, INotificationDisplay display, TimeProvider clock)
+    /// <param name="desktop">Takes the scheduled notifications when the program quits; null keeps them in the program.</param>
+    public SimulatedNotificationCenter(IStoredPreferences preferences, INotificationDisplay display, TimeProvider clock, IDesktopReminders? desktop = null)
     {
         this.preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         this.display = display ?? throw new ArgumentNullException(nameof(display));
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        this.desktop = desktop;
         Restore();
+    }
+
+    /// <summary>The desktop's handles of the notifications handed over and not cancelled since.</summary>
+    public IReadOnlyList<string> HandedOver
+    {
+        get
+        {
+            lock (gate)
+            {
+                return handedOver.ConvertAll(static h => h.Handle);
+            }
+        }
     }
 
     public IReadOnlyList<NotificationChannel> Channels
@@ -122,12 +138,57 @@ public sealed partial class SimulatedNotificationCenter : INotificationCenter
         }
     }
 
+    /// <summary>Also removes what was handed to the desktop, so a reminder of an earlier quit never shows.</summary>
     public void CancelAllScheduledNotifications()
     {
+        IReadOnlyList<string> handles;
         lock (gate)
         {
             scheduled.Clear();
+            handles = handedOver.ConvertAll(static h => h.Handle);
+            handedOver.Clear();
             Save();
+        }
+
+        if (handles.Count > 0)
+        {
+            desktop?.Cancel(handles);
+        }
+    }
+
+    /// <summary>
+    /// Hands every scheduled notification not handed over yet to the desktop, which shows it at its time with the
+    /// program closed: what the program does as it quits. They stay scheduled here too, for a desktop that took none.
+    /// </summary>
+    public void HandOver()
+    {
+        if (desktop is null)
+        {
+            return;
+        }
+
+        List<(ScheduledNotification Notification, NotificationChannel? Channel)> pending;
+        lock (gate)
+        {
+            pending = scheduled
+                .Where(n => !handedOver.Exists(h => h.Id == n.Id))
+                .Select(n => (n, channels.Find(c => c.Id == n.ChannelId)))
+                .ToList();
+        }
+
+        foreach (var (notification, channel) in pending)
+        {
+            if (desktop.Schedule(notification, channel) is not { } handle)
+            {
+                // A desktop that took none takes no other either; the log has said why.
+                break;
+            }
+
+            lock (gate)
+            {
+                handedOver.Add((notification.Id, handle));
+                Save();
+            }
         }
     }
 
@@ -220,6 +281,16 @@ public sealed partial class SimulatedNotificationCenter : INotificationCenter
             scheduled.AddRange(Read(document.Scheduled));
             scheduled.Sort((a, b) => a.FireTime.CompareTo(b.FireTime));
             displayed.AddRange(Read(document.Displayed));
+            foreach (var record in document.HandedOver ?? [])
+            {
+                if (string.IsNullOrEmpty(record.Handle))
+                {
+                    throw new FormatException($"Handed-over notification {record.Id} has no handle.");
+                }
+
+                handedOver.Add((record.Id, record.Handle));
+            }
+
             nextId = Math.Max(document.NextId, 1);
             foreach (var entry in scheduled.Concat(displayed))
             {
@@ -232,6 +303,7 @@ public sealed partial class SimulatedNotificationCenter : INotificationCenter
             channels.Clear();
             scheduled.Clear();
             displayed.Clear();
+            handedOver.Clear();
             preferences.SetString(CorruptCopyKey, text);
             StagePlatform.Log.Error($"The stored notifications are unreadable and were set aside under \"{CorruptCopyKey}\": {exception.Message}");
         }
@@ -259,6 +331,7 @@ public sealed partial class SimulatedNotificationCenter : INotificationCenter
             Channels = channels.ConvertAll(c => new ChannelRecord { Id = c.Id, Name = c.Name, Description = c.Description, Importance = c.Importance }),
             Scheduled = scheduled.ConvertAll(Write),
             Displayed = displayed.ConvertAll(Write),
+            HandedOver = handedOver.Count == 0 ? null : handedOver.ConvertAll(static h => new HandOverRecord { Id = h.Id, Handle = h.Handle }),
         };
         preferences.SetString(PreferencesKey, JsonSerializer.Serialize(document, DocumentJson.Default.Document));
     }
@@ -288,6 +361,17 @@ public sealed partial class SimulatedNotificationCenter : INotificationCenter
         public List<NotificationRecord>? Scheduled { get; set; }
 
         public List<NotificationRecord>? Displayed { get; set; }
+
+        // Left out when empty, so a document of a program that never quit with a reminder reads as before.
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public List<HandOverRecord>? HandedOver { get; set; }
+    }
+
+    private sealed class HandOverRecord
+    {
+        public int Id { get; set; }
+
+        public string? Handle { get; set; }
     }
 
     private sealed class ChannelRecord
