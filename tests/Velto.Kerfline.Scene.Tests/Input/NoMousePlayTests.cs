@@ -8,6 +8,7 @@ using Velto.Kerfline.Scene.Screens.Settings;
 using Velto.Kerfline.Scene.Screens.Skins;
 using Velto.Kerfline.Scene.Screens.SystemDialogs;
 using Velto.Kerfline.Scene.Screens.Wave;
+using Velto.Kerfline.Scene.Tests.Screens;
 using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
 using Velto.Stage.Input;
@@ -118,24 +119,24 @@ public sealed class NoMousePlayTests : IDisposable
         RunSeconds(WaveLevelUpDialogAnimation.ClaimPressableAt + 0.5f);
         hands.Tap(Move.Back);
         Assert.True(host.RunUntil(() => NothingAsked(hands) && Shown(MenuScreen.SawButton) && !Shown(WaveScreen.LevelUpDialog), 60 * 30),
-            $"the game did not come back to the menu: dialog {SystemDialogsScreen.TopMost(host.Stage)?.Name}, level-up {Shown(WaveScreen.LevelUpDialog)}");
+            $"the game did not come back to the menu: dialog {TopDialog.Of(host.Stage)?.Name}, level-up {Shown(WaveScreen.LevelUpDialog)}");
         Assert.Equal(2, SaveDataHolder.Assets.GetOrDefault().Level);
 
         // At the menu back asks to quit; the focus starts on no, which keeps the game.
         hands.Tap(Move.Back);
         RunSeconds(SettleSeconds);
-        Assert.NotNull(SystemDialogsScreen.TopMost(host.Stage));
+        Assert.NotNull(TopDialog.Of(host.Stage));
         Assert.EndsWith("No Button", FocusedPath(), StringComparison.Ordinal);
         hands.Tap(Move.Submit);
         RunSeconds(SettleSeconds);
-        Assert.Null(SystemDialogsScreen.TopMost(host.Stage));
+        Assert.Null(TopDialog.Of(host.Stage));
         Assert.False(host.Stage.IsQuitRequested);
     }
 
     // A dialog after the wave (the rate appeal, a suggestion) is answered with back.
     private bool NothingAsked(Hands hands)
     {
-        if (SystemDialogsScreen.TopMost(host.Stage) is null && !Shown(WaveScreen.SuggestionDialog))
+        if (TopDialog.Of(host.Stage) is null && !Shown(WaveScreen.SuggestionDialog))
         {
             return true;
         }
