@@ -141,6 +141,7 @@ public static class DesktopHost
         using var events = XInputEventSource.TryOpen(WindowTitle);
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
+        var pads = new RaylibGamepadInput();
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
         var handCursor = false;
         var clock = new FrameClock();
@@ -165,6 +166,7 @@ public static class DesktopHost
             }
 
             keys.Poll(stage.Keyboard, repeatsOnly: events is not null);
+            pads.Poll(stage.Gamepad);
 
             var workStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
