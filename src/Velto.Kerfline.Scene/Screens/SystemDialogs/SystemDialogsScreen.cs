@@ -58,7 +58,7 @@ public static class SystemDialogsScreen
     /// <summary>Where the dialogs are stacked, newest last.</summary>
     public const string Dialogs = ScreenBuilder.CanvasName + "/" + Root;
 
-    /// <summary>Paths inside one dialog: the bot presses these on the top-most dialog (see <see cref="TopMost"/>).</summary>
+    /// <summary>Paths inside one dialog: the bot presses these on the top-most dialog.</summary>
     public const string YesButtonInDialog = InContent + QuestionName + "/" + YesButtonName;
     public const string NoButtonInDialog = InContent + QuestionName + "/" + NoButtonName;
     public const string MessageInDialog = InContent + QuestionName + "/" + MessageName;
@@ -113,7 +113,8 @@ public static class SystemDialogsScreen
         presenter.DialogParent = root.Rect;
         presenter.DialogTemplate = DialogTemplate();
         presenter.CommonConfirmTemplate = QuestionTemplate(ConfirmSize, AreYouSure, Yes, No, stars: false, Theme.HeadingSize);
-        presenter.QuitConfirmTemplate = QuestionTemplate(ConfirmSize, QuitGame, Yes, No, stars: false, Theme.HeadingSize);
+        // Leaving is never one blind press away: the focus starts on no.
+        presenter.QuitConfirmTemplate = QuestionTemplate(ConfirmSize, QuitGame, Yes, No, stars: false, Theme.HeadingSize, focusNo: true);
         presenter.LikeGameConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, LikeGame, LikeYes, LikeNo, stars: true, Theme.HeadingSize);
         presenter.RateConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, Rate, RateYes, RateNo, stars: true, Theme.HeadingSize);
         
@@ -125,30 +126,6 @@ public static class SystemDialogsScreen
         root.Object.SetActive(true);
         return presenter;
     }
-
-    /// <summary>The open dialog that is drawn on top, or null when none is open.</summary>
-    public static SceneObject? TopMost(Velto.Stage.Stage stage) => TopMostUnder(stage, Dialogs);
-
-    /// <summary>The last child of the object at <paramref name="parentPath"/> that is shown, or null.</summary>
-    public static SceneObject? TopMostUnder(Velto.Stage.Stage stage, string parentPath)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        var parent = stage.Scene.Find(parentPath)?.Transform;
-        for (var i = (parent?.ChildCount ?? 0) - 1; i >= 0; i--)
-        {
-            var dialog = parent!.GetChild(i);
-            if (dialog.IsAlive && dialog.SceneObject.ActiveInHierarchy)
-            {
-                return dialog.SceneObject;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>A widget of the top-most dialog by its path inside the dialog (<see cref="YesButtonInDialog"/>), or null.</summary>
-    public static RectTransform? TopMost(Velto.Stage.Stage stage, string pathInDialog) =>
-        TopMost(stage)?.Transform.Find(pathInDialog) as RectTransform;
 
     private static SceneTemplate DialogTemplate() =>
         Kit.Template<ModalDialog>(DialogName, Anchors.Stretch, Vector2.Zero, active: false, (dialog, root) =>
@@ -197,6 +174,7 @@ public static class SystemDialogsScreen
             address.RaycastTarget = false;
             content.Body = body;
             content.ScrollContent = scroll;
+            close.DefaultFocus = true;
             content.LinkButton = link;
             content.LinkText = address;
             content.CloseButton = close;
@@ -231,6 +209,7 @@ public static class SystemDialogsScreen
             copiedLabel.MinFontSize = Theme.SmallSize * 0.7f;
             copiedLabel.SceneObject.SetActive(false);
             content.Address = address;
+            copy.DefaultFocus = true;
             content.CopyButton = copy;
             content.CloseButton = close;
             content.CopyLabel = copyLabel.SceneObject;
@@ -238,7 +217,7 @@ public static class SystemDialogsScreen
             return nodes;
         });
 
-    private static SceneTemplate QuestionTemplate(Vector2 size, Words question, Words yes, Words no, bool stars, float messageSize) =>
+    private static SceneTemplate QuestionTemplate(Vector2 size, Words question, Words yes, Words no, bool stars, float messageSize, bool focusNo = false) =>
         Kit.Template<YesNoDialogContent>(QuestionName, Anchors.Center, size, active: true, (content, _) =>
         {
             var top = stars ? StarsHeight + MessageGap : 0f;
@@ -263,6 +242,8 @@ public static class SystemDialogsScreen
             okLabel.Role = Velto.Stage.Text.FontRole.Heading;
             okLabel.SceneObject.SetActive(false);
             content.Text = message;
+            yesButton.DefaultFocus = !focusNo;
+            noButton.DefaultFocus = focusNo;
             content.YesButton = yesButton;
             content.NoButton = noButton;
             content.YesLabel = yesLabel.SceneObject;
