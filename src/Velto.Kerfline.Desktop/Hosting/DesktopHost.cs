@@ -21,10 +21,12 @@ public static class DesktopHost
     public const string WindowTitle = "Kerfline";
 
     /// <summary>
-    /// The window's flags before vertical sync. No multisampling: every edge on screen is a picture's own, dots
-    /// included, so it changed no pixel that mattered and took half of what a software renderer spends a frame.
+    /// The window's flags before vertical sync; on a display with a scale factor the window opens at the scaled
+    /// size and is drawn in its real pixels (see <see cref="PixelDensity"/>). No multisampling: every edge on
+    /// screen is a picture's own, dots included, so it changed no pixel that mattered and took half of what a
+    /// software renderer spends a frame.
     /// </summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
 
     private static readonly TimeSpan AudioCloseTimeout = TimeSpan.FromSeconds(1);
 
@@ -139,6 +141,7 @@ public static class DesktopHost
         using var events = XInputEventSource.TryOpen(WindowTitle);
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
+        var pads = new RaylibGamepadInput();
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
         var handCursor = false;
         var clock = new FrameClock();
@@ -150,7 +153,7 @@ public static class DesktopHost
             applied = Apply(stage.HostSettings, options.FrameRate, applied);
             lifecycle.Poll();
             keeper.Poll();
-            stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            stage.Rendering.Screen.Resize(PixelDensity.Width, PixelDensity.Height);
             // A scripted hand replaces the mouse; it presses through the same pointer.
             var drivesPointer = GameDrivers.DrivesPointer(options);
             if (events is not null)
@@ -163,6 +166,7 @@ public static class DesktopHost
             }
 
             keys.Poll(stage.Keyboard, repeatsOnly: events is not null);
+            pads.Poll(stage.Gamepad);
 
             var workStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
