@@ -139,6 +139,7 @@ public static class DesktopHost
         using var events = XInputEventSource.TryOpen(WindowTitle);
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
+        var rumble = new ControllerRumble();
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
         var handCursor = false;
         var clock = new FrameClock();
@@ -178,6 +179,7 @@ public static class DesktopHost
             pacer?.Wait();
             clock.Presented(frame, workMs, renderer.TextureCount, shotMs);
             audio?.Update();
+            rumble.Update(Raylib.GetFrameTime());
 
             if (stage.Keyboard.WentDown(Key.F11))
             {
