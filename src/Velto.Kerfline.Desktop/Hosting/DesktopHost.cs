@@ -82,6 +82,7 @@ public static class DesktopHost
             }
 
             keeper.Restore();
+            SetIcon(stage.Resources.Root);
             StagePlatform.Clipboard = new RaylibClipboard();
 
             // Escape is the game's to use, not a way out; the window's close button quits.
@@ -120,6 +121,24 @@ public static class DesktopHost
                 CloseDevices(audio);
             }
         }
+    }
+
+    // The desktop's menu entry has the same picture; a missing one leaves the window manager's own.
+    private static void SetIcon(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, "Velto.Kerfline", "AppIcons", "kerfline-64.png");
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
     }
 
     private static void CloseDevices(RaylibAudioBackend? audio)
