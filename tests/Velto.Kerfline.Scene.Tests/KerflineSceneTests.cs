@@ -1,3 +1,4 @@
+using Velto.Kerfline.Scene.Tests.Screens;
 using System.Numerics;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Infrastructure.SaveData.Latest;
@@ -172,9 +173,9 @@ public sealed class KerflineSceneTests : IDisposable, IStageRenderer
 
         // After the first wave the game asks whether the player likes it; a no ends the appeal.
         Assert.True(
-            host.RunUntil(() => view.IsPressable(SystemDialogsScreen.TopMost(host.Stage, SystemDialogsScreen.NoButtonInDialog)), 60 * 5),
+            host.RunUntil(() => view.IsPressable(TopDialog.Widget(host.Stage, SystemDialogsScreen.NoButtonInDialog)), 60 * 5),
             "the like-the-game question did not come");
-        driver.TapAt(driver.WindowRect(SystemDialogsScreen.TopMost(host.Stage, SystemDialogsScreen.NoButtonInDialog)!).Center);
+        driver.TapAt(driver.WindowRect(TopDialog.Widget(host.Stage, SystemDialogsScreen.NoButtonInDialog)!).Center);
         Assert.True(host.RunUntil(() => TextAt(WaveScreen.LevelText) == "2", 60 * 5), "the menu did not show level 2");
 
         Assert.Equal((earned, 2), (SaveDataHolder.Assets.GetOrDefault().Coin, SaveDataHolder.Assets.GetOrDefault().Level));

@@ -33,6 +33,7 @@ public static class GrowthRun
             {
                 using var field = new GrowthField(count);
                 field.RunFrames(SettleFrames);
+                runs.Add((field.Measure(MeasuredFrames), field.Phases));
             }
 
             var (median, phases) = runs.OrderBy(static r => r.Figures.FrameVsBare).ElementAt(Runs / 2);

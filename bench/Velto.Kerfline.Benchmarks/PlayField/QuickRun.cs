@@ -17,9 +17,11 @@ public static class QuickRun
         using (var warmUp = new PlayFieldSession())
         {
             warmUp.RunTo(PlayWindow.EarlyStart + PlayWindow.Frames);
+            output.WriteLine(CodeWarmUp.Settle(() => warmUp.RunFrames(PlayWindow.Frames)));
         }
 
         var runs = new List<PlayFieldFigures>();
+        var earlyWindows = new List<PlayFieldFigures>();
         for (int run = 0; run < Runs; run++)
         {
             using var session = new PlayFieldSession();
@@ -34,6 +36,7 @@ public static class QuickRun
             output.WriteLine($"  {session.PhaseBreakdown()}");
             output.WriteLine($"  live world halfway: {session.Census}");
             runs.Add(PlayFieldFigures.Combine(early, deep));
+            earlyWindows.Add(early);
         }
 
         // The window backend is measured only where a display is; a headless run has none to draw with.
@@ -45,6 +48,8 @@ public static class QuickRun
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare_engine_step_us: {median.BareStepMicroseconds:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_vs_bare_engine: {median.FrameVsBareEngine:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine_in_game_vs_bare: {median.EngineInGameVsBare:F2}"));
+        // The same stretch of play in the first run and in the third: what the warm-up left undone.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_window_vs_third_run: {earlyWindows[0].FrameMicroseconds / earlyWindows[^1].FrameMicroseconds:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated_bytes_per_frame: {median.AllocatedBytesPerFrame:F1}"));
         output.WriteLine(window is { } drawn
             ? string.Create(CultureInfo.InvariantCulture, $"draw_item_us: {drawn.DrawItemMicroseconds:F1}")

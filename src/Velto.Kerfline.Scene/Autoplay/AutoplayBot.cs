@@ -397,5 +397,5 @@ public sealed class AutoplayBot : Behaviour
         || View.IsShown(targets.SawList);
 
     private Transform? TopDialog(BotTargets targets) =>
-        Screens.SystemDialogs.SystemDialogsScreen.TopMostUnder(Stage, targets.DialogParent)?.Transform;
+        View.TopMostUnder(targets.DialogParent)?.Transform;
 }

@@ -1,6 +1,7 @@
 using Velto.Kerfline.Scene.Screens.Ads;
 using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Kerfline.Scene.Screens.OfflineReward;
+using Velto.Kerfline.Scene.Screens.Pause;
 using Velto.Kerfline.Scene.Screens.Settings;
 using Velto.Kerfline.Scene.Screens.Skins;
 using Velto.Kerfline.Scene.Screens.SystemDialogs;
@@ -39,7 +40,7 @@ public static class AutoplayBuilder
         CardToggle = SkinListPanel.ToggleName,
         CardUnlockButton = SkinListPanel.UnlockButtonName,
         CardPrice = SkinListPanel.UnlockButtonName + "/" + SkinListPanel.CostName,
-        ScreenCloseButtons = [SettingScreen.CloseButton, SawSelectScreen.CloseButton, MaterialSelectScreen.CloseButton],
+        ScreenCloseButtons = [SettingScreen.CloseButton, SawSelectScreen.CloseButton, MaterialSelectScreen.CloseButton, PauseScreen.ResumeButton],
     };
 
     public const string MonkeyObjectName = "Monkey";

@@ -56,6 +56,6 @@ public sealed record BotTargets
 
     public required string CardPrice { get; init; }
 
-    /// <summary>The close buttons of screens that cover the play area (settings, the skin lists): closed when found open.</summary>
+    /// <summary>The close buttons of screens that cover the play area (settings, the skin lists, the pause): closed when found open.</summary>
     public required IReadOnlyList<string> ScreenCloseButtons { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.Stage.Rendering;
+using Velto.Stage.Scene;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Autoplay;
@@ -12,6 +13,22 @@ public sealed class BotView
     public BotView(Velto.Stage.Stage stage)
     {
         this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
+    }
+
+    /// <summary>The last shown child of the object at <paramref name="parentPath"/> (the dialog drawn on top), or null.</summary>
+    public SceneObject? TopMostUnder(string parentPath)
+    {
+        var parent = stage.Scene.Find(parentPath)?.Transform;
+        for (var i = (parent?.ChildCount ?? 0) - 1; i >= 0; i--)
+        {
+            var child = parent!.GetChild(i);
+            if (child.IsAlive && child.SceneObject.ActiveInHierarchy)
+            {
+                return child.SceneObject;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The widget exists and is active: it may still be fading in or covered.</summary>

@@ -1,3 +1,4 @@
+using Velto.Kerfline.Scene.Tests.Screens;
 using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Kerfline.Presentation.Debugs;
@@ -63,7 +64,7 @@ public sealed class BackButtonTests : IDisposable
         PressBack();
         RunSeconds(SettleSeconds);
         Assert.False(Shown(shownAt), $"Esc left the {panel} open");
-        Assert.Null(SystemDialogsScreen.TopMost(host.Stage));
+        Assert.Null(TopDialog.Of(host.Stage));
 
         PressBack();
         RunSeconds(SettleSeconds);
@@ -80,12 +81,12 @@ public sealed class BackButtonTests : IDisposable
 
         PressBack();
         RunSeconds(SettleSeconds);
-        Assert.Null(SystemDialogsScreen.TopMost(host.Stage));
+        Assert.Null(TopDialog.Of(host.Stage));
         Assert.False(host.Stage.IsQuitRequested, "no quit the game");
 
         PressBack();
         RunSeconds(SettleSeconds);
-        driver.TapAt(driver.WindowRect(SystemDialogsScreen.TopMost(host.Stage, SystemDialogsScreen.YesButtonInDialog)!).Center);
+        driver.TapAt(driver.WindowRect(TopDialog.Widget(host.Stage, SystemDialogsScreen.YesButtonInDialog)!).Center);
         host.RunFrames(3);
         Assert.True(host.Stage.IsQuitRequested, "yes did not quit the game");
     }
@@ -256,7 +257,7 @@ public sealed class BackButtonTests : IDisposable
     }
 
     private string? QuestionShown() =>
-        SystemDialogsScreen.TopMost(host.Stage, SystemDialogsScreen.MessageInDialog)?.SceneObject.GetComponent<Text>()?.Value;
+        TopDialog.Widget(host.Stage, SystemDialogsScreen.MessageInDialog)?.SceneObject.GetComponent<Text>()?.Value;
 
     private void Press(Action<Velto.Stage.Stage> press, string key)
     {

@@ -58,7 +58,7 @@ public static class SystemDialogsScreen
     /// <summary>Where the dialogs are stacked, newest last.</summary>
     public const string Dialogs = ScreenBuilder.CanvasName + "/" + Root;
 
-    /// <summary>Paths inside one dialog: the bot presses these on the top-most dialog (see <see cref="TopMost"/>).</summary>
+    /// <summary>Paths inside one dialog: the bot presses these on the top-most dialog.</summary>
     public const string YesButtonInDialog = InContent + QuestionName + "/" + YesButtonName;
     public const string NoButtonInDialog = InContent + QuestionName + "/" + NoButtonName;
     public const string MessageInDialog = InContent + QuestionName + "/" + MessageName;
@@ -125,30 +125,6 @@ public static class SystemDialogsScreen
         root.Object.SetActive(true);
         return presenter;
     }
-
-    /// <summary>The open dialog that is drawn on top, or null when none is open.</summary>
-    public static SceneObject? TopMost(Velto.Stage.Stage stage) => TopMostUnder(stage, Dialogs);
-
-    /// <summary>The last child of the object at <paramref name="parentPath"/> that is shown, or null.</summary>
-    public static SceneObject? TopMostUnder(Velto.Stage.Stage stage, string parentPath)
-    {
-        ArgumentNullException.ThrowIfNull(stage);
-        var parent = stage.Scene.Find(parentPath)?.Transform;
-        for (var i = (parent?.ChildCount ?? 0) - 1; i >= 0; i--)
-        {
-            var dialog = parent!.GetChild(i);
-            if (dialog.IsAlive && dialog.SceneObject.ActiveInHierarchy)
-            {
-                return dialog.SceneObject;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>A widget of the top-most dialog by its path inside the dialog (<see cref="YesButtonInDialog"/>), or null.</summary>
-    public static RectTransform? TopMost(Velto.Stage.Stage stage, string pathInDialog) =>
-        TopMost(stage)?.Transform.Find(pathInDialog) as RectTransform;
 
     private static SceneTemplate DialogTemplate() =>
         Kit.Template<ModalDialog>(DialogName, Anchors.Stretch, Vector2.Zero, active: false, (dialog, root) =>

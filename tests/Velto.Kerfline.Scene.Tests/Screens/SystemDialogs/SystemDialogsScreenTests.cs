@@ -31,7 +31,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
     {
         var answer = presenter.Confirm("Sure?").Wait(CancellationToken.None);
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
-        var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+        var dialog = TopDialog.Of(fixture.Stage)!;
         var secondButton = dialog.Transform.Find(second)!.SceneObject.GetComponent<Button>()!;
 
         fixture.Driver.TapAt(fixture.Driver.WindowCenter(UiPaths.Of(dialog.Transform.Find(first)!)));
@@ -43,7 +43,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
         Assert.Equal(expected, ScreenFixture.ResultOf(answer));
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
         Assert.False(dialog.IsAlive);
-        Assert.Null(SystemDialogsScreen.TopMost(fixture.Stage));
+        Assert.Null(TopDialog.Of(fixture.Stage));
         Assert.Empty(fixture.Log.Entries);
     }
 
@@ -53,7 +53,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
         using var cts = new CancellationTokenSource();
         var answer = presenter.ConfirmLikeGame().Wait(cts.Token);
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
-        var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+        var dialog = TopDialog.Of(fixture.Stage)!;
 
         cts.Cancel();
         fixture.Host.RunFrame();
@@ -105,7 +105,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
         };
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
 
-        var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+        var dialog = TopDialog.Of(fixture.Stage)!;
         var message = dialog.Transform.Find(SystemDialogsScreen.MessageInDialog)!.SceneObject.GetComponent<Text>()!;
         Assert.Equal(expected, message.Value);
         Assert.Contains(expected, fixture.Texts());
@@ -117,7 +117,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
     {
         var answer = presenter.Info("interstitial").Wait(CancellationToken.None);
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
-        var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+        var dialog = TopDialog.Of(fixture.Stage)!;
 
         Assert.False(dialog.Transform.Find(SystemDialogsScreen.NoButtonInDialog)!.SceneObject.ActiveInHierarchy);
         Assert.Contains(SystemDialogsScreen.Ok.English, fixture.Texts());
@@ -157,7 +157,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
         var second = presenter.ConfirmRate().Wait(CancellationToken.None);
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
 
-        fixture.Driver.TapAt(fixture.Driver.WindowRect(SystemDialogsScreen.TopMost(fixture.Stage, SystemDialogsScreen.YesButtonInDialog)!).Center);
+        fixture.Driver.TapAt(fixture.Driver.WindowRect(TopDialog.Widget(fixture.Stage, SystemDialogsScreen.YesButtonInDialog)!).Center);
         fixture.Host.RunFrames(3);
 
         Assert.True(second.IsCompleted);
@@ -184,7 +184,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
         Assert.False(presenter.Back());
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
         Assert.False(presenter.Back());
-        Assert.Null(SystemDialogsScreen.TopMost(fixture.Stage));
+        Assert.Null(TopDialog.Of(fixture.Stage));
     }
 
     [Fact]
@@ -222,7 +222,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
             presenter.OpenPrivacyPolicy();
             fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
 
-            var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+            var dialog = TopDialog.Of(fixture.Stage)!;
             var policy = dialog.GetComponentInChildren<PrivacyPolicyContent>()!;
             Assert.StartsWith(opening, policy.Body!.Value, StringComparison.Ordinal);
             Assert.Equal(DeploymentSettings.Current.PrivacyPolicyUrl, policy.LinkText!.Value);
@@ -246,12 +246,12 @@ public sealed class SystemDialogsScreenTests : IDisposable
         presenter.UrlOpener = opener;
         presenter.OpenPrivacyPolicy();
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
-        var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+        var dialog = TopDialog.Of(fixture.Stage)!;
 
         fixture.Driver.TapAt(fixture.Driver.WindowCenter(UiPaths.Of(dialog.Transform.Find(SystemDialogsScreen.LinkButtonInPolicy)!)));
         fixture.Host.RunFrames(2);
         Assert.Equal([DeploymentSettings.Current.PrivacyPolicyUrl], opener.Opened);
-        Assert.Same(dialog, SystemDialogsScreen.TopMost(fixture.Stage));
+        Assert.Same(dialog, TopDialog.Of(fixture.Stage));
 
         Assert.True(presenter.Back());
         fixture.Host.RunFrame();
@@ -269,7 +269,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
         presenter.OpenLink(url);
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
 
-        var dialog = SystemDialogsScreen.TopMost(fixture.Stage)!;
+        var dialog = TopDialog.Of(fixture.Stage)!;
         var link = dialog.GetComponentInChildren<LinkDialogContent>()!;
         Assert.Equal(url, link.Address!.Value);
         Assert.True(link.CopyLabel!.ActiveSelf);
@@ -278,7 +278,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
         Assert.Equal(url, Velto.Stage.Platform.StagePlatform.Clipboard.GetText());
         Assert.False(link.CopyLabel.ActiveSelf);
         Assert.True(link.CopiedLabel!.ActiveSelf);
-        Assert.Same(dialog, SystemDialogsScreen.TopMost(fixture.Stage));
+        Assert.Same(dialog, TopDialog.Of(fixture.Stage));
 
         fixture.Driver.TapAt(fixture.Driver.WindowCenter(UiPaths.Of(dialog.Transform.Find(SystemDialogsScreen.CloseButtonInLink)!)));
         fixture.Host.RunFrames(2);
@@ -296,7 +296,7 @@ public sealed class SystemDialogsScreenTests : IDisposable
         fixture.RunSeconds(CommonDialogAnimation.WindowDuration);
 
         Assert.Equal(["https://velto.example/"], opener.Opened);
-        Assert.Null(SystemDialogsScreen.TopMost(fixture.Stage));
+        Assert.Null(TopDialog.Of(fixture.Stage));
     }
 
     private sealed class RecordingOpener : IUrlOpener
