@@ -21,10 +21,12 @@ public static class DesktopHost
     public const string WindowTitle = "Kerfline";
 
     /// <summary>
-    /// The window's flags before vertical sync. No multisampling: every edge on screen is a picture's own, dots
-    /// included, so it changed no pixel that mattered and took half of what a software renderer spends a frame.
+    /// The window's flags before vertical sync; on a display with a scale factor the window opens at the scaled
+    /// size and is drawn in its real pixels (see <see cref="PixelDensity"/>). No multisampling: every edge on
+    /// screen is a picture's own, dots included, so it changed no pixel that mattered and took half of what a
+    /// software renderer spends a frame.
     /// </summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
 
     private static readonly TimeSpan AudioCloseTimeout = TimeSpan.FromSeconds(1);
 
@@ -170,7 +172,7 @@ public static class DesktopHost
             applied = Apply(stage.HostSettings, options.FrameRate, applied);
             lifecycle.Poll();
             keeper.Poll();
-            stage.Rendering.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            stage.Rendering.Screen.Resize(PixelDensity.Width, PixelDensity.Height);
             // A scripted hand replaces the mouse; it presses through the same pointer.
             var drivesPointer = GameDrivers.DrivesPointer(options);
             if (events is not null)

@@ -12,7 +12,7 @@ public sealed class RaylibPointerInput
     public void Poll(PointerState pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        var position = Raylib.GetMousePosition();
+        var position = Rendering.PixelDensity.MousePosition;
         if (position != last)
         {
             pointer.Enqueue(PointerEvent.Move(position));

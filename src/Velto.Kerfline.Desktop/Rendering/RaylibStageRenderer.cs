@@ -63,7 +63,8 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(stage);
         var list = stage.Rendering.DrawList;
-        var view = list.ViewFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PixelDensity.DrawInPixels();
+        var view = list.ViewFor(PixelDensity.Width, PixelDensity.Height);
 
         // The world and the canvas both cover the whole window.
         const int x = 0;
@@ -74,7 +75,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         Raylib.ClearBackground(RaylibColors.From(list.BackgroundColor));
         viewportClip = new Rectangle(x, y, width, height);
         clipped = false;
-        Raylib.BeginScissorMode(x, y, width, height);
+        PixelDensity.BeginScissor(x, y, width, height);
         // The sky (or the background) only where opaque pictures do not hide it from the bottom up.
         var shown = CoverFrom(list, in view, x, y, width, height) - y;
         MarkHidden(list, in view);
@@ -287,7 +288,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
             area = new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
         }
 
-        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        PixelDensity.BeginScissor((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
     }
 
     private static void DrawRectangle(in DrawItem item, in CameraView view)

@@ -52,7 +52,12 @@ internal sealed class WindowKeeper
                 StagePlatform.Log.Info($"The window was left at ({placement.X}, {placement.Y}), where no monitor shows it; it opens at ({shown.X}, {shown.Y}).");
             }
 
-            Raylib.SetWindowSize(shown.Width, shown.Height);
+            // The window was opened at the kept size already; asking for it again would drop a display's scale.
+            if (shown.Width != placement.Width || shown.Height != placement.Height)
+            {
+                Raylib.SetWindowSize(shown.Width, shown.Height);
+            }
+
             Raylib.SetWindowPosition(shown.X, shown.Y);
             if (shown.Maximized)
             {

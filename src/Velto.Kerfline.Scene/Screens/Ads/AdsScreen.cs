@@ -22,8 +22,14 @@ public static class AdsScreen
     public const float BannerBadgeLeft = 30f;
     public const float BannerTextLeft = 170f;
 
-    /// <summary>In a landscape window the banner runs along the bottom of the right column, this far in from its sides.</summary>
+    /// <summary>
+    /// In a landscape window the banner runs along the bottom from the right edge to beside the dust box, under
+    /// the bowl, this far clear of both: wide enough for its text on one line even beside a narrow column.
+    /// </summary>
     public const float LandscapeBannerInset = 40f;
+
+    /// <summary>Half the dust box's width on a landscape canvas, where the play area is 1280 units high.</summary>
+    public const float DustBoxHalfWidth = Field.FieldBuilder.DustBoxWidth / 2f * CameraView.MinCanvasHeight / (2f * KerflineScene.CameraSize);
 
     public static readonly Vector2 CardSize = new(900f, 1180f);
     public const float CardY = 60f;
@@ -105,8 +111,9 @@ public static class AdsScreen
         hint.BestFit = true;
         hint.SceneObject.SetActive(false);
         close.SceneObject.SetActive(false);
-        Kit.Layouts(adCanvas).Add((RectTransform)banner.Transform,
-            RectPlacement.InSideColumn(left: false, 0f, 0f, BannerHeight, LandscapeBannerInset));
+        Kit.Layouts(adCanvas).Add((RectTransform)banner.Transform, new RectPlacement(
+            new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-LandscapeBannerInset, 0f),
+            new Vector2(-(DustBoxHalfWidth + (2f * LandscapeBannerInset)), BannerHeight)));
 
         var display = root.Object.AddComponent<AdDisplay>();
         display.Banner = banner;
