@@ -243,6 +243,7 @@ public sealed class Stage : IDisposable
             Phase = FramePhase.PointerEvents;
             Ui.Layout();
             Ui.Events.Process();
+            Ui.Focus.Process();
             lifecycle.FlushTeardown();
 
             Phase = FramePhase.Physics;

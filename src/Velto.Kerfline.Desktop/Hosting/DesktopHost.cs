@@ -160,6 +160,7 @@ public static class DesktopHost
         using var events = XInputEventSource.TryOpen(WindowTitle);
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
+        var pads = new RaylibGamepadInput();
         var rumble = new ControllerRumble();
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
         var handCursor = false;
@@ -185,6 +186,7 @@ public static class DesktopHost
             }
 
             keys.Poll(stage.Keyboard, repeatsOnly: events is not null);
+            pads.Poll(stage.Gamepad);
 
             var workStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

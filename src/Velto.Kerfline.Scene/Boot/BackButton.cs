@@ -7,6 +7,7 @@ using Velto.Kerfline.Presentation.Settings;
 using Velto.Kerfline.Presentation.Skins;
 using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Presentation.Waves;
+using Velto.Stage.Input;
 using Velto.Stage.Scene;
 using Velto.Stage.Tasks;
 using Velto.Stage.Ui;
@@ -14,7 +15,7 @@ using Velto.Stage.Ui;
 namespace Velto.Kerfline.Scene.Boot;
 
 /// <summary>
-/// Esc as the platform's back button: each press closes the top-most thing on screen the way its own way out
+/// Esc, Backspace and a controller's east button as the platform's back button: each press closes the top-most thing on screen the way its own way out
 /// would, and nothing with none open. An advertisement or a dialog that cannot be left yet (no close button
 /// showing, the level-up timeline still playing) keeps the press, so it never reaches what lies under it.
 /// With nothing open it pauses a wave being played (and resumes it), and at the menu asks whether to quit.
@@ -92,7 +93,11 @@ public sealed class BackButton : Behaviour
 
     protected override void Update()
     {
-        if (Stage.Keyboard.TryTakeBack())
+        // Esc, Backspace (unless a field is being edited) and a controller's east button are the back button.
+        var keyboard = Stage.Keyboard;
+        if (keyboard.TryTakeBack()
+            || Stage.Gamepad.TryTakeBack()
+            || (keyboard.WentDown(Key.Backspace) && Stage.Ui.Events.Selected is not InputField))
         {
             Back();
         }

@@ -1,3 +1,4 @@
+using Velto.Stage.Rendering;
 using Velto.Stage.Ui;
 
 namespace Velto.Kerfline.Scene.Screens;
@@ -16,6 +17,14 @@ public static class ScreenBuilder
 
     /// <summary>Advertisements cover every screen, dialogs included.</summary>
     public const int AdCanvasOrder = 100;
+
+    /// <summary>The focus ring draws over every screen and under the advertisements.</summary>
+    public const int FocusCanvasOrder = 50;
+
+    public const string FocusCanvasName = "Focus Canvas";
+    public const string FocusRing = FocusCanvasName + "/Focus Ring";
+    public static readonly Color FocusRingColor = new(1f, 0.82f, 0.18f);
+    public const float FocusRingStroke = 6f;
 
     public static void Build(Velto.Stage.Stage stage)
     {
@@ -40,5 +49,21 @@ public static class ScreenBuilder
         Wave.FieldHintScreen.Build(canvas);
         Debug.DebugScreen.Build(canvas);
         Ads.AdsScreen.Build(adCanvas);
+        BuildFocusRing(stage);
+    }
+
+    private static void BuildFocusRing(Velto.Stage.Stage stage)
+    {
+        var focus = Ui.Canvas(stage, FocusCanvasName, out _, sortingOrder: FocusCanvasOrder, sortingLayer: InterfaceLayer);
+        Ui.Attach(focus.Rect, Ui.Image("Focus Ring", new Anchors(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0.5f, 0.5f)),
+            System.Numerics.Vector2.Zero, FocusRingColor, out var ring,
+                // A second stroke just inside the first makes the ring read from across a room.
+                Ui.Image("Inner", Anchors.Stretch, new System.Numerics.Vector2(-FocusRingStroke, -FocusRingStroke), FocusRingColor, out var inner)));
+        Common.UiArt.Current.Apply(ring, Common.UiArt.Outline);
+        Common.UiArt.Current.Apply(inner, Common.UiArt.Outline);
+        inner.RaycastTarget = false;
+        ring.RaycastTarget = false;
+        ring.SceneObject.SetActive(false);
+        focus.Object.AddComponent<Velto.Kerfline.Presentation.Widgets.FocusRing>().Ring = ring;
     }
 }

@@ -33,6 +33,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
+    public override void Submit() => Click();
+
     /// <summary>Clicks from code (the bot, a keyboard shortcut); does nothing while not interactable.</summary>
     public void Click()
     {

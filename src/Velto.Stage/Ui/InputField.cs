@@ -72,6 +72,15 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
 
     public void OnDeselect(PointerEventData eventData) => EndEdit();
 
+    /// <summary>From the keyboard's focus: starts editing, as a press on the field does.</summary>
+    public override void Submit()
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+        {
+            Stage.Ui.Events.SetSelected(this);
+        }
+    }
+
     protected internal override void OnDisable()
     {
         base.OnDisable();

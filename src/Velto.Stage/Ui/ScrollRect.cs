@@ -72,6 +72,16 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public Observable<Vector2> OnValueChangedAsObservable() => changed;
 
+    /// <summary>Moves the content by <paramref name="shift"/> reference units at once, within its range.</summary>
+    internal void ScrollBy(Vector2 shift)
+    {
+        if (Content is { } rect)
+        {
+            Velocity = Vector2.Zero;
+            SetContentPosition(rect.AnchoredPosition + shift);
+        }
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)

@@ -18,6 +18,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Where the keyboard's focus starts when this widget's screen comes up (a dialog's default answer).</summary>
+    public bool DefaultFocus { get; set; }
+
+    /// <summary>False keeps the focus off it: a dimmed backdrop that closes its window when pressed.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The graphic the state tints; usually the widget's own image.</summary>
     public Graphic? TargetGraphic { get; set; }
 
@@ -109,10 +115,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    protected internal override void OnEnable() => ApplyTint();
+    /// <summary>What Enter, Space or a controller's south button does to the focused widget.</summary>
+    public virtual void Submit()
+    {
+    }
+
+    protected internal override void OnEnable()
+    {
+        Stage.Ui.Focus.Register(this);
+        ApplyTint();
+    }
 
     protected internal override void OnDisable()
     {
+        Stage.Ui.Focus.Unregister(this);
         IsPressed = false;
         IsHovered = false;
         ApplyTint();

@@ -14,11 +14,15 @@ public sealed class StageUi
     {
         Stage = stage;
         Events = new EventSystem(this);
+        Focus = new FocusNavigator(this);
     }
 
     public Stage Stage { get; }
 
     public EventSystem Events { get; }
+
+    /// <summary>The keyboard's and controller's focus over the widgets.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>
     /// A button clicked or a toggle flipped by the player (or by code pressing for them), after it took the press:

@@ -58,6 +58,15 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>A switch flips; an item of a group is chosen.</summary>
+    public override void Submit()
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+        {
+            IsOn = Group is null || !isOn ? !isOn : isOn;
+        }
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

@@ -68,6 +68,8 @@ public static class MenuScreen
     public const string CoinText = CoinView + "/" + PillName + "/" + CountName;
 
     private static readonly Words DragToPlay = new("Drag to play", "ドラッグでスタート", "拖动开始游戏");
+    private static readonly Words KeysToPlay = new("Hold ← or → to play", "← →長押しでスタート", "按住 ← 或 → 开始游戏");
+    private static readonly Words StickToPlay = new("Tilt the left stick to play", "左スティックでスタート", "推动左摇杆开始游戏");
     private static readonly Words SawCaption = new("Saws", "ノコギリ", "锯片");
     private static readonly Words MaterialCaption = new("Items", "アイテム", "物品");
 
@@ -106,6 +108,10 @@ public static class MenuScreen
                 m.SawButton = saw;
                 m.MaterialButton = material;
             });
+        var hint = hintText.SceneObject.AddComponent<DeviceHint>();
+        hint.Pointer = (DragToPlay.English, DragToPlay.Japanese, DragToPlay.Chinese);
+        hint.Keys = (KeysToPlay.English, KeysToPlay.Japanese, KeysToPlay.Chinese);
+        hint.Controller = (StickToPlay.English, StickToPlay.Japanese, StickToPlay.Chinese);
         hintText.Outline = true;
         hintText.OutlineColor = Theme.Outline;
         hintText.OutlineWidth = 4f;

@@ -78,6 +78,7 @@ public static class OfflineRewardScreen
         amount.Outline = true;
         amount.OutlineColor = Theme.Outline;
         adLabel.RectTransform.SetInsets(VideoLabelLeft, 0f, 12f, 0f);
+        claim.DefaultFocus = true;
         animation.Overlay = overlay;
         animation.WindowCanvasGroup = group;
         animation.DestroyOnClose = false;

@@ -44,6 +44,7 @@ public static class PauseScreen
                     SettingScreen.SwitchRow(SettingScreen.SoundName, SoundRowTop, SettingScreen.Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),
                     Kit.Button(ResumeButtonName, Anchors.BottomCenter, ResumeSize, Theme.Primary, Resume, out var resume).At(0f, ResumeBottom))).Out(out var screen));
         title.Role = FontRole.Heading;
+        resume.DefaultFocus = true;
 
         var view = root.Object.AddComponent<PauseView>();
         view.View = screen.SceneObject;

@@ -99,6 +99,8 @@ public static class SettingScreen
                     .With<ViewAnimator>(out var animator)).Out(out var screen));
         title.Role = FontRole.Heading;
         overlay.PressedColor = overlay.NormalColor;
+        overlay.Navigable = false;
+        sound.DefaultFocus = true;
         english.Group = languages;
         japanese.Group = languages;
         chinese.Group = languages;

@@ -113,7 +113,8 @@ public static class SystemDialogsScreen
         presenter.DialogParent = root.Rect;
         presenter.DialogTemplate = DialogTemplate();
         presenter.CommonConfirmTemplate = QuestionTemplate(ConfirmSize, AreYouSure, Yes, No, stars: false, Theme.HeadingSize);
-        presenter.QuitConfirmTemplate = QuestionTemplate(ConfirmSize, QuitGame, Yes, No, stars: false, Theme.HeadingSize);
+        // Leaving is never one blind press away: the focus starts on no.
+        presenter.QuitConfirmTemplate = QuestionTemplate(ConfirmSize, QuitGame, Yes, No, stars: false, Theme.HeadingSize, focusNo: true);
         presenter.LikeGameConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, LikeGame, LikeYes, LikeNo, stars: true, Theme.HeadingSize);
         presenter.RateConfirmTemplate = QuestionTemplate(QuestionWithStarsSize, Rate, RateYes, RateNo, stars: true, Theme.HeadingSize);
         
@@ -173,6 +174,7 @@ public static class SystemDialogsScreen
             address.RaycastTarget = false;
             content.Body = body;
             content.ScrollContent = scroll;
+            close.DefaultFocus = true;
             content.LinkButton = link;
             content.LinkText = address;
             content.CloseButton = close;
@@ -207,6 +209,7 @@ public static class SystemDialogsScreen
             copiedLabel.MinFontSize = Theme.SmallSize * 0.7f;
             copiedLabel.SceneObject.SetActive(false);
             content.Address = address;
+            copy.DefaultFocus = true;
             content.CopyButton = copy;
             content.CloseButton = close;
             content.CopyLabel = copyLabel.SceneObject;
@@ -214,7 +217,7 @@ public static class SystemDialogsScreen
             return nodes;
         });
 
-    private static SceneTemplate QuestionTemplate(Vector2 size, Words question, Words yes, Words no, bool stars, float messageSize) =>
+    private static SceneTemplate QuestionTemplate(Vector2 size, Words question, Words yes, Words no, bool stars, float messageSize, bool focusNo = false) =>
         Kit.Template<YesNoDialogContent>(QuestionName, Anchors.Center, size, active: true, (content, _) =>
         {
             var top = stars ? StarsHeight + MessageGap : 0f;
@@ -239,6 +242,8 @@ public static class SystemDialogsScreen
             okLabel.Role = Velto.Stage.Text.FontRole.Heading;
             okLabel.SceneObject.SetActive(false);
             content.Text = message;
+            yesButton.DefaultFocus = !focusNo;
+            noButton.DefaultFocus = focusNo;
             content.YesButton = yesButton;
             content.NoButton = noButton;
             content.YesLabel = yesLabel.SceneObject;

@@ -65,6 +65,7 @@ public static class LevelUpDialogScreen
                     .At(0f, ClaimBottom).With<CanvasGroup>(out var claim)));
         node.Object.SetActive(false);
         StyleRaised(ad, times, multiplier, caption);
+        ad.DefaultFocus = true;
         OutlineStyle.Gold.Apply(amount);
         youEarned.Role = Velto.Stage.Text.FontRole.Heading;
 

@@ -49,6 +49,9 @@ public static class SkinSuggestionScreen
                         .Insets(CostTextLeft, 0f, 0f, 0f)).At(0f, CostBottom),
                 Kit.Button(CancelButtonName, Anchors.BottomLeft, DialogButton, Theme.Neutral, Later, out var cancel).At(ButtonMargin, ButtonMargin),
                 Kit.Button(OkButtonName, Anchors.BottomRight, DialogButton, Theme.Primary, Unlock, out var ok).At(-ButtonMargin, ButtonMargin)));
+
+        // Spending coins is never one blind press away: the focus starts on "later".
+        cancel.DefaultFocus = true;
         node.Object.SetActive(false);
         UiArt.Current.Apply(card, UiArt.Card);
         card.RaycastTarget = false;
