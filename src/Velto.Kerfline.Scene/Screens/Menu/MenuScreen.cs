@@ -30,8 +30,9 @@ public static class MenuScreen
     public static readonly Vector2 CoinPill = new(330f, 110f);
     public const float CoinIcon = 84f;
 
-    // The hint floats under the middle of the basin, where a first drag would go.
-    public const float HintY = -380f;
+    // The hint floats under the middle of the basin, where a first drag would go, its words clear of the saw
+    // resting below in every portrait window.
+    public const float HintY = -290f;
     public static readonly Vector2 HintBox = new(700f, 300f);
     public static readonly Vector2 HandSize = new(150f, 150f);
     public const float HintRange = 160f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Scene.Screens.Common;
@@ -15,6 +16,12 @@ public static class NoticeScreen
 
     /// <summary>Below the menu's top bar, so the coins and settings stay readable.</summary>
     public const float TopOffset = -300f;
+
+    /// <summary>
+    /// A landscape window has no top bar over the basin, and its basin starts higher up the canvas: the notice
+    /// rises by this much to stay clear of the basin's rim.
+    /// </summary>
+    public const float LandscapeLift = 140f;
 
     public static readonly Vector2 IconSize = new(76f, 76f);
     public const float IconLeft = 36f;
@@ -58,6 +65,9 @@ public static class NoticeScreen
         group.BlocksRaycasts = false;
         group.Interactable = false;
         group.SceneObject.SetActive(false);
+
+        // The whole layer moves, so the toast's own slide-in keeps its resting place.
+        Kit.Layouts(canvas).Add(root.Rect, RectPlacement.Of(root.Rect) with { AnchoredPosition = new Vector2(0f, LandscapeLift) });
 
         var toast = root.Object.AddComponent<NoticeToast>();
         toast.Group = group;
