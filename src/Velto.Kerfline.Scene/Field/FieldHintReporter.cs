@@ -69,12 +69,12 @@ public sealed class FieldHintReporter : Behaviour
         if (!obstaclesShown && ObstaclesCame())
         {
             obstaclesShown = true;
-            Show(ObstaclesHint, ObstacleIcon, ObstaclesText);
+            Show(ObstaclesHint);
         }
         else if (!dryingShown && AShellDries())
         {
             dryingShown = true;
-            Show(DryingHint, DryingIcon, DryingText);
+            Show(DryingHint);
         }
     }
 
@@ -129,16 +129,23 @@ public sealed class FieldHintReporter : Behaviour
         SaveDataHolder.Hints.UpdateAndSave(h => h.Shown.Remove(hint));
     }
 
-    private void Show(string hint, Sprite? icon, (string English, string Japanese, string Chinese) text)
+    /// <summary>Puts the named hint up without the save taking note: for looking at it.</summary>
+    public void Present(string hint)
     {
-        showing = hint;
-        shownFor = 0f;
+        var (icon, text) = hint == DryingHint ? (DryingIcon, DryingText) : (ObstacleIcon, ObstaclesText);
         if (Icon is not null)
         {
             Icon.Sprite = icon;
         }
 
         Toast?.Show(text.English, text.Japanese, text.Chinese);
+    }
+
+    private void Show(string hint)
+    {
+        showing = hint;
+        shownFor = 0f;
+        Present(hint);
         SaveDataHolder.Hints.UpdateAndSave(h =>
         {
             if (!h.Shown.Contains(hint))

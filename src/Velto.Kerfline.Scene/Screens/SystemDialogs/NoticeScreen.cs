@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Scene.Screens.Common;
@@ -18,10 +17,12 @@ public static class NoticeScreen
     public const float TopOffset = -300f;
 
     /// <summary>
-    /// A landscape window has no top bar over the basin, and its basin starts higher up the canvas: the notice
-    /// rises by this much to stay clear of the basin's rim.
+    /// Where the basin's rim comes up close to the top (landscape and squarish windows), the notice rises to stay
+    /// this far above it, but never into the top bar (the settings button in the menu, the level gauge in play).
     /// </summary>
-    public const float LandscapeLift = 140f;
+    public const float RimGap = 24f;
+    public const float TopBarBottom = 200f;
+    public const float MaxLift = -TopOffset - TopBarBottom;
 
     public static readonly Vector2 IconSize = new(76f, 76f);
     public const float IconLeft = 36f;
@@ -66,8 +67,12 @@ public static class NoticeScreen
         group.Interactable = false;
         group.SceneObject.SetActive(false);
 
-        // The whole layer moves, so the toast's own slide-in keeps its resting place.
-        Kit.Layouts(canvas).Add(root.Rect, RectPlacement.Of(root.Rect) with { AnchoredPosition = new Vector2(0f, LandscapeLift) });
+        var lift = root.Object.AddComponent<ToastAboveBasin>();
+        lift.RimY = Field.FieldBuilder.FieldCenterY + Field.FieldBuilder.FieldUpperHeight;
+        lift.Pill = (RectTransform)group.Transform;
+        lift.PillAt = -TopOffset;
+        lift.Gap = RimGap;
+        lift.MaxLift = MaxLift;
 
         var toast = root.Object.AddComponent<NoticeToast>();
         toast.Group = group;

@@ -11,36 +11,59 @@ namespace Velto.Kerfline.Scene.Screens.Wave;
 /// </summary>
 public sealed class CaptionAboveDialog : Behaviour
 {
+    public TextMesh? Caption { get; set; }
+
     /// <summary>The dialog's height in canvas units; it stands centred on the canvas.</summary>
     public float DialogHeight { get; set; }
 
-    /// <summary>The caption's em height in world units.</summary>
-    public float CaptionSize { get; set; }
-
-    /// <summary>Canvas units between the caption and the dialog's top.</summary>
+    /// <summary>Canvas units between the caption and the dialog's top, and between the caption and what it keeps clear of.</summary>
     public float Gap { get; set; }
 
     /// <summary>Canvas units kept free at the window's top edge.</summary>
     public float TopMargin { get; set; }
 
+    /// <summary>The width and height (canvas units, from the window's top-right corner) of the coin counter, which stays up.</summary>
+    public Vector2 TopRightClear { get; set; }
+
     protected override void LateUpdate()
     {
-        if (Camera.Main is not { } camera || CaptionSize <= 0f)
+        if (Camera.Main is not { } camera || Caption is not { CharacterSize: > 0f } caption)
         {
             return;
         }
 
         var view = camera.View;
         var canvas = view.CanvasSize;
+        var toCanvas = view.PixelsPerUnit / view.CanvasScale;
+        var em = caption.CharacterSize * toCanvas;
+        var width = Width(caption) * toCanvas;
         var dialogTop = (canvas.Y + DialogHeight) / 2f;
-        var em = CaptionSize * view.PixelsPerUnit / view.CanvasScale;
 
         // Where the room above the dialog is shorter than the caption, the caption shrinks to fit it.
         var room = canvas.Y - TopMargin - dialogTop - Gap;
         var scale = Math.Clamp(room / em, 0.1f, 1f);
+        if (dialogTop + Gap + (em * scale) > canvas.Y - TopRightClear.Y && width > 0f)
+        {
+            var half = (canvas.X / 2f) - TopRightClear.X - Gap;
+            scale = Math.Clamp(2f * half / width, 0.1f, scale);
+        }
+
         var centre = view.CanvasToScreen(new Vector2(canvas.X / 2f, dialogTop + Gap + (em * scale / 2f)));
-        var y = view.ScreenToWorld(centre).Y;
-        Transform.Position = new Vector3(camera.Transform.Position.X, y, 0f);
+        Transform.Position = new Vector3(camera.Transform.Position.X, view.ScreenToWorld(centre).Y, 0f);
         Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    // The laid-out line's width in world units, before scale.
+    private static float Width(TextMesh caption)
+    {
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var glyph in caption.Run.Glyphs)
+        {
+            left = MathF.Min(left, glyph.Position.X);
+            right = MathF.Max(right, glyph.Position.X + glyph.Advance);
+        }
+
+        return right > left ? right - left : 0f;
     }
 }

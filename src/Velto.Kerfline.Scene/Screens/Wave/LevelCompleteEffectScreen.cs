@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velto.Kerfline.Presentation.Waves;
 using Velto.Kerfline.Scene.Screens.Common;
+using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
@@ -17,7 +18,7 @@ public static class LevelCompleteEffectScreen
     public const float CaptionSize = 1.15f;
 
     // Canvas units between the caption and the dialog's top, and above the caption at the window's top edge.
-    public const float CaptionGap = 20f;
+    public const float CaptionGap = 40f;
     public const float CaptionTopMargin = 16f;
 
     private static readonly Color Rim = new(0.45f, 0.22f, 0f, 1f);
@@ -72,10 +73,11 @@ public static class LevelCompleteEffectScreen
         }
 
         var place = obj.AddComponent<CaptionAboveDialog>();
+        place.Caption = caption;
         place.DialogHeight = LevelUpDialogScreen.WindowSize.Y;
-        place.CaptionSize = CaptionSize;
         place.Gap = CaptionGap;
         place.TopMargin = CaptionTopMargin;
+        place.TopRightClear = MenuScreen.CoinViewReach;
 
         var effect = obj.AddComponent<LevelCompleteEffect>();
         effect.Particle = particles;
