@@ -50,4 +50,16 @@ public sealed record HostOptions
     public bool Notch { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Where to write the run as a replay file, or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The replay file to play back, or null.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The replay file's contents, once read.</summary>
+    public Replays.RunRecord? ReplayRecord { get; init; }
+
+    /// <summary>The flags that decide what the run does, as a replay file keeps them: all but where it writes and reads.</summary>
+    public IReadOnlyList<string> RunFlags { get; init; } = [];
 }
