@@ -108,6 +108,38 @@ public sealed class ReplayTests
         Assert.Equal(GamepadEvent.MoveStick(new Vector2(-0.3f, 1f / 3f)), back.Entries[7].AsGamepad());
     }
 
+    [DisplayFact]
+    public void A_window_run_played_by_hand_replays_headless_to_the_same_end()
+    {
+        using var replayed = new TempFolder();
+        var file = replayed.File("window.replay");
+        ProgramRun first;
+        IReadOnlyList<(string Key, string Value)> saved;
+        using (var game = new LiveWindow("--frames", "600", "--record", file))
+        {
+            var settings = LiveWindow.Where(Scene.Screens.Menu.MenuScreen.SettingButton);
+            game.Xdotool("mousemove", "--window", "WINDOW", ((int)settings.X).ToString(CultureInfo.InvariantCulture), ((int)settings.Y).ToString(CultureInfo.InvariantCulture), "click", "1");
+            game.WaitFor("SettingApplicationService.Open");
+            game.Xdotool("windowfocus", "--sync", "WINDOW");
+            game.Xdotool("key", "Tab", "Return", "Escape");
+            first = game.Finish();
+            saved = StoredSave.All(game.DataFolder);
+        }
+
+        var again = ProgramRun.Start("--headless", "--replay", file, "--data-dir", replayed.Path);
+
+        Assert.True(first.ExitCode == 0, first.Error);
+        Assert.True(again.ExitCode == 0, again.Error);
+        Assert.Equal(first.Output, again.Output);
+        Assert.Contains("SettingApplicationService.Open", again.Error, StringComparison.Ordinal);
+        Assert.Equal(saved, StoredSave.All(replayed.Path));
+
+        // Tab, Enter and Esc went down and up: six key events, the click's press and release among the pointer's.
+        var entries = RunRecord.Read(file).Entries;
+        Assert.Equal(6, entries.Count(static e => e.Kind == EntryKind.Keyboard));
+        Assert.Equal(1, entries.Count(static e => e.Kind == EntryKind.Pointer && e.AsPointer().Kind == PointerEventKind.Press));
+    }
+
     private static string Seed(int seed) => seed.ToString(CultureInfo.InvariantCulture);
 
     // A file re-signed after its change: only its version is wrong.
