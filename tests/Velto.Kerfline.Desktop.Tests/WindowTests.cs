@@ -123,6 +123,41 @@ public sealed partial class WindowTests
         Assert.NotNull(WindowPlacementFile.Load(data.Path));
     }
 
+    [DisplayFact]
+    public void On_a_display_scaled_twice_the_window_opens_twice_as_large_and_is_drawn_in_all_its_pixels()
+    {
+        if (!OnPath("Xvfb") || !OnPath("xprop"))
+        {
+            Assert.Fail("Xvfb and xprop are needed to simulate a scaled display (the CI script installs them).");
+        }
+
+        using var data = new TempFolder();
+        var shot = data.File("scaled.png");
+        using var display = ScaledDisplay.Start(dotsPerInch: 192);
+
+        var run = ProgramRun.StartWithDisplay(display.Name, "--frames", "10", "--size", "300x400", "--screenshot", shot, "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Contains("The window opens at 300 x 400", run.Error, StringComparison.Ordinal);
+        var png = PngPixels.Read(shot);
+        Assert.Equal((600, 800), (png.Width, png.Height));
+
+        // Drawn at the unscaled size, the frame would fill only the top-left quarter and leave the rest flat.
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = png.Height / 2; y < png.Height; y += 2)
+        {
+            for (var x = png.Width / 2; x < png.Width; x += 2)
+            {
+                colours.Add(png[x, y]);
+            }
+        }
+
+        Assert.True(colours.Count > 50, $"the bottom-right quarter shows only {colours.Count} colours");
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
+
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
     private static string XDoTool(params string[] args)

@@ -19,8 +19,9 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly RaylibTextRenderer text = new();
     private readonly CoveredBottom covered = new();
-    private readonly List<(int Index, Rectangle Area)> covers = [];
-    private bool[] hidden = new bool[64];
+    private readonly OccludedItems occluded = new();
+    private Rectangle[] boxes = new Rectangle[64];
+    private bool[] mayHide = new bool[64];
     private Rectangle viewportClip;
     private bool clipped;
     private Rect clip;
@@ -77,8 +78,10 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         clipped = false;
         PixelDensity.BeginScissor(x, y, width, height);
         // The sky (or the background) only where opaque pictures do not hide it from the bottom up.
-        var shown = CoverFrom(list, in view, x, y, width, height) - y;
-        MarkHidden(list, in view);
+        MeasureBoxes(list, in view);
+        var shown = CoverFrom(list, x, y, width, height) - y;
+        occluded.Mark(boxes.AsSpan(0, list.Count), mayHide.AsSpan(0, list.Count));
+        ItemsHidden = occluded.Count;
         text.PixelsDrawn = 0;
         var pixels = shown > 0 ? (double)shown * width : 0;
         if (shown > 0 && list.HasSky)
@@ -94,14 +97,14 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
-            if (!Shows(in item) || hidden[i])
+            if (!Shows(in item) || occluded.IsHidden(i))
             {
                 continue;
             }
 
             if (item.Kind != DrawItemKind.Text)
             {
-                pixels += Pixels(Bounds(in item, in view), item.Size * Scale(in item, in view), viewportClip);
+                pixels += Pixels(boxes[i], item.Size * Scale(in item, in view), viewportClip);
             }
 
             SetClip(in item, in view);
@@ -147,7 +150,7 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
     }
 
     // The first screen row of the view from which opaque, upright, unclipped pictures and rectangles hide all below.
-    private int CoverFrom(DrawList list, in CameraView view, int x, int y, int width, int height)
+    private int CoverFrom(DrawList list, int x, int y, int width, int height)
     {
         covered.Clear();
         for (var i = 0; i < list.Count; i++)
@@ -163,48 +166,31 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
                 : item.Space == DrawSpace.Canvas;
             if (hides)
             {
-                var area = Bounds(in item, in view);
-                covered.Add(area);
-                covers.Add((i, area));
+                covered.Add(boxes[i]);
+                occluded.AddCover(i, boxes[i]);
             }
         }
 
         return covered.Top(x, y, width, height);
     }
 
-    // An item lying wholly under one opaque, upright picture or panel drawn after it shows nothing: the software
-    // renderer would fill its pixels only to fill them again. Texts are never left out, as their glyphs, shadow
-    // and outline reach past their box.
-    private void MarkHidden(DrawList list, in CameraView view)
+    // The items' boxes on screen, once a frame: the hidden test and the pixel count both read them. Texts are never
+    // left out, as their glyphs, shadow and outline reach past their box.
+    private void MeasureBoxes(DrawList list, in CameraView view)
     {
-        if (hidden.Length < list.Count)
+        if (boxes.Length < list.Count)
         {
-            hidden = new bool[Math.Max(list.Count, hidden.Length * 2)];
+            boxes = new Rectangle[Math.Max(list.Count, boxes.Length * 2)];
+            mayHide = new bool[boxes.Length];
         }
 
-        Array.Clear(hidden, 0, list.Count);
-        var count = 0;
-        for (var c = 0; c < covers.Count; c++)
+        for (var i = 0; i < list.Count; i++)
         {
-            var (coverIndex, cover) = covers[c];
-            for (var i = 0; i < coverIndex; i++)
-            {
-                ref readonly var item = ref list[i];
-                if (!hidden[i] && item.Kind != DrawItemKind.Text && Contains(cover, Bounds(in item, in view)))
-                {
-                    hidden[i] = true;
-                    count++;
-                }
-            }
+            ref readonly var item = ref list[i];
+            mayHide[i] = item.Kind != DrawItemKind.Text;
+            boxes[i] = mayHide[i] ? Bounds(in item, in view) : default;
         }
-
-        covers.Clear();
-        ItemsHidden = count;
     }
-
-    private static bool Contains(Rectangle outer, Rectangle inner) =>
-        inner.X >= outer.X && inner.Y >= outer.Y
-        && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     /// <summary>The item's rectangle on screen, turned by its rotation about its pivot: the box around it.</summary>
     public static Rectangle Bounds(in DrawItem item, in CameraView view)

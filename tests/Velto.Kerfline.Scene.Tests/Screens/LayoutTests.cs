@@ -17,7 +17,7 @@ namespace Velto.Kerfline.Scene.Tests.Screens;
 
 /// <summary>
 /// Every screen and dialog, in the three languages, at the window sizes players bring: portrait phones and
-/// tablets, the handheld PCs' 1280 x 800 and 1280 x 720, a 16:9 monitor and an ultra-wide one. Each is checked
+/// tablets, a squarish window, the handheld PCs' 1280 x 800 and 1280 x 720, a 16:9 monitor and an ultra-wide one. Each is checked
 /// as a player would see it: text big enough to read, nothing cut off by the window, no two buttons on top of
 /// each other and none too small to press, the dust box and its count never covered, the field to every edge.
 /// </summary>
@@ -40,8 +40,9 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
     // Anything this close to an edge or to another widget counts as touching, not as over it.
     private const float Slack = 1.5f;
 
+    // 800 x 900 is where the banner once lay over the dust box.
     private static readonly (int Width, int Height)[] Windows =
-        [(540, 960), (800, 1280), (1280, 800), (1280, 720), (1920, 1080), (2560, 1080)];
+        [(540, 960), (800, 1280), (800, 900), (1280, 800), (1280, 720), (1920, 1080), (2560, 1080)];
 
     private static readonly LangaugeCode[] Languages = [LangaugeCode.English, LangaugeCode.Japanese, LangaugeCode.Chinese];
 

@@ -36,10 +36,8 @@ public static class MenuScreen
     public static readonly Vector2 HandSize = new(150f, 150f);
     public const float HintRange = 160f;
 
-    // In a landscape window the title stands in the left column, and the hint keeps its place on the play area,
-    // which is two thirds as tall on the canvas there.
+    // In a landscape window the title stands in the left column; the hint keeps its place on the play area.
     public const float LandscapeTitleTop = 300f;
-    public const float LandscapeHintY = HintY * 2f / 3f;
 
     // Hidden panels slide past their nearest edge.
     public const float SlideDistance = 420f;
@@ -50,6 +48,9 @@ public static class MenuScreen
     public const string RootName = "Menu";
     public const string IntroName = "Intro";
     public const string TitleName = "Title";
+
+    /// <summary>Lies on the play area, so the hint under it points into the basin in every window.</summary>
+    public const string PlayFrameName = "Play Frame";
     public const string SettingButtonName = "Setting Button";
     public const string SawButtonName = "Saw Button";
     public const string MaterialButtonName = "Material Button";
@@ -88,9 +89,11 @@ public static class MenuScreen
         Ui.Root(canvas, RootName, Anchors.Stretch,
             Ui.Panel(IntroName, Anchors.Stretch, Vector2.Zero,
                 Title_().Out(out var titleRect),
-                Ui.Panel("Hint", Anchors.Center, HintBox,
-                    Kit.Label("Label", Anchors.StretchBottom, new Vector2(0f, 80f), DragToPlay, Theme.HeadingSize, Theme.TextLight, out var hintText),
-                    Kit.Icon("Hand", UiArt.IconHand, Theme.TextLight, Anchors.TopCenter, HandSize).Out(out var thumb)).At(0f, HintY).Out(out var hintRect))
+                Ui.Panel(PlayFrameName, Anchors.Stretch, Vector2.Zero,
+                    Ui.Panel("Hint", Anchors.Center, HintBox,
+                        Kit.Label("Label", Anchors.StretchBottom, new Vector2(0f, 80f), DragToPlay, Theme.HeadingSize, Theme.TextLight, out var hintText),
+                        Kit.Icon("Hand", UiArt.IconHand, Theme.TextLight, Anchors.TopCenter, HandSize).Out(out var thumb)).At(0f, HintY))
+                    .With<PlayAreaFrame>())
                 .With<DragToMoveView>(v =>
                 {
                     v.Thumb = thumb;
@@ -117,7 +120,6 @@ public static class MenuScreen
         hintText.OutlineWidth = 4f;
         var layouts = Kit.Layouts(canvas);
         layouts.Add(titleRect, RectPlacement.InSideColumn(left: true, 1f, -LandscapeTitleTop, TitleBox.Y, Margin));
-        layouts.Add(hintRect, RectPlacement.At(new Vector2(0.5f, 0.5f), new Vector2(0f, LandscapeHintY), HintBox));
 
         var coin = Ui.Root(canvas, CoinViewName, Anchors.TopRight,
             Ui.Image(PillName, Anchors.Stretch, Vector2.Zero, new Color(0.08f, 0.16f, 0.32f, 0.55f), out var pill,

@@ -194,7 +194,7 @@ public sealed class MenuScreenTests : IDisposable
     [Fact]
     public void The_drag_hint_sweeps_the_hand_from_one_side_to_the_other()
     {
-        var hand = (RectTransform)screen.Canvas.Find("Menu/Intro/Hint/Hand")!;
+        var hand = (RectTransform)screen.Canvas.Find("Menu/Intro/" + MenuScreen.PlayFrameName + "/Hint/Hand")!;
         var xs = new List<float>();
         for (var i = 0; i < 150; i++)
         {
