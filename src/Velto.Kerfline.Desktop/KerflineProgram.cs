@@ -40,6 +40,7 @@ public static class KerflineProgram
             return Success;
         }
 
+        Replays.ReplayRun.RecordedFlags = CommandLineParser.RunFlags(args);
         if (options.Replay is { } replayFile)
         {
             try

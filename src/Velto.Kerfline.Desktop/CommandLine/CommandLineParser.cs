@@ -125,7 +125,6 @@ public static class CommandLineParser
             throw new CommandLineException("--record and --replay cannot be used together.");
         }
 
-        options = options with { RunFlags = RunFlagsOf(args) };
 
         if (options.Gallery && !options.Development)
         {
@@ -229,8 +228,10 @@ public static class CommandLineParser
         throw new CommandLineException($"--size needs a width and height such as 540x960 (1 to 16384 pixels each), not \"{text}\".");
     }
 
-    private static IReadOnlyList<string> RunFlagsOf(IReadOnlyList<string> args)
+    /// <summary>The flags that decide what a run does, as a replay file keeps them: all but where it writes and reads and what hosts it.</summary>
+    public static IReadOnlyList<string> RunFlags(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var kept = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {

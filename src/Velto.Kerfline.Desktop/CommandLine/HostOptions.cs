@@ -60,6 +60,4 @@ public sealed record HostOptions
     /// <summary>The replay file's contents, once read.</summary>
     public Replays.RunRecord? ReplayRecord { get; init; }
 
-    /// <summary>The flags that decide what the run does, as a replay file keeps them: all but where it writes and reads.</summary>
-    public IReadOnlyList<string> RunFlags { get; init; } = [];
 }

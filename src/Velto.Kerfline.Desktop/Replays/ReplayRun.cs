@@ -56,8 +56,11 @@ public static class ReplayRun
     public static RunRecord? StartRecording(HostOptions options, int sdkSeed)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return options.Record is null ? null : new RunRecord(RunRecord.GameVersion, options.RunFlags, sdkSeed, DateTimeOffset.UtcNow);
+        return options.Record is null ? null : new RunRecord(RunRecord.GameVersion, RecordedFlags, sdkSeed, DateTimeOffset.UtcNow);
     }
+
+    /// <summary>The command line's run flags (<see cref="CommandLineParser.RunFlags"/>), which a recording keeps; the program sets them.</summary>
+    public static IReadOnlyList<string> RecordedFlags { get; set; } = [];
 
     /// <summary>Fixes the game's wall clock to the recording's for a recorded or replayed run.</summary>
     public static void UseClock(RunRecord? record, Velto.Stage.Stage stage)
