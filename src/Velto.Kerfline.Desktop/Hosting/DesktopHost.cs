@@ -89,6 +89,7 @@ public static class DesktopHost
             }
 
             keeper.Restore();
+            SetIcon(stage.Resources.Root);
             StagePlatform.Clipboard = new RaylibClipboard();
 
             // Escape is the game's to use, not a way out; the window's close button quits.
@@ -130,6 +131,24 @@ public static class DesktopHost
         }
     }
 
+    // The desktop's menu entry has the same picture; a missing one leaves the window manager's own.
+    private static void SetIcon(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, "Velto.Kerfline", "AppIcons", "kerfline-64.png");
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
+
     private static void CloseDevices(RaylibAudioBackend? audio)
     {
         audio?.Dispose();
@@ -151,6 +170,7 @@ public static class DesktopHost
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
         var pads = new RaylibGamepadInput();
+        var rumble = new ControllerRumble();
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
         var handCursor = false;
         var clock = new FrameClock();
@@ -220,6 +240,7 @@ public static class DesktopHost
             pacer?.Wait();
             clock.Presented(frame, workMs, renderer.TextureCount, shotMs);
             audio?.Update();
+            rumble.Update(Raylib.GetFrameTime());
 
             if (stage.Keyboard.WentDown(Key.F11))
             {
