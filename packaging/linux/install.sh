@@ -20,11 +20,10 @@ cp "$here/uninstall.sh" "$lib/uninstall.sh"
 cp -R "$here/licenses" "$lib/licenses"
 chmod 755 "$lib/uninstall.sh"
 
-# A script rather than a link: the program finds its content beside itself.
-cat > "$bin/kerfline" <<LAUNCHER
-#!/bin/sh
-exec "$lib/Velto.Kerfline.Desktop" "\$@"
-LAUNCHER
+# A script rather than a link: the program finds its content beside itself. The path goes in single quotes,
+# so nothing in it is read as shell.
+single=$(printf '%s' "$lib/Velto.Kerfline.Desktop" | sed -e "s/'/'\\\\''/g")
+printf '#!/bin/sh\nexec '"'"'%s'"'"' "$@"\n' "$single" > "$bin/kerfline"
 chmod 755 "$bin/kerfline"
 
 for icon in "$here"/icons/kerfline-*.png; do
@@ -34,11 +33,14 @@ for icon in "$here"/icons/kerfline-*.png; do
   cp "$icon" "$icons/${size}x${size}/apps/kerfline.png"
 done
 
-# The menu runs the program by its full path: ~/.local/bin is not on every desktop's path. Quoted, as the
-# entry's rules want a path with spaces or quotes to be.
-exec_path=$(printf '%s' "$lib/Velto.Kerfline.Desktop" | sed -e 's/[\\"`$]/\\\\&/g')
-sed -e "s|^Exec=.*|Exec=\"$exec_path\"|" -e "s|^TryExec=.*|TryExec=$lib/Velto.Kerfline.Desktop|" \
-  "$here/kerfline.desktop" > "$apps/kerfline.desktop"
+# The menu runs the program by its full path: ~/.local/bin is not on every desktop's path. Quoted, with the
+# characters the entry's rules reserve inside quotes escaped twice (once for the quotes, once for the value).
+program="$lib/Velto.Kerfline.Desktop"
+quoted=$(printf '%s' "$program" | sed -e 's/[\\"`$]/\\\\&/g')
+{
+  grep -v -e '^Exec=' -e '^TryExec=' "$here/kerfline.desktop"
+  printf 'Exec="%s"\nTryExec=%s\n' "$quoted" "$program"
+} > "$apps/kerfline.desktop"
 chmod 644 "$apps/kerfline.desktop"
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" 2>/dev/null || true

@@ -62,21 +62,77 @@ public sealed unsafe class XInputEventSource : IDisposable
             return null;
         }
 
-        InstallErrorHandler(display);
-        var source = Open(display, title);
-        if (source is null)
+        var previous = CatchErrors(display);
+        try
         {
-            ownDisplay = 0;
-            XLib.XCloseDisplay(display);
-        }
+            var source = Open(display, title);
+            if (source is null)
+            {
+                XLib.XCloseDisplay(display);
+            }
 
-        return source;
+            return source;
+        }
+        finally
+        {
+            LetErrorsGo(previous);
+        }
     }
 
     /// <summary>Moves every event that has arrived onto the stage's queues, in order.</summary>
-    public void Poll(PointerState? pointer, KeyboardState keyboard)
+    /// <param name="pointer">False leaves the pointer to a scripted hand: only keys are delivered.</param>
+    public void Poll(HostInput input, bool pointer)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        var previous = CatchErrors(display);
+        try
+        {
+            Read(input, pointer);
+        }
+        finally
+        {
+            LetErrorsGo(previous);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        var previous = CatchErrors(display);
+        try
+        {
+            XLib.XCloseDisplay(display);
+        }
+        finally
+        {
+            LetErrorsGo(previous);
+        }
+    }
+
+    // Every call on the game's own connection runs between these two: the toolkit resets the process's error
+    // handler to the library's default (which ends the process) whenever it is done with its own, so the game's
+    // handler is put in place around its calls only. A window gone under a query is then an error counted, not an exit.
+    private static nint CatchErrors(nint display)
+    {
+        ownDisplay = display;
+        delegate* unmanaged[Cdecl]<nint, nint, int> handler = &OnError;
+        previousErrorHandler = XLib.XSetErrorHandler((nint)handler);
+        return previousErrorHandler;
+    }
+
+    private static void LetErrorsGo(nint previous)
+    {
+        XLib.XSetErrorHandler(previous);
+        ownDisplay = 0;
+    }
+
+    private void Read(HostInput input, bool pointer)
+    {
         XLib.XEvent ev;
         while (XLib.XPending(display) > 0)
         {
@@ -94,25 +150,13 @@ public sealed unsafe class XInputEventSource : IDisposable
 
             try
             {
-                Deliver(cookie, pointer, keyboard);
+                Deliver(cookie, input, pointer);
             }
             finally
             {
                 XLib.XFreeEventData(display, cookie);
             }
         }
-    }
-
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        ownDisplay = 0;
-        XLib.XCloseDisplay(display);
     }
 
     private static XInputEventSource? Open(nint display, string title)
@@ -238,17 +282,6 @@ public sealed unsafe class XInputEventSource : IDisposable
         return text;
     }
 
-    private static void InstallErrorHandler(nint display)
-    {
-        ownDisplay = display;
-        delegate* unmanaged[Cdecl]<nint, nint, int> handler = &OnError;
-        var previous = XLib.XSetErrorHandler((nint)handler);
-        if (previous != (nint)handler)
-        {
-            previousErrorHandler = previous;
-        }
-    }
-
     // Errors on the game's own connection are counted; the toolkit's keep going to the handler it had.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnError(nint display, nint errorEvent)
@@ -262,20 +295,20 @@ public sealed unsafe class XInputEventSource : IDisposable
         return previousErrorHandler != 0 ? ((delegate* unmanaged[Cdecl]<nint, nint, int>)previousErrorHandler)(display, errorEvent) : 0;
     }
 
-    private void Deliver(XLib.XGenericEventCookie* cookie, PointerState? pointer, KeyboardState keyboard)
+    private void Deliver(XLib.XGenericEventCookie* cookie, HostInput input, bool pointer)
     {
         switch (cookie->EvType)
         {
-            case XLib.XIButtonPress or XLib.XIButtonRelease or XLib.XIMotion when pointer is not null:
-                DeliverPointer((XLib.XIDeviceEvent*)cookie->Data, pointer);
+            case XLib.XIButtonPress or XLib.XIButtonRelease or XLib.XIMotion when pointer:
+                DeliverPointer((XLib.XIDeviceEvent*)cookie->Data, input);
                 break;
             case XLib.XIRawKeyPress or XLib.XIRawKeyRelease:
-                DeliverKey((XLib.XIRawEvent*)cookie->Data, keyboard);
+                DeliverKey((XLib.XIRawEvent*)cookie->Data, input);
                 break;
         }
     }
 
-    private void DeliverPointer(XLib.XIDeviceEvent* e, PointerState pointer)
+    private void DeliverPointer(XLib.XIDeviceEvent* e, HostInput input)
     {
         if (e->Event != window)
         {
@@ -286,22 +319,22 @@ public sealed unsafe class XInputEventSource : IDisposable
         switch (e->EvType)
         {
             case XLib.XIMotion:
-                pointer.Enqueue(PointerEvent.Move(at));
+                input.Deliver(PointerEvent.Move(at));
                 break;
             case XLib.XIButtonPress when e->Detail == LeftButton:
-                pointer.Enqueue(PointerEvent.Move(at));
-                pointer.Enqueue(PointerEvent.Press(at));
+                input.Deliver(PointerEvent.Move(at));
+                input.Deliver(PointerEvent.Press(at));
                 break;
             case XLib.XIButtonRelease when e->Detail == LeftButton:
-                pointer.Enqueue(PointerEvent.Release(at));
+                input.Deliver(PointerEvent.Release(at));
                 break;
             case XLib.XIButtonPress when e->Detail is WheelUp or WheelDown:
-                pointer.Enqueue(PointerEvent.Wheel(at, e->Detail == WheelUp ? 1f : -1f));
+                input.Deliver(PointerEvent.Wheel(at, e->Detail == WheelUp ? 1f : -1f));
                 break;
         }
     }
 
-    private void DeliverKey(XLib.XIRawEvent* e, KeyboardState keyboard)
+    private void DeliverKey(XLib.XIRawEvent* e, HostInput input)
     {
         var code = e->Detail;
         if (code is < 0 or > 255)
@@ -321,7 +354,7 @@ public sealed unsafe class XInputEventSource : IDisposable
         var key = XKeys.ToKey(XLib.XkbKeycodeToKeysym(display, (byte)code, 0, 0));
         if (key != Key.None)
         {
-            keyboard.Enqueue(down ? KeyboardEvent.Down(key) : KeyboardEvent.Up(key));
+            input.Deliver(down ? KeyboardEvent.Down(key) : KeyboardEvent.Up(key));
         }
     }
 
