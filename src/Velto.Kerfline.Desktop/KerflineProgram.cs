@@ -40,6 +40,25 @@ public static class KerflineProgram
             return Success;
         }
 
+        Replays.ReplayRun.RecordedFlags = CommandLineParser.RunFlags(args);
+        if (options.Replay is { } replayFile)
+        {
+            try
+            {
+                options = Replays.ReplayRun.Options(options, Replays.RunRecord.Read(replayFile));
+            }
+            catch (Replays.ReplayException e)
+            {
+                error.WriteLine("kerfline: " + e.Message);
+                return UsageError;
+            }
+            catch (CommandLineException e)
+            {
+                error.WriteLine("kerfline: the replay file's flags are not this game's: " + e.Message);
+                return UsageError;
+            }
+        }
+
         // The flags come first: the library logger reads them once, when it first logs.
         StagePlatform.Flags = new PlatformFlags(options.Editor, options.Development);
         NotificationCenter.ApplicationName = ApplicationName;

@@ -100,6 +100,9 @@ public sealed class Stage : IDisposable
 
     public StageSynchronizationContext SynchronizationContext { get; }
 
+    /// <summary>The seed the simulated SDKs draw from when they answer on the frame loop; null lets them run free.</summary>
+    public int? SdkSeed => options.SdkSeed;
+
     public StageFrameProvider FrameProvider { get; }
 
     public StageTimeProvider TimeProvider { get; }

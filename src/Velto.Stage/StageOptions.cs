@@ -9,6 +9,12 @@ public sealed class StageOptions
     /// <summary>The seed of the stage's shared random generator.</summary>
     public int RandomSeed { get; init; }
 
+    /// <summary>
+    /// Set, the simulated platform SDKs draw their chances from this seed and answer on the frame loop instead of
+    /// their own threads, so that a run repeats exactly; null leaves them as a device's would be.
+    /// </summary>
+    public int? SdkSeed { get; init; }
+
     public string SceneName { get; init; } = "Main";
 
     /// <summary>Fixed step length while no physics simulation is registered.</summary>

@@ -21,6 +21,10 @@ public sealed class CommandLineParserTests
         { ["--dev", "--show", "saws"], new HostOptions { Development = true, Show = "saws" } },
         { ["--headless", "--frames", "9", "--waves", "10"], new HostOptions { Headless = true, Frames = 9, Waves = 10 } },
         { ["--monkey", "-7", "--monkey-frames", "500", "--autoplay"], new HostOptions { MonkeySeed = -7, MonkeyFrames = 500, Autoplay = true } },
+        { ["--headless", "--frames", "9", "--record", "run.replay"], new HostOptions { Headless = true, Frames = 9, Record = "run.replay" } },
+
+        // A replay's length comes from its file.
+        { ["--headless", "--replay", "run.replay"], new HostOptions { Headless = true, Replay = "run.replay" } },
 
         // Help wins over a combination that would otherwise be refused.
         { ["--headless", "--help"], new HostOptions { Headless = true, Help = true } },
@@ -63,7 +67,15 @@ public sealed class CommandLineParserTests
         { ["--monkey", "99999999999"], "not \"99999999999\"" },
         { ["--monkey-frames", "100"], "--monkey-frames needs --monkey SEED" },
         { ["--dev", "--gallery", "--waves", "2"], "cannot be used with --gallery" },
+        { ["--record", "a", "--replay", "b"], "--record and --replay cannot be used together" },
+        { ["--replay"], "--replay needs a file name" },
     };
+
+    [Fact]
+    public void A_recording_keeps_what_decides_the_run_and_not_where_it_writes_or_what_hosts_it() =>
+        Assert.Equal(
+            ["--autoplay", "--monkey", "3", "--size", "540x960"],
+            CommandLineParser.RunFlags(["--headless", "--autoplay", "--monkey", "3", "--frames", "50", "--data-dir", "d", "--record", "r", "--size", "540x960", "--screenshot", "s.png"]));
 
     [Theory]
     [MemberData(nameof(Valid))]

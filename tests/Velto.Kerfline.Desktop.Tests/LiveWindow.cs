@@ -23,6 +23,7 @@ internal sealed class LiveWindow : IDisposable
     private readonly ConcurrentQueue<string> lines = new();
     private readonly List<string> seen = new();
     private readonly string window;
+    private readonly Task<string> output;
 
     public LiveWindow(params string[] flags)
         : this(null, flags)
@@ -41,7 +42,7 @@ internal sealed class LiveWindow : IDisposable
             }
         };
         process.BeginErrorReadLine();
-        _ = process.StandardOutput.ReadToEndAsync();
+        output = process.StandardOutput.ReadToEndAsync();
         WaitFor("Input: presses and keys come from the X server's input extension");
         WaitFor("SawSelectPresenter.Load");
         window = WaitForWindow();
@@ -110,6 +111,18 @@ internal sealed class LiveWindow : IDisposable
 
         Assert.True(process.WaitForExit(limit), $"the game was still running {limit.TotalSeconds} s after it was asked to quit");
         return process.ExitCode;
+    }
+
+    /// <summary>The data folder the game runs on.</summary>
+    public string DataFolder => data.Path;
+
+    /// <summary>Waits for a run given --frames to end by itself: its exit code, its standard output and all it logged.</summary>
+    public ProgramRun Finish()
+    {
+        Assert.True(process.WaitForExit(WaitLimit), "the game did not end by itself");
+        process.WaitForExit();
+        Drain();
+        return new ProgramRun(process.ExitCode, output.Result, string.Join('\n', seen));
     }
 
     public void Dispose()

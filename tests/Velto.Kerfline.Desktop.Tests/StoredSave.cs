@@ -24,6 +24,22 @@ internal static class StoredSave
     public static void Set(string folder, string key, string value) =>
         Execute(folder, "INSERT INTO prefs (key, value) VALUES (@key, @value) ON CONFLICT(key) DO UPDATE SET value = excluded.value;", ("@key", key), ("@value", value));
 
+    /// <summary>Every entry of the save, key and value, in key order.</summary>
+    public static IReadOnlyList<(string Key, string Value)> All(string folder)
+    {
+        using var connection = Open(folder);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM prefs ORDER BY key;";
+        using var reader = command.ExecuteReader();
+        var rows = new List<(string, string)>();
+        while (reader.Read())
+        {
+            rows.Add((reader.GetString(0), reader.GetString(1)));
+        }
+
+        return rows;
+    }
+
     /// <summary>The rows of the table of entries kept aside, key and value.</summary>
     public static IReadOnlyList<(string Key, string Value)> Damaged(string folder)
     {

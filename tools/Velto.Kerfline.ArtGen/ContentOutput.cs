@@ -8,7 +8,7 @@ public sealed class ContentOutput(string contentRoot)
 {
     // Only folders the generator owns are wiped; hand-made files beside them stay.
     private static readonly string[] GeneratedFolders =
-        ["MaterialSettings", "SawSettings", "ColorSettings", "MaterialSprites", "SawSkins", "Sounds", "FieldSprites", "UiSprites"];
+        ["MaterialSettings", "SawSettings", "ColorSettings", "MaterialSprites", "SawSkins", "Sounds", "FieldSprites", "UiSprites", "AppIcons"];
 
     public string Root { get; } = contentRoot;
 

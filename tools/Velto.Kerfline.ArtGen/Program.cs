@@ -23,6 +23,7 @@ InterfaceSoundCatalogue.WriteAll(output);
 MusicCatalogue.WriteAll(output);
 FieldArt.WriteAll(output, sheet);
 UiArt.WriteAll(output);
+AppIconArt.WriteAll(output);
 sheet.Write(output);
 
 Console.WriteLine($"wrote {output.WrittenFiles} files");

@@ -129,6 +129,23 @@ internal static class UiIconArt
             }
         });
 
+        // The phone crossed out, as the speaker is for sound: the same shape, so the switch reads as one setting.
+        Icon(kit, "icon-vibration-off", c =>
+        {
+            using var phone = RoundRect(new SKRect(31, 10, 69, 90), 9);
+            using var screen = RoundRect(new SKRect(37, 19, 63, 75), 3);
+            using var body = ShapePainter.Difference(phone, screen);
+            FillWhite(c, body);
+            using var button = ShapePainter.Circle(50, 82.5f, 3.5f);
+            using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+            c.DrawPath(button, clear);
+            using var gap = ShapePainter.Stroke(SKColors.White, 17f);
+            gap.BlendMode = SKBlendMode.Clear;
+            c.DrawLine(18, 14, 82, 86, gap);
+            using var slash = ShapePainter.Stroke(SKColors.White, 8f);
+            c.DrawLine(18, 14, 82, 86, slash);
+        });
+
         Icon(kit, "icon-language", c =>
         {
             using var paint = ShapePainter.Stroke(SKColors.White, 7f);

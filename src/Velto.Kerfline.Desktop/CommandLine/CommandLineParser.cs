@@ -25,10 +25,17 @@ public static class CommandLineParser
                              default 60)
           --show NAME        development aid (needs --dev): open one screen with sample values (level-up, saws, ...)
           --notch            development aid (needs --dev): fit the camera to a simulated notched phone screen
+          --record FILE      write the run (its input, seeds and clock) to FILE, to be played back with --replay
+          --replay FILE      play back a run written by --record, headless or in a window; the summary and the
+                             save come out the same (another version's file or a damaged one: exit status 2)
           --help             show this help
         """;
 
     public const int MaxFrameRate = 1000;
+
+    // Where a run writes or reads does not change what it does; everything else is kept with a recording.
+    private static readonly HashSet<string> PlaceFlags = new(StringComparer.Ordinal) { "--record", "--replay", "--data-dir", "--screenshot" };
+    private static readonly HashSet<string> HostFlags = new(StringComparer.Ordinal) { "--headless", "--frames" };
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -73,6 +80,12 @@ public static class CommandLineParser
                 case "--show":
                     options = options with { Show = Value(args, ref i, arg, "a screen name") };
                     break;
+                case "--record":
+                    options = options with { Record = Value(args, ref i, arg, "a file name") };
+                    break;
+                case "--replay":
+                    options = options with { Replay = Value(args, ref i, arg, "a file name") };
+                    break;
                 case "--screenshot":
                     options = options with { Screenshot = Value(args, ref i, arg, "a file name") };
                     break;
@@ -107,6 +120,12 @@ public static class CommandLineParser
             return options;
         }
 
+        if (options.Record is not null && options.Replay is not null)
+        {
+            throw new CommandLineException("--record and --replay cannot be used together.");
+        }
+
+
         if (options.Gallery && !options.Development)
         {
             throw new CommandLineException("--gallery is a development screen: it needs --dev.");
@@ -132,7 +151,7 @@ public static class CommandLineParser
             throw new CommandLineException("--waves and --monkey play the game; they cannot be used with --gallery.");
         }
 
-        if (options.Headless && options.Frames is null)
+        if (options.Headless && options.Frames is null && options.Replay is null)
         {
             throw new CommandLineException("--headless needs --frames N: without a window nothing else ends the run.");
         }
@@ -207,5 +226,28 @@ public static class CommandLineParser
         }
 
         throw new CommandLineException($"--size needs a width and height such as 540x960 (1 to 16384 pixels each), not \"{text}\".");
+    }
+
+    /// <summary>The flags that decide what a run does, as a replay file keeps them: all but where it writes and reads and what hosts it.</summary>
+    public static IReadOnlyList<string> RunFlags(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var kept = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i] ?? string.Empty;
+            if (PlaceFlags.Contains(arg) || arg == "--frames")
+            {
+                i++;
+                continue;
+            }
+
+            if (!HostFlags.Contains(arg))
+            {
+                kept.Add(arg);
+            }
+        }
+
+        return kept;
     }
 }

@@ -50,4 +50,14 @@ public sealed record HostOptions
     public bool Notch { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Where to write the run as a replay file, or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The replay file to play back, or null.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The replay file's contents, once read.</summary>
+    public Replays.RunRecord? ReplayRecord { get; init; }
+
 }

@@ -5,6 +5,7 @@ using Velto.Kerfline.Desktop.Audio;
 using Velto.Kerfline.Desktop.CommandLine;
 using Velto.Kerfline.Desktop.Input;
 using Velto.Kerfline.Desktop.Rendering;
+using Velto.Kerfline.Desktop.Replays;
 using Velto.Kerfline.Desktop.Windowing;
 using Velto.Stage.Audio;
 using Velto.Stage.Hosting;
@@ -47,7 +48,11 @@ public static class DesktopHost
             return 1;
         }
 
-        using var stage = new Velto.Stage.Stage();
+        // A recorded or replayed run repeats: its simulated SDKs answer on the frame loop from its seed, on its clock.
+        var seed = ReplayRun.SdkSeed(options);
+        using var stage = new Velto.Stage.Stage(new Velto.Stage.StageOptions { SdkSeed = seed });
+        var recording = ReplayRun.StartRecording(options, seed ?? 0);
+        ReplayRun.UseClock(options.ReplayRecord ?? recording, stage);
         signals?.Attach(stage);
         RaylibLog.Install();
         using var soundDecided = new ManualResetEventSlim();
@@ -84,6 +89,7 @@ public static class DesktopHost
             }
 
             keeper.Restore();
+            SetIcon(stage.Resources.Root);
             StagePlatform.Clipboard = new RaylibClipboard();
 
             // Escape is the game's to use, not a way out; the window's close button quits.
@@ -91,7 +97,8 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(1, 1);
             var drivers = build.Finish();
             stage.Renderer = renderer;
-            (status, var frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync, keeper);
+            (status, var frames) = RunFrames(stage, options, renderer, audio, drivers, openedWithVerticalSync, keeper, recording);
+            ReplayRun.Finish(recording, options, frames);
             keeper.Flush();
             if (!stage.IsQuitRequested && Raylib.WindowShouldClose())
             {
@@ -124,6 +131,24 @@ public static class DesktopHost
         }
     }
 
+    // The desktop's menu entry has the same picture; a missing one leaves the window manager's own.
+    private static void SetIcon(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, "Velto.Kerfline", "AppIcons", "kerfline-64.png");
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
+
     private static void CloseDevices(RaylibAudioBackend? audio)
     {
         audio?.Dispose();
@@ -135,13 +160,17 @@ public static class DesktopHost
         }
     }
 
-    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync, WindowKeeper keeper)
+    private static (int Status, int Frames) RunFrames(Velto.Stage.Stage stage, HostOptions options, RaylibStageRenderer renderer, RaylibAudioBackend? audio, GameDrivers? drivers, bool openedWithVerticalSync, WindowKeeper keeper, RunRecord? recording)
     {
         var input = new RaylibPointerInput();
+        var host = new HostInput(stage, recording);
+        var replay = options.ReplayRecord is { } record ? new ReplayFeeder(record) : null;
+        var screen = (Width: -1, Height: -1);
         using var events = XInputEventSource.TryOpen(WindowTitle);
         var lifecycle = new WindowLifecycle(stage, audio);
         var keys = new RaylibKeyboardInput();
         var pads = new RaylibGamepadInput();
+        var rumble = new ControllerRumble();
         var applied = new AppliedSettings(-2, openedWithVerticalSync);
         var handCursor = false;
         var clock = new FrameClock();
@@ -151,26 +180,55 @@ public static class DesktopHost
         for (; (frame == 1 || !stage.IsQuitRequested) && !Raylib.WindowShouldClose(); frame++)
         {
             applied = Apply(stage.HostSettings, options.FrameRate, applied);
-            lifecycle.Poll();
             keeper.Poll();
-            stage.Rendering.Screen.Resize(PixelDensity.Width, PixelDensity.Height);
-            // A scripted hand replaces the mouse; it presses through the same pointer.
-            var drivesPointer = GameDrivers.DrivesPointer(options);
-            if (events is not null)
+            host.Frame = frame;
+            float deltaTime;
+            if (replay is not null)
             {
-                events.Poll(drivesPointer ? null : stage.Pointer, stage.Keyboard);
-            }
-            else if (!drivesPointer)
-            {
-                input.Poll(stage.Pointer);
-            }
+                // A replay plays what was recorded: its input, its frame lengths, its size and focus; the live
+                // devices are not read.
+                var (recordedTime, background) = replay.Feed(frame, stage);
+                if (background is { } away)
+                {
+                    lifecycle.Apply(away);
+                }
 
-            keys.Poll(stage.Keyboard, repeatsOnly: events is not null);
-            pads.Poll(stage.Gamepad);
+                deltaTime = recordedTime ?? HeadlessHost.FrameDeltaTime;
+            }
+            else
+            {
+                if (lifecycle.Poll() is { } away)
+                {
+                    recording?.Add(RunRecord.Entry.Background(frame, away));
+                }
+
+                if ((PixelDensity.Width, PixelDensity.Height) != screen)
+                {
+                    screen = (PixelDensity.Width, PixelDensity.Height);
+                    stage.Rendering.Screen.Resize(screen.Width, screen.Height);
+                    recording?.Add(RunRecord.Entry.Screen(frame, screen.Width, screen.Height));
+                }
+
+                // A scripted hand replaces the mouse; it presses through the same pointer.
+                var drivesPointer = GameDrivers.DrivesPointer(options);
+                if (events is not null)
+                {
+                    events.Poll(host, pointer: !drivesPointer);
+                }
+                else if (!drivesPointer)
+                {
+                    input.Poll(host);
+                }
+
+                keys.Poll(host, repeatsOnly: events is not null);
+                pads.Poll(host);
+                deltaTime = Raylib.GetFrameTime();
+                recording?.Add(RunRecord.Entry.FrameTime(frame, deltaTime));
+            }
 
             var workStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            stage.RunFrame(Raylib.GetFrameTime());
+            stage.RunFrame(deltaTime);
             var last = frame == options.Frames || drivers?.WavesDone == true;
             var workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
 
@@ -182,6 +240,7 @@ public static class DesktopHost
             pacer?.Wait();
             clock.Presented(frame, workMs, renderer.TextureCount, shotMs);
             audio?.Update();
+            rumble.Update(Raylib.GetFrameTime());
 
             if (stage.Keyboard.WentDown(Key.F11))
             {

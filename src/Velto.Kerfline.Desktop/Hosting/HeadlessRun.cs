@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velto.Kerfline.Desktop.CommandLine;
+using Velto.Kerfline.Desktop.Replays;
 using Velto.Stage.Hosting;
 using Velto.Stage.Platform;
 using Velto.Stage.Platform.Notifications;
@@ -19,14 +20,20 @@ public static class HeadlessRun
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         var frames = options.Frames ?? throw new ArgumentException("A headless run needs a number of frames.", nameof(options));
-        using var host = new HeadlessHost();
+        // Headless runs repeat: the simulated SDKs answer on the frame loop and draw from the run's seed.
+        var seed = ReplayRun.SdkSeed(options);
+        using var host = new HeadlessHost(new Velto.Stage.StageOptions { SdkSeed = seed });
         signals?.Attach(host.Stage);
+        var recording = ReplayRun.StartRecording(options, seed ?? 0);
+        ReplayRun.UseClock(options.ReplayRecord ?? recording, host.Stage);
+        var feeder = options.ReplayRecord is { } record ? new ReplayFeeder(record) : null;
         var drivers = GameDrivers.BuildScene(host.Stage, options);
 
         // The first frame runs whatever came before it: the game's start is what its quit undoes.
         for (var frame = 1; frame <= frames && (frame == 1 || !host.Stage.IsQuitRequested) && drivers?.WavesDone != true; frame++)
         {
-            host.RunFrame();
+            var (deltaTime, _) = feeder?.Feed(frame, host.Stage) ?? default;
+            host.RunFrame(deltaTime ?? HeadlessHost.FrameDeltaTime);
             if (frame % MemoryReportFrames == 0)
             {
                 ReportMemory(frame);
@@ -34,6 +41,7 @@ public static class HeadlessRun
         }
 
         host.Stage.NotifyApplicationQuit();
+        ReplayRun.Finish(recording, options, host.FramesRun);
         NotificationCenter.HandOverAtQuit();
         output.WriteLine(RunSummary.Read(host.Stage, host.FramesRun).ToJson());
         return 0;

@@ -25,11 +25,24 @@ public sealed class WindowLifecycle
 
     public bool IsPaused => paused;
 
-    public void Poll()
+    /// <summary>Looks at the window; returns the new state when it went to the background or came back, else null.</summary>
+    public bool? Poll()
     {
         var focused = Raylib.IsWindowFocused();
         everFocused |= focused;
         var background = Raylib.IsWindowMinimized() || (everFocused && !focused);
+        if (background == paused)
+        {
+            return null;
+        }
+
+        Apply(background);
+        return background;
+    }
+
+    /// <summary>Pauses or resumes the game as the window going away or coming back does (a replay brings back a recorded one).</summary>
+    public void Apply(bool background)
+    {
         if (background == paused)
         {
             return;

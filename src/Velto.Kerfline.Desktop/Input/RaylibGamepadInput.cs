@@ -34,13 +34,13 @@ public sealed class RaylibGamepadInput
     private int slot = -1;
     private Vector2 stick;
 
-    public void Poll(GamepadState gamepad)
+    public void Poll(HostInput input)
     {
-        ArgumentNullException.ThrowIfNull(gamepad);
+        ArgumentNullException.ThrowIfNull(input);
         if (slot >= 0 && !Raylib.IsGamepadAvailable(slot))
         {
             StagePlatform.Log.Info("Input: the controller was unplugged.");
-            LetGo(gamepad);
+            LetGo(input);
         }
 
         if (slot < 0)
@@ -67,7 +67,7 @@ public sealed class RaylibGamepadInput
             if (down != held[i])
             {
                 held[i] = down;
-                gamepad.Enqueue(down ? GamepadEvent.Down(Buttons[i].Stage) : GamepadEvent.Up(Buttons[i].Stage));
+                input.Deliver(down ? GamepadEvent.Down(Buttons[i].Stage) : GamepadEvent.Up(Buttons[i].Stage));
             }
         }
 
@@ -75,26 +75,26 @@ public sealed class RaylibGamepadInput
         if (now != stick)
         {
             stick = now;
-            gamepad.Enqueue(GamepadEvent.MoveStick(now));
+            input.Deliver(GamepadEvent.MoveStick(now));
         }
     }
 
     // A controller pulled out with buttons held lets them all go, so nothing stays pressed.
-    private void LetGo(GamepadState gamepad)
+    private void LetGo(HostInput input)
     {
         for (var i = 0; i < Buttons.Length; i++)
         {
             if (held[i])
             {
                 held[i] = false;
-                gamepad.Enqueue(GamepadEvent.Up(Buttons[i].Stage));
+                input.Deliver(GamepadEvent.Up(Buttons[i].Stage));
             }
         }
 
         if (stick != Vector2.Zero)
         {
             stick = Vector2.Zero;
-            gamepad.Enqueue(GamepadEvent.MoveStick(Vector2.Zero));
+            input.Deliver(GamepadEvent.MoveStick(Vector2.Zero));
         }
 
         slot = -1;

@@ -32,25 +32,25 @@ public sealed class RaylibKeyboardInput
     ];
 
     /// <param name="repeatsOnly">Another source delivers the presses and releases; only the system's repeats and typing come from here.</param>
-    public void Poll(KeyboardState keyboard, bool repeatsOnly = false)
+    public void Poll(HostInput input, bool repeatsOnly = false)
     {
-        ArgumentNullException.ThrowIfNull(keyboard);
+        ArgumentNullException.ThrowIfNull(input);
         foreach (var (raylib, key) in Keys)
         {
             if ((!repeatsOnly && Raylib.IsKeyPressed(raylib)) || Raylib.IsKeyPressedRepeat(raylib))
             {
-                keyboard.Enqueue(KeyboardEvent.Down(key));
+                input.Deliver(KeyboardEvent.Down(key));
             }
 
             if (!repeatsOnly && Raylib.IsKeyReleased(raylib))
             {
-                keyboard.Enqueue(KeyboardEvent.Up(key));
+                input.Deliver(KeyboardEvent.Up(key));
             }
         }
 
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
-            keyboard.Enqueue(KeyboardEvent.Typed(codepoint));
+            input.Deliver(KeyboardEvent.Typed(codepoint));
         }
     }
 }

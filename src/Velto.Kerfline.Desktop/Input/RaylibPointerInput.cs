@@ -9,30 +9,30 @@ public sealed class RaylibPointerInput
 {
     private Vector2 last = new(float.NaN, float.NaN);
 
-    public void Poll(PointerState pointer)
+    public void Poll(HostInput input)
     {
-        ArgumentNullException.ThrowIfNull(pointer);
+        ArgumentNullException.ThrowIfNull(input);
         var position = Rendering.PixelDensity.MousePosition;
         if (position != last)
         {
-            pointer.Enqueue(PointerEvent.Move(position));
+            input.Deliver(PointerEvent.Move(position));
             last = position;
         }
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            pointer.Enqueue(PointerEvent.Press(position));
+            input.Deliver(PointerEvent.Press(position));
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            pointer.Enqueue(PointerEvent.Release(position));
+            input.Deliver(PointerEvent.Release(position));
         }
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
-            pointer.Enqueue(PointerEvent.Wheel(position, wheel));
+            input.Deliver(PointerEvent.Wheel(position, wheel));
         }
     }
 }

@@ -74,7 +74,8 @@ public sealed unsafe class XInputEventSource : IDisposable
     }
 
     /// <summary>Moves every event that has arrived onto the stage's queues, in order.</summary>
-    public void Poll(PointerState? pointer, KeyboardState keyboard)
+    /// <param name="pointer">False leaves the pointer to a scripted hand: only keys are delivered.</param>
+    public void Poll(HostInput input, bool pointer)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         XLib.XEvent ev;
@@ -94,7 +95,7 @@ public sealed unsafe class XInputEventSource : IDisposable
 
             try
             {
-                Deliver(cookie, pointer, keyboard);
+                Deliver(cookie, input, pointer);
             }
             finally
             {
@@ -262,20 +263,20 @@ public sealed unsafe class XInputEventSource : IDisposable
         return previousErrorHandler != 0 ? ((delegate* unmanaged[Cdecl]<nint, nint, int>)previousErrorHandler)(display, errorEvent) : 0;
     }
 
-    private void Deliver(XLib.XGenericEventCookie* cookie, PointerState? pointer, KeyboardState keyboard)
+    private void Deliver(XLib.XGenericEventCookie* cookie, HostInput input, bool pointer)
     {
         switch (cookie->EvType)
         {
-            case XLib.XIButtonPress or XLib.XIButtonRelease or XLib.XIMotion when pointer is not null:
-                DeliverPointer((XLib.XIDeviceEvent*)cookie->Data, pointer);
+            case XLib.XIButtonPress or XLib.XIButtonRelease or XLib.XIMotion when pointer:
+                DeliverPointer((XLib.XIDeviceEvent*)cookie->Data, input);
                 break;
             case XLib.XIRawKeyPress or XLib.XIRawKeyRelease:
-                DeliverKey((XLib.XIRawEvent*)cookie->Data, keyboard);
+                DeliverKey((XLib.XIRawEvent*)cookie->Data, input);
                 break;
         }
     }
 
-    private void DeliverPointer(XLib.XIDeviceEvent* e, PointerState pointer)
+    private void DeliverPointer(XLib.XIDeviceEvent* e, HostInput input)
     {
         if (e->Event != window)
         {
@@ -286,22 +287,22 @@ public sealed unsafe class XInputEventSource : IDisposable
         switch (e->EvType)
         {
             case XLib.XIMotion:
-                pointer.Enqueue(PointerEvent.Move(at));
+                input.Deliver(PointerEvent.Move(at));
                 break;
             case XLib.XIButtonPress when e->Detail == LeftButton:
-                pointer.Enqueue(PointerEvent.Move(at));
-                pointer.Enqueue(PointerEvent.Press(at));
+                input.Deliver(PointerEvent.Move(at));
+                input.Deliver(PointerEvent.Press(at));
                 break;
             case XLib.XIButtonRelease when e->Detail == LeftButton:
-                pointer.Enqueue(PointerEvent.Release(at));
+                input.Deliver(PointerEvent.Release(at));
                 break;
             case XLib.XIButtonPress when e->Detail is WheelUp or WheelDown:
-                pointer.Enqueue(PointerEvent.Wheel(at, e->Detail == WheelUp ? 1f : -1f));
+                input.Deliver(PointerEvent.Wheel(at, e->Detail == WheelUp ? 1f : -1f));
                 break;
         }
     }
 
-    private void DeliverKey(XLib.XIRawEvent* e, KeyboardState keyboard)
+    private void DeliverKey(XLib.XIRawEvent* e, HostInput input)
     {
         var code = e->Detail;
         if (code is < 0 or > 255)
@@ -321,7 +322,7 @@ public sealed unsafe class XInputEventSource : IDisposable
         var key = XKeys.ToKey(XLib.XkbKeycodeToKeysym(display, (byte)code, 0, 0));
         if (key != Key.None)
         {
-            keyboard.Enqueue(down ? KeyboardEvent.Down(key) : KeyboardEvent.Up(key));
+            input.Deliver(down ? KeyboardEvent.Down(key) : KeyboardEvent.Up(key));
         }
     }
 

@@ -126,7 +126,7 @@ public sealed class AutoplayBot : Behaviour
                 continue;
             }
 
-            await StageTasks.NextFrame(ct);
+            await NextLook(ct);
         }
     }
 
@@ -139,7 +139,7 @@ public sealed class AutoplayBot : Behaviour
 
         fingerDown = false;
         Stage.Pointer.Enqueue(PointerEvent.Release(Stage.Pointer.Position));
-        await StageTasks.NextFrame(ct);
+        await NextLook(ct);
     }
 
     // Whatever covers the field, top-most first, each after a hand's delay, until nothing does; true after a shop trip.
@@ -278,6 +278,10 @@ public sealed class AutoplayBot : Behaviour
     private bool VideoTook(BotTargets targets) =>
         !View.IsShown(targets.LevelUpDialog) || AdvertisingSdk.Current is SimulatedAdvertisingSdk { CurrentFullScreenAd: not null };
 
+    // The hand looks and moves at the end of each frame, when everything the frame opened is on screen: looking
+    // earlier, a dialog opening later in the same frame took the press meant for the field.
+    private static FrameAwaitable NextLook(CancellationToken ct) => StageTasks.EndOfFrame(ct);
+
     // A press on one frame and its release on the next, as a quick tap of a finger.
     private async Task Tap(Vector2? point, CancellationToken ct)
     {
@@ -287,9 +291,9 @@ public sealed class AutoplayBot : Behaviour
         }
 
         Stage.Pointer.Enqueue(PointerEvent.Press(at));
-        await StageTasks.NextFrame(ct);
+        await NextLook(ct);
         Stage.Pointer.Enqueue(PointerEvent.Release(at));
-        await StageTasks.NextFrame(ct);
+        await NextLook(ct);
     }
 
     // A hand's delay after what it sees settles; the seconds it waited.
@@ -309,7 +313,7 @@ public sealed class AutoplayBot : Behaviour
                 return false;
             }
 
-            await StageTasks.NextFrame(ct);
+            await NextLook(ct);
         }
 
         return true;

@@ -17,7 +17,15 @@ public static class AdvertisingBuilder
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(stage);
-        var sdk = new SimulatedAdvertisingSdk(new SimulatedAdOptions { RewardType = RewardType }, stage.TimeProvider);
+        // A run that must repeat has its loads decided by its seed and answered on the frame loop.
+        var sdk = new SimulatedAdvertisingSdk(
+            new SimulatedAdOptions
+            {
+                RewardType = RewardType,
+                RandomSeed = stage.SdkSeed,
+                CallbackContext = stage.SdkSeed is null ? null : stage.SynchronizationContext,
+            },
+            stage.TimeProvider);
         AdvertisingSdk.Current = sdk;
         var deployment = DeploymentSettings.Current;
 

@@ -22,7 +22,8 @@ public static class ScreenBuilder
     public const int FocusCanvasOrder = 50;
 
     public const string FocusCanvasName = "Focus Canvas";
-    public const string FocusRing = FocusCanvasName + "/Focus Ring";
+    public const string FocusRingName = "Focus Ring";
+    public const string FocusRing = FocusCanvasName + "/" + FocusRingName;
     public static readonly Color FocusRingColor = new(1f, 0.82f, 0.18f);
     public const float FocusRingStroke = 6f;
 
@@ -55,7 +56,7 @@ public static class ScreenBuilder
     private static void BuildFocusRing(Velto.Stage.Stage stage)
     {
         var focus = Ui.Canvas(stage, FocusCanvasName, out _, sortingOrder: FocusCanvasOrder, sortingLayer: InterfaceLayer);
-        Ui.Attach(focus.Rect, Ui.Image("Focus Ring", new Anchors(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0.5f, 0.5f)),
+        Ui.Attach(focus.Rect, Ui.Image(FocusRingName, new Anchors(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0.5f, 0.5f)),
             System.Numerics.Vector2.Zero, FocusRingColor, out var ring,
                 // A second stroke just inside the first makes the ring read from across a room.
                 Ui.Image("Inner", Anchors.Stretch, new System.Numerics.Vector2(-FocusRingStroke, -FocusRingStroke), FocusRingColor, out var inner)));

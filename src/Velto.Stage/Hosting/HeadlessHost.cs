@@ -32,12 +32,15 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs after each frame, before any condition is checked: where a caller waits for what other threads answered to it.</summary>
     public Action? AfterFrame { get; set; }
 
-    public void RunFrame()
+    public void RunFrame() => RunFrame(FrameDeltaTime);
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds, as a replay of a windowed run does.</summary>
+    public void RunFrame(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Script?.Feed(Stage.Time.FrameCount + 1, Stage.Pointer);
         Keys?.Feed(Stage.Time.FrameCount + 1, Stage.Keyboard);
-        Stage.RunFrame(FrameDeltaTime);
+        Stage.RunFrame(deltaTime);
         FramesRun++;
         AfterFrame?.Invoke();
     }

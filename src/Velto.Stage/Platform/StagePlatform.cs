@@ -9,6 +9,7 @@ public static class StagePlatform
     private static IPlatformLog log = new ConsolePlatformLog();
     private static PlatformFlags flags = PlatformFlags.Release;
     private static IClipboard clipboard = new MemoryClipboard();
+    private static TimeProvider clock = TimeProvider.System;
 
     public static IPlatformLog Log
     {
@@ -27,6 +28,13 @@ public static class StagePlatform
     {
         get => clipboard;
         set => clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The wall clock the game reads (times kept in the save); a replayed run sets one that repeats.</summary>
+    public static TimeProvider Clock
+    {
+        get => clock;
+        set => clock = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static bool IsEditor => flags.IsEditor;

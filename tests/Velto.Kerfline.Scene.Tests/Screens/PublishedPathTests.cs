@@ -66,5 +66,5 @@ public sealed class PublishedPathTests : IDisposable
     }
 
     private static bool IsScenePath(string value) =>
-        value.StartsWith(ScreenBuilder.CanvasName + "/", StringComparison.Ordinal) || value.StartsWith(ScreenBuilder.AdCanvasName + "/", StringComparison.Ordinal);
+        Array.Exists([ScreenBuilder.CanvasName, ScreenBuilder.AdCanvasName, ScreenBuilder.FocusCanvasName], canvas => value.StartsWith(canvas + "/", StringComparison.Ordinal));
 }

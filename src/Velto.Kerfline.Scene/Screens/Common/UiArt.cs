@@ -43,6 +43,7 @@ public sealed class UiArt
     public const string IconSoundOn = "icon-sound-on";
     public const string IconSoundOff = "icon-sound-off";
     public const string IconVibration = "icon-vibration";
+    public const string IconVibrationOff = "icon-vibration-off";
     public const string IconLanguage = "icon-language";
     public const string IconPrivacy = "icon-privacy";
     public const string IconStar = "icon-star";

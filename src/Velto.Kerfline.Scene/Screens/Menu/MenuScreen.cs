@@ -49,8 +49,12 @@ public static class MenuScreen
     public const string IntroName = "Intro";
     public const string TitleName = "Title";
 
-    /// <summary>Lies on the play area, so the hint under it points into the basin in every window.</summary>
+    /// <summary>
+    /// Lies on the play area, so the hint under it points into the basin and the title stands in the sky above
+    /// it in every portrait window; a landscape window shows the side title in the left column instead.
+    /// </summary>
     public const string PlayFrameName = "Play Frame";
+    public const string SideTitleName = "Side Title";
     public const string SettingButtonName = "Setting Button";
     public const string SawButtonName = "Saw Button";
     public const string MaterialButtonName = "Material Button";
@@ -61,7 +65,8 @@ public static class MenuScreen
     public const string PlayArea = ScreenBuilder.CanvasName + "/" + PlayAreaName;
     public const string PlayAreaHandle = PlayArea + "/" + SurfaceName;
     public const string Root = ScreenBuilder.CanvasName + "/" + RootName;
-    public const string Title = Root + "/" + IntroName + "/" + TitleName;
+    public const string Title = Root + "/" + IntroName + "/" + PlayFrameName + "/" + TitleName;
+    public const string SideTitle = Root + "/" + IntroName + "/" + SideTitleName;
     public const string SettingButton = Root + "/" + SettingButtonName;
     public const string SawButton = Root + "/" + SawButtonName;
     public const string MaterialButton = Root + "/" + MaterialButtonName;
@@ -88,8 +93,9 @@ public static class MenuScreen
 
         Ui.Root(canvas, RootName, Anchors.Stretch,
             Ui.Panel(IntroName, Anchors.Stretch, Vector2.Zero,
-                Title_().Out(out var titleRect),
+                Title_(SideTitleName).Out(out var sideTitleRect),
                 Ui.Panel(PlayFrameName, Anchors.Stretch, Vector2.Zero,
+                    Title_(TitleName).Out(out var titleRect),
                     Ui.Panel("Hint", Anchors.Center, HintBox,
                         Kit.Label("Label", Anchors.StretchBottom, new Vector2(0f, 80f), DragToPlay, Theme.HeadingSize, Theme.TextLight, out var hintText),
                         Kit.Icon("Hand", UiArt.IconHand, Theme.TextLight, Anchors.TopCenter, HandSize).Out(out var thumb)).At(0f, HintY))
@@ -119,7 +125,9 @@ public static class MenuScreen
         hintText.OutlineColor = Theme.Outline;
         hintText.OutlineWidth = 4f;
         var layouts = Kit.Layouts(canvas);
-        layouts.Add(titleRect, RectPlacement.InSideColumn(left: true, 1f, -LandscapeTitleTop, TitleBox.Y, Margin));
+        layouts.Add(sideTitleRect, RectPlacement.InSideColumn(left: true, 1f, -LandscapeTitleTop, TitleBox.Y, Margin));
+        layouts.ShowOnlyIn(sideTitleRect, ScreenShape.Landscape);
+        layouts.ShowOnlyIn(titleRect, ScreenShape.Portrait);
 
         var coin = Ui.Root(canvas, CoinViewName, Anchors.TopRight,
             Ui.Image(PillName, Anchors.Stretch, Vector2.Zero, new Color(0.08f, 0.16f, 0.32f, 0.55f), out var pill,
@@ -142,9 +150,9 @@ public static class MenuScreen
             count);
     }
 
-    private static UiNode Title_()
+    private static UiNode Title_(string name)
     {
-        var node = Ui.Text(TitleName, Anchors.TopCenter, TitleBox, "Kerfline", TitleSize, out var title).At(0f, -TitleTop);
+        var node = Ui.Text(name, Anchors.TopCenter, TitleBox, "Kerfline", TitleSize, out var title).At(0f, -TitleTop);
         title.Role = Velto.Stage.Text.FontRole.Heading;
         title.BestFit = true;
         title.MinFontSize = TitleSize * 0.6f;

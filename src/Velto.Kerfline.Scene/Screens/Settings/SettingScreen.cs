@@ -72,7 +72,8 @@ public static class SettingScreen
 
     public static readonly Words Title = new("Settings", "設定", "设置");
     public static readonly Words Sound = new("Sound", "サウンド", "音效");
-    public static readonly Words Vibration = new("Vibration", "振動", "振动");
+    // A desktop has no motor: the screen shakes (and a controller rumbles) in its place, and the label says so.
+    public static readonly Words Vibration = new("Vibration (screen shake)", "振動（画面の揺れ）", "振动（屏幕震动）");
     public static readonly Words Language = new("Language", "言語", "语言");
     public static readonly Words PrivacyPolicy = new("Privacy Policy", "プライバシーポリシー", "隐私政策");
 
@@ -86,7 +87,7 @@ public static class SettingScreen
                         Kit.Label("Title", Anchors.TopCenter, TitleSize, Title, Theme.HeadingSize, Theme.TextDark, out var title).At(0f, TitleTop),
                         Kit.IconButton(CloseButtonName, Anchors.TopRight, CloseSize, Theme.Neutral, UiArt.IconClose, out var close).At(-CloseInset, -CloseInset),
                         SwitchRow(SoundName, SoundRowTop, Sound, UiArt.IconSoundOn, UiArt.IconSoundOff, out var sound),
-                        SwitchRow(VibrationName, VibrationRowTop, Vibration, UiArt.IconVibration, UiArt.IconVibration, out var vibration),
+                        SwitchRow(VibrationName, VibrationRowTop, Vibration, UiArt.IconVibration, UiArt.IconVibrationOff, out var vibration),
                         Kit.Label("Language Heading", Anchors.TopCenter, LanguageHeadingSize, Language, Theme.BodySize, Theme.TextMuted, out _).At(0f, LanguageHeadingTop),
                         Ui.Panel(LanguagesName, Anchors.TopCenter, LanguagesSize,
                                 LanguageToggle(EnglishName, "English", TextLanguage.English, -LanguageStep, out var english),

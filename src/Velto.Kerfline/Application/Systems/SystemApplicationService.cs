@@ -54,7 +54,7 @@ public sealed class SystemApplicationService
     }
 
     /// <summary>The wall clock; local times are read from it.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    public TimeProvider Clock { get; set; } = StagePlatform.Clock;
 
     public void StartApplication()
     {

@@ -21,7 +21,19 @@ public sealed class ShapeLayouts : Behaviour
     public void Add(RectTransform rect, RectPlacement landscape, PositionAnimation? slide = null, Vector2 landscapeOffset = default)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var entry = new Entry(rect, RectPlacement.Of(rect), landscape, slide, slide?.Offset ?? Vector2.Zero, landscapeOffset);
+        Keep(new Entry(rect, RectPlacement.Of(rect), landscape, slide, slide?.Offset ?? Vector2.Zero, landscapeOffset, null));
+    }
+
+    /// <summary>Shows <paramref name="rect"/> only in windows of <paramref name="shape"/>: a widget with a twin for the other shape.</summary>
+    public void ShowOnlyIn(RectTransform rect, ScreenShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var placement = RectPlacement.Of(rect);
+        Keep(new Entry(rect, placement, placement, null, Vector2.Zero, Vector2.Zero, shape));
+    }
+
+    private void Keep(Entry entry)
+    {
         entries.Add(entry);
         if (applied is { } shape)
         {
@@ -48,12 +60,18 @@ public sealed class ShapeLayouts : Behaviour
         }
     }
 
-    private sealed record Entry(RectTransform Rect, RectPlacement Portrait, RectPlacement Landscape, PositionAnimation? Slide, Vector2 PortraitOffset, Vector2 LandscapeOffset)
+    private sealed record Entry(RectTransform Rect, RectPlacement Portrait, RectPlacement Landscape, PositionAnimation? Slide, Vector2 PortraitOffset, Vector2 LandscapeOffset, ScreenShape? OnlyIn)
     {
         public void Apply(ScreenShape shape)
         {
             if (!Rect.IsAlive)
             {
+                return;
+            }
+
+            if (OnlyIn is { } only)
+            {
+                Rect.SceneObject.SetActive(shape == only);
                 return;
             }
 

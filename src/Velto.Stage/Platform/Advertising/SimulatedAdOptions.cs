@@ -68,6 +68,9 @@ public sealed class SimulatedAdOptions
         set => partnerShare = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A share lies between 0 and 1.");
     }
 
+    /// <summary>Where callbacks run: null on the SDK's own thread, as a device's SDK does; a frame loop's context for a run that repeats.</summary>
+    public SynchronizationContext? CallbackContext { get; set; }
+
     /// <summary>Seeds the failure and mediation draws; null draws a seed from the system.</summary>
     public int? RandomSeed { get; set; }
 }

@@ -97,7 +97,17 @@ public sealed class SimulatedAdvertisingSdk : IAdvertisingSdk, IDisposable
 
     public void Dispose() => callbacks.Dispose();
 
-    internal void Post(Action callback) => callbacks.Post(callback);
+    internal void Post(Action callback)
+    {
+        if (Options.CallbackContext is { } context)
+        {
+            context.Post(static state => ((Action)state!)(), callback);
+        }
+        else
+        {
+            callbacks.Post(callback);
+        }
+    }
 
     internal bool DecideLoad(out string failure, out string adapter)
     {

@@ -22,8 +22,8 @@ public static class NotificationCenter
                 var center = new SimulatedNotificationCenter(
                     StoredPreferences.Current,
                     new DesktopNotificationDisplay(SystemProcessLauncher.Instance, ApplicationName),
-                    TimeProvider.System,
-                    new SystemdUserReminders(SystemProcessLauncher.Instance, ApplicationName, ApplicationName.ToLowerInvariant() + "-reminder", TimeProvider.System));
+                    StagePlatform.Clock,
+                    new SystemdUserReminders(SystemProcessLauncher.Instance, ApplicationName, ApplicationName.ToLowerInvariant() + "-reminder", StagePlatform.Clock));
                 if (SynchronizationContext.Current is StageSynchronizationContext context)
                 {
                     delivery = center.StartDelivery(context, TimeSpan.FromSeconds(1));

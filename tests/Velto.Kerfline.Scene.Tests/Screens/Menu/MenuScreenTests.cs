@@ -210,7 +210,7 @@ public sealed class MenuScreenTests : IDisposable
     public void In_a_landscape_window_the_title_and_the_level_display_stand_beside_the_play_area_and_move_back_in_portrait()
     {
         var level = perspective.Level!;
-        var title = (RectTransform)screen.Canvas.Find("Menu/Intro/Title")!;
+        var title = (RectTransform)screen.Stage.Scene.Find(MenuScreen.SideTitle)!.Transform;
         perspective.SwitchGame();
         screen.Host.RunFrames(30);
         var portraitHome = level.DefaultPosition;
@@ -222,6 +222,7 @@ public sealed class MenuScreenTests : IDisposable
         var column = (screen.Stage.Rendering.Screen.CanvasSize.X / 2f) - ScreenShapes.PlayAreaHalfWidth;
         Assert.True(level.Transform.CanvasRect.XMax <= column && level.Transform.CanvasRect.X >= 0f, $"level at {level.Transform.CanvasRect}");
         Assert.True(title.CanvasRect.XMax <= column && title.CanvasRect.X >= 0f, $"title at {title.CanvasRect}");
+        Assert.True(title.SceneObject.ActiveSelf && !screen.Stage.Scene.Find(MenuScreen.Title)!.ActiveSelf, "one title shows, the one in the side column");
         AssertPanel(level, shown: true);
 
         // Hidden, it leaves past the left edge; shown again, it comes back to its new home.

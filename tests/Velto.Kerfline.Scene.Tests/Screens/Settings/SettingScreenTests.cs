@@ -183,6 +183,26 @@ public sealed class SettingScreenTests : IDisposable, ISystemUiPresenter
         _ => SettingScreen.Title.English,
     };
 
+    [Theory]
+    [InlineData(SettingScreen.SoundToggle)]
+    [InlineData(SettingScreen.VibrationToggle)]
+    public void A_switch_turned_off_shows_its_off_icon(string path)
+    {
+        Store(LangaugeCode.English, vibration: true, sound: true);
+        Open();
+        var toggle = f.Driver.Find<Toggle>(path);
+        var icon = toggle.SceneObject.GetComponent<Velto.Kerfline.Presentation.Widgets.ToggleSprite>()!.Target!;
+        var on = icon.Sprite;
+
+        f.Driver.Tap(path);
+        f.Host.RunFrames(2);
+
+        Assert.False(toggle.IsOn);
+        Assert.NotNull(on);
+        Assert.NotSame(on, icon.Sprite);
+        Assert.NotEqual(on!.Name, icon.Sprite?.Name);
+    }
+
     private void Store(LangaugeCode language, bool vibration, bool sound)
     {
         var prefs = Stored;
