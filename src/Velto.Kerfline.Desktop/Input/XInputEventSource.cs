@@ -62,15 +62,21 @@ public sealed unsafe class XInputEventSource : IDisposable
             return null;
         }
 
-        InstallErrorHandler(display);
-        var source = Open(display, title);
-        if (source is null)
+        var previous = CatchErrors(display);
+        try
         {
-            ownDisplay = 0;
-            XLib.XCloseDisplay(display);
-        }
+            var source = Open(display, title);
+            if (source is null)
+            {
+                XLib.XCloseDisplay(display);
+            }
 
-        return source;
+            return source;
+        }
+        finally
+        {
+            LetErrorsGo(previous);
+        }
     }
 
     /// <summary>Moves every event that has arrived onto the stage's queues, in order.</summary>
@@ -78,6 +84,55 @@ public sealed unsafe class XInputEventSource : IDisposable
     public void Poll(HostInput input, bool pointer)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        var previous = CatchErrors(display);
+        try
+        {
+            Read(input, pointer);
+        }
+        finally
+        {
+            LetErrorsGo(previous);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        var previous = CatchErrors(display);
+        try
+        {
+            XLib.XCloseDisplay(display);
+        }
+        finally
+        {
+            LetErrorsGo(previous);
+        }
+    }
+
+    // Every call on the game's own connection runs between these two: the toolkit resets the process's error
+    // handler to the library's default (which ends the process) whenever it is done with its own, so the game's
+    // handler is put in place around its calls only. A window gone under a query is then an error counted, not an exit.
+    private static nint CatchErrors(nint display)
+    {
+        ownDisplay = display;
+        delegate* unmanaged[Cdecl]<nint, nint, int> handler = &OnError;
+        previousErrorHandler = XLib.XSetErrorHandler((nint)handler);
+        return previousErrorHandler;
+    }
+
+    private static void LetErrorsGo(nint previous)
+    {
+        XLib.XSetErrorHandler(previous);
+        ownDisplay = 0;
+    }
+
+    private void Read(HostInput input, bool pointer)
+    {
         XLib.XEvent ev;
         while (XLib.XPending(display) > 0)
         {
@@ -102,18 +157,6 @@ public sealed unsafe class XInputEventSource : IDisposable
                 XLib.XFreeEventData(display, cookie);
             }
         }
-    }
-
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        ownDisplay = 0;
-        XLib.XCloseDisplay(display);
     }
 
     private static XInputEventSource? Open(nint display, string title)
@@ -237,17 +280,6 @@ public sealed unsafe class XInputEventSource : IDisposable
         var text = format == 8 ? Marshal.PtrToStringUTF8(data, (int)items) : null;
         XLib.XFree(data);
         return text;
-    }
-
-    private static void InstallErrorHandler(nint display)
-    {
-        ownDisplay = display;
-        delegate* unmanaged[Cdecl]<nint, nint, int> handler = &OnError;
-        var previous = XLib.XSetErrorHandler((nint)handler);
-        if (previous != (nint)handler)
-        {
-            previousErrorHandler = previous;
-        }
     }
 
     // Errors on the game's own connection are counted; the toolkit's keep going to the handler it had.

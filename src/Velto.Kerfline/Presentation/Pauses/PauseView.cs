@@ -97,7 +97,9 @@ public sealed class PauseView : Behaviour
 
     protected override void Update()
     {
-        if (Stage.Keyboard.WentDown(Key.P) || Stage.Gamepad.WentDown(GamepadButton.Start))
+        // A P typed into a field being edited is a letter, not the pause key.
+        var typing = Stage.Ui.Events.Selected is InputField;
+        if ((Stage.Keyboard.WentDown(Key.P) && !typing) || Stage.Gamepad.WentDown(GamepadButton.Start))
         {
             if (!Resume())
             {
