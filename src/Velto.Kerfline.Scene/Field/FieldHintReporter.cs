@@ -13,16 +13,23 @@ namespace Velto.Kerfline.Scene.Field;
 
 /// <summary>
 /// Explains the field the first time it surprises: when a wave first brings obstacles, and when a shell first
-/// dries out. Each hint shows once for the save, which remembers it.
+/// dries out. Each hint shows once for the save, which remembers it. A hint never stands over the end of a wave:
+/// it goes when the wave ends, and one cut short before it could be read comes again the next time.
 /// </summary>
 public sealed class FieldHintReporter : Behaviour
 {
     public const string ObstaclesHint = "obstacles";
     public const string DryingHint = "drying";
 
+    /// <summary>Seconds a hint must have been up to count as read when the wave's end takes it away.</summary>
+    public const float ReadSeconds = 2.5f;
+
     private bool read;
     private bool obstaclesShown;
     private bool dryingShown;
+    private bool waveRan;
+    private string? showing;
+    private float shownFor;
 
     public NoticeToast? Toast { get; set; }
 
@@ -47,15 +54,27 @@ public sealed class FieldHintReporter : Behaviour
             dryingShown = shown.Contains(DryingHint);
         }
 
+        if (showing is not null)
+        {
+            shownFor += Stage.Time.DeltaTime;
+        }
+
+        var running = WaveManager.HasInstance && WaveManager.Instance.IsWaveRunning;
+        if (waveRan && !running)
+        {
+            WaveEnded();
+        }
+
+        waveRan = running;
         if (!obstaclesShown && ObstaclesCame())
         {
             obstaclesShown = true;
-            Show(ObstaclesHint, ObstacleIcon, ObstaclesText);
+            Show(ObstaclesHint);
         }
         else if (!dryingShown && AShellDries())
         {
             dryingShown = true;
-            Show(DryingHint, DryingIcon, DryingText);
+            Show(DryingHint);
         }
     }
 
@@ -83,14 +102,50 @@ public sealed class FieldHintReporter : Behaviour
         return false;
     }
 
-    private void Show(string hint, Sprite? icon, (string English, string Japanese, string Chinese) text)
+    private void WaveEnded()
     {
+        if (showing is not { } hint || Toast is not { IsShowing: true } toast)
+        {
+            showing = null;
+            return;
+        }
+
+        toast.Hide();
+        showing = null;
+        if (shownFor >= ReadSeconds)
+        {
+            return;
+        }
+
+        if (hint == ObstaclesHint)
+        {
+            obstaclesShown = false;
+        }
+        else
+        {
+            dryingShown = false;
+        }
+
+        SaveDataHolder.Hints.UpdateAndSave(h => h.Shown.Remove(hint));
+    }
+
+    /// <summary>Puts the named hint up without the save taking note: for looking at it.</summary>
+    public void Present(string hint)
+    {
+        var (icon, text) = hint == DryingHint ? (DryingIcon, DryingText) : (ObstacleIcon, ObstaclesText);
         if (Icon is not null)
         {
             Icon.Sprite = icon;
         }
 
         Toast?.Show(text.English, text.Japanese, text.Chinese);
+    }
+
+    private void Show(string hint)
+    {
+        showing = hint;
+        shownFor = 0f;
+        Present(hint);
         SaveDataHolder.Hints.UpdateAndSave(h =>
         {
             if (!h.Shown.Contains(hint))

@@ -8,6 +8,7 @@ using Velto.KerflineGame.Fields;
 using Velto.KerflineGame.MaterialManagements;
 using Velto.KerflineGame.Materials;
 using Velto.KerflineGame.ObstacleManagements;
+using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
 using Velto.Stage.Physics;
 using Velto.Stage.Ui;
@@ -63,6 +64,29 @@ public sealed class FieldHintTests : IDisposable
 
         Assert.Equal(FieldHintScreen.Obstacles.English, Host.Stage.Scene.Find(FieldHintScreen.Message)!.GetComponent<Text>()!.Value);
         Assert.Equal([FieldHintReporter.ObstaclesHint], SaveDataHolder.Hints.GetOrDefault().Shown);
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(FieldHintReporter.ReadSeconds + 0.5f, true)]
+    public void A_hint_goes_when_its_wave_ends_and_one_cut_short_is_not_counted_as_read(float secondsUp, bool remembered)
+    {
+        StartLevelFiveWave();
+        Host.RunFrames((int)(secondsUp * FramesPerSecond));
+
+        WaveManager.Instance.CancelWave();
+        Host.RunUntil(() => !Toast.IsShowing, (int)(NoticeToast.FadeOutDuration * FramesPerSecond) + 5, "the hint to go with its wave");
+
+        Assert.Equal(remembered, SaveDataHolder.Hints.GetOrDefault().Shown.Contains(FieldHintReporter.ObstaclesHint));
+    }
+
+    private void StartLevelFiveWave()
+    {
+        SaveDataHolder.Assets.Set(new AssetEntity(0, 5));
+        SaveDataHolder.Assets.SaveChanges();
+        Build();
+        Host.Script = new PointerScript().Press(Host.FramesRun + 1, new Vector2(540f, 1300f)).Release(Host.FramesRun + 3, new Vector2(540f, 1300f));
+        Host.RunUntil(() => Toast.IsShowing, FramesPerSecond * 3, "the obstacle hint");
     }
 
     private NoticeToast Toast => Host.Stage.Scene.FindObjectOfType<FieldHintReporter>(includeInactive: true)!.Toast!;

@@ -5,6 +5,8 @@ using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Field;
 using Velto.Kerfline.Scene.Screens.Previews;
+using Velto.Kerfline.Scene.Screens.SystemDialogs;
+using Velto.Kerfline.Scene.Screens.Wave;
 using Velto.Kerfline.Settings;
 using Velto.Stage.Hosting;
 using Velto.Stage.Loop;
@@ -184,8 +186,74 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
             problems.AddRange(overDust);
         }
 
+        CheckWorldTextOverInterface(at, canvas, problems);
+
         CheckPressables(at, view, problems);
         CheckField(at, view, problems);
+        CheckToastsClearOfBasin(at, view, problems);
+    }
+
+    // World text sorted among the interface (the level-complete caption) is placed by the camera, the canvas by
+    // the window: the two must still not meet, whatever the window's shape.
+    private void CheckWorldTextOverInterface(string at, Rect canvas, List<string> problems)
+    {
+        var view = Camera.Main!.View;
+        var list = host.Stage.Rendering.DrawList;
+        var lowestCanvas = default(DrawSortKey?);
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Space == DrawSpace.Canvas && (lowestCanvas is not { } low || list[i].SortKey.CompareTo(low) < 0))
+            {
+                lowestCanvas = list[i].SortKey;
+            }
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var text = ref list[i];
+            if (text.Space != DrawSpace.World || text.Kind != DrawItemKind.Text || text.Color.A <= 0.01f || text.Run is not { Count: > 0 } run
+                || lowestCanvas is not { } lowest || text.SortKey.CompareTo(lowest) < 0)
+            {
+                continue;
+            }
+
+            var words = WorldTextOnCanvas(view, text, run);
+            if (Intersect(words, canvas) is var seen && (seen.Width < words.Width - Slack || seen.Height < words.Height - Slack))
+            {
+                problems.Add($"{at}: \"{text.Text}\" at {Describe(words)} runs past the window's edge {Describe(canvas)}");
+            }
+
+            for (var j = 0; j < list.Count; j++)
+            {
+                ref readonly var item = ref list[j];
+                if (item.Space != DrawSpace.Canvas || item.Kind == DrawItemKind.Text || item.Color.A <= 0.01f || item.SortKey.CompareTo(text.SortKey) > 0)
+                {
+                    continue;
+                }
+
+                var rect = Rect.FromMinMax(item.Position - (item.Pivot * item.Size), item.Position + ((Vector2.One - item.Pivot) * item.Size));
+                if (!Covers(rect, canvas) && Intersect(rect, words) is { Width: > Slack, Height: > Slack })
+                {
+                    problems.Add($"{at}: \"{text.Text}\" at {Describe(words)} stands over a picture at {Describe(rect)}");
+                }
+            }
+        }
+    }
+
+    // The glyphs' boxes, from a little under the baseline to a little under the em's top, on the canvas.
+    private static Rect WorldTextOnCanvas(CameraView view, in DrawItem text, Velto.Stage.Text.GlyphRun run)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var glyph in run.Glyphs)
+        {
+            min = Vector2.Min(min, glyph.Position + new Vector2(0f, -0.15f * glyph.PixelSize));
+            max = Vector2.Max(max, glyph.Position + new Vector2(glyph.Advance, 0.75f * glyph.PixelSize));
+        }
+
+        var a = view.ScreenToCanvas(view.WorldToScreen(text.Position + (min * text.Size)));
+        var b = view.ScreenToCanvas(view.WorldToScreen(text.Position + (max * text.Size)));
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     private void CheckPressables(string at, CameraView view, List<string> problems)
@@ -230,6 +298,20 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
                 {
                     problems.Add($"{at}: \"{PathOf(a.Transform)}\" and \"{PathOf(b.Transform)}\" overlap");
                 }
+            }
+        }
+    }
+
+    // A notice or a field hint comes while the player looks at the basin: it stays above the basin's rim.
+    private void CheckToastsClearOfBasin(string at, CameraView view, List<string> problems)
+    {
+        var camera = Camera.Main!;
+        var rim = view.ScreenToCanvas(camera.WorldToScreenPoint(new Vector2(0f, FieldBuilder.FieldCenterY + FieldBuilder.FieldUpperHeight))).Y;
+        foreach (var path in (string[])[NoticeScreen.Pill, FieldHintScreen.Pill])
+        {
+            if (host.Stage.Scene.Find(path) is { ActiveInHierarchy: true } pill && ((RectTransform)pill.Transform).CanvasRect.Y < rim - Slack)
+            {
+                problems.Add($"{at}: \"{path}\" reaches below the basin's rim at {rim:0}");
             }
         }
     }

@@ -29,9 +29,14 @@ public static class MenuScreen
     public static readonly Vector2 TitleBox = new(980f, 200f);
     public static readonly Vector2 CoinPill = new(330f, 110f);
     public const float CoinIcon = 84f;
+    public const float CoinViewDrop = 15f;
 
-    // The hint floats under the middle of the basin, where a first drag would go.
-    public const float HintY = -380f;
+    /// <summary>How far the coin counter reaches from the window's top-right corner.</summary>
+    public static readonly Vector2 CoinViewReach = new(Margin + CoinPill.X, Margin + CoinViewDrop + CoinPill.Y);
+
+    // The hint floats under the middle of the basin, where a first drag would go, its words clear of the saw
+    // resting below in every portrait window.
+    public const float HintY = -290f;
     public static readonly Vector2 HintBox = new(700f, 300f);
     public static readonly Vector2 HandSize = new(150f, 150f);
     public const float HintRange = 160f;
@@ -134,7 +139,7 @@ public static class MenuScreen
                 Kit.Icon("Coin Icon", UiArt.Coin, Color.White, Anchors.MiddleLeft, new Vector2(CoinIcon, CoinIcon)).At(14f, 0f),
                 Kit.Number(CountName, Anchors.Stretch, Vector2.Zero, "0", Theme.CoinSize, Theme.Coin, out var count, TextAnchor.MiddleRight)
                     .Insets(CoinIcon + 24f, 0f, 30f, 0f)))
-            .Size(CoinPill).At(-Margin, -Margin - 15f);
+            .Size(CoinPill).At(-Margin, -Margin - CoinViewDrop);
         UiArt.Current.Apply(pill, UiArt.ButtonPill);
         pill.RaycastTarget = false;
         count.Outline = true;

@@ -27,6 +27,8 @@ public static class ScreenPreviews
         ["privacy-policy"] = SystemDialogPreviews.PrivacyPolicy,
         ["dialog-link"] = SystemDialogPreviews.Link,
         ["notice"] = NoticePreview.Show,
+        ["hint-obstacles"] = NoticePreview.ObstaclesHint,
+        ["hint-drying"] = NoticePreview.DryingHint,
         ["offline-reward"] = OfflineRewardPreview.Show,
         ["banner"] = AdPreviews.Banner,
         ["ad-interstitial"] = AdPreviews.Interstitial,

@@ -37,11 +37,11 @@ public static class WavePreviews
         _ = Require(presenter.LevelUpDialog).Open(Coin.Of(120), 3, static () => true);
     }
 
-    /// <summary>`--show level-complete`: the celebration alone.</summary>
+    /// <summary>`--show level-complete`: the celebration over the level-up dialog, as a wave's end shows them.</summary>
     public static void LevelComplete(Velto.Stage.Stage stage)
     {
-        var presenter = Presenter(stage);
-        Require(presenter.LevelCompleteEffect).Play(3);
+        LevelUp(stage);
+        Require(Presenter(stage).LevelCompleteEffect).Play(3);
     }
 
     /// <summary>`--show suggest-saw`: the dearest saw offered.</summary>

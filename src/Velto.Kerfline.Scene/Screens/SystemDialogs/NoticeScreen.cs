@@ -16,6 +16,14 @@ public static class NoticeScreen
     /// <summary>Below the menu's top bar, so the coins and settings stay readable.</summary>
     public const float TopOffset = -300f;
 
+    /// <summary>
+    /// Where the basin's rim comes up close to the top (landscape and squarish windows), the notice rises to stay
+    /// this far above it, but never into the top bar (the settings button in the menu, the level gauge in play).
+    /// </summary>
+    public const float RimGap = 24f;
+    public const float TopBarBottom = 200f;
+    public const float MaxLift = -TopOffset - TopBarBottom;
+
     public static readonly Vector2 IconSize = new(76f, 76f);
     public const float IconLeft = 36f;
     public const float TextLeft = 130f;
@@ -58,6 +66,13 @@ public static class NoticeScreen
         group.BlocksRaycasts = false;
         group.Interactable = false;
         group.SceneObject.SetActive(false);
+
+        var lift = root.Object.AddComponent<ToastAboveBasin>();
+        lift.RimY = Field.FieldBuilder.FieldCenterY + Field.FieldBuilder.FieldUpperHeight;
+        lift.Pill = (RectTransform)group.Transform;
+        lift.PillAt = -TopOffset;
+        lift.Gap = RimGap;
+        lift.MaxLift = MaxLift;
 
         var toast = root.Object.AddComponent<NoticeToast>();
         toast.Group = group;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Velto.Kerfline.Presentation.Waves;
 using Velto.Kerfline.Scene.Screens.Common;
+using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Stage.Rendering;
 using Velto.Stage.Scene;
 
 namespace Velto.Kerfline.Scene.Screens.Wave;
 
-/// <summary>The level-complete celebration: a gold caption and a burst of confetti in the world, high in the view.</summary>
+/// <summary>The level-complete celebration: a gold caption and a burst of confetti in the world, above the level-up dialog.</summary>
 public static class LevelCompleteEffectScreen
 {
     public const string Name = "Level Complete Effect";
@@ -15,6 +16,10 @@ public static class LevelCompleteEffectScreen
     public const int EffectOrder = ScreenBuilder.AdCanvasOrder / 2;
     public const float EffectHeight = 5.6f;
     public const float CaptionSize = 1.15f;
+
+    // Canvas units between the caption and the dialog's top, and above the caption at the window's top edge.
+    public const float CaptionGap = 40f;
+    public const float CaptionTopMargin = 16f;
 
     private static readonly Color Rim = new(0.45f, 0.22f, 0f, 1f);
     private static readonly (float X, float Y, Color Color)[] CaptionRim =
@@ -66,6 +71,13 @@ public static class LevelCompleteEffectScreen
             copy.Color = color;
             backing.Add(copy);
         }
+
+        var place = obj.AddComponent<CaptionAboveDialog>();
+        place.Caption = caption;
+        place.DialogHeight = LevelUpDialogScreen.WindowSize.Y;
+        place.Gap = CaptionGap;
+        place.TopMargin = CaptionTopMargin;
+        place.TopRightClear = MenuScreen.CoinViewReach;
 
         var effect = obj.AddComponent<LevelCompleteEffect>();
         effect.Particle = particles;

@@ -70,6 +70,18 @@ public sealed class NoticeToast : Behaviour
         Show();
     }
 
+    /// <summary>Fades the message out now, if it is up.</summary>
+    public void Hide()
+    {
+        if (!IsShowing || Group is not { } group)
+        {
+            return;
+        }
+
+        Kill();
+        tweens.Add(group.DoFade(0f, FadeOutDuration).OnComplete(Hidden));
+    }
+
     private void Hidden()
     {
         tweens.Clear();
