@@ -34,12 +34,14 @@ public static class ScreenBuilder
         var canvas = Ui.Canvas(stage, CanvasName, out _, sortingOrder: 0, sortingLayer: InterfaceLayer).Rect;
         var adCanvas = Ui.Canvas(stage, AdCanvasName, out _, sortingOrder: AdCanvasOrder, sortingLayer: InterfaceLayer).Rect;
 
-        // Back to front: the play area and menu, the play displays, the skin lists and settings, the pause, the wave dialogs,
-        // the system dialogs, the offline reward, the notice, the field's hints, the debug view. One line per screen builder.
+        // Back to front: the play area and menu, the play displays, the field's hints (under every window a wave can open),
+        // the skin lists and settings, the pause, the wave dialogs, the system dialogs, the offline reward, the notice, the
+        // debug view. One line per screen builder.
         var menu = Menu.MenuScreen.Build(canvas);
         Wave.WaveScreen.Build(canvas, out var level);
         var perspective = Wave.WaveScreen.BuildPerspective(canvas, menu, level);
         Coins.CoinScreen.Build(canvas, menu.CoinText, menu.CoinView.Transform);
+        Wave.FieldHintScreen.Build(canvas);
         Skins.SawSelectScreen.Build(canvas);
         Skins.MaterialSelectScreen.Build(canvas);
         Settings.SettingScreen.Build(canvas);
@@ -47,7 +49,6 @@ public static class ScreenBuilder
         SystemDialogs.SystemDialogsScreen.Build(canvas);
         OfflineReward.OfflineRewardScreen.Build(canvas);
         SystemDialogs.NoticeScreen.Build(canvas);
-        Wave.FieldHintScreen.Build(canvas);
         Debug.DebugScreen.Build(canvas);
         Ads.AdsScreen.Build(adCanvas);
         BuildFocusRing(stage);

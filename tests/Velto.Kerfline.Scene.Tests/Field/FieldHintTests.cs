@@ -2,6 +2,7 @@ using System.Numerics;
 using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Scene.Field;
+using Velto.Kerfline.Scene.Screens.Pause;
 using Velto.Kerfline.Scene.Screens.Wave;
 using Velto.Kerfline.Settings;
 using Velto.KerflineGame.Fields;
@@ -10,6 +11,7 @@ using Velto.KerflineGame.Materials;
 using Velto.KerflineGame.ObstacleManagements;
 using Velto.KerflineGame.Waves;
 using Velto.Stage.Hosting;
+using Velto.Stage.Input;
 using Velto.Stage.Physics;
 using Velto.Stage.Ui;
 
@@ -78,6 +80,21 @@ public sealed class FieldHintTests : IDisposable
         Host.RunUntil(() => !Toast.IsShowing, (int)(NoticeToast.FadeOutDuration * FramesPerSecond) + 5, "the hint to go with its wave");
 
         Assert.Equal(remembered, SaveDataHolder.Hints.GetOrDefault().Shown.Contains(FieldHintReporter.ObstaclesHint));
+    }
+
+    [Fact]
+    public void A_hint_up_when_the_wave_pauses_stays_under_the_pause_window()
+    {
+        StartLevelFiveWave();
+
+        Host.Stage.Keyboard.Enqueue(KeyboardEvent.Down(Key.Escape));
+        Host.RunFrames(FramesPerSecond / 2);
+
+        var texts = Screens.ScreenFixture.TextsOf(Host.Stage.Rendering.BuildDrawList());
+        var hint = texts.IndexOf(FieldHintScreen.Obstacles.English);
+        var paused = texts.IndexOf(PauseScreen.Title.English);
+        Assert.True(hint >= 0 && paused >= 0, "drawn: " + string.Join(" | ", texts));
+        Assert.True(hint < paused, "the hint is drawn over the pause window");
     }
 
     private void StartLevelFiveWave()
