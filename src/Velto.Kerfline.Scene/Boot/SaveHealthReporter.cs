@@ -1,6 +1,7 @@
 using R3;
 using Velto.Kerfline.Infrastructure;
 using Velto.Kerfline.Presentation.SystemUis;
+using Velto.Kerfline.Scene.Screens.SystemDialogs;
 using Velto.Stage.Platform;
 using Velto.Stage.Scene;
 using Velto.Stage.Tasks;
@@ -38,5 +39,5 @@ public sealed class SaveHealthReporter : Behaviour
 
     protected override void OnDestroy() => subscription?.Dispose();
 
-    private void ShowNotice() => Stage.Scene.FindObjectOfType<NoticeToast>(includeInactive: true)?.Show();
+    private void ShowNotice() => Stage.Scene.Find(NoticeScreen.Toast)?.GetComponent<NoticeToast>()?.Show();
 }

@@ -13,7 +13,7 @@ public static class NoticePreview
     {
         ArgumentNullException.ThrowIfNull(stage);
         ScreenPreviewSupport.ApplyDeviceLanguage();
-        var toast = stage.Scene.FindObjectOfType<NoticeToast>(includeInactive: true)
+        var toast = stage.Scene.Find(SystemDialogs.NoticeScreen.Toast)?.GetComponent<NoticeToast>()
             ?? throw new InvalidOperationException("The scene has no notice.");
         Repeat(toast).Forget();
     }

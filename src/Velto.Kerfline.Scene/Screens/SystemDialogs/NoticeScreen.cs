@@ -43,7 +43,9 @@ public static class NoticeScreen
     public const string PillName = "Pill";
     public const string MessageName = "Message";
 
-    public const string Pill = ScreenBuilder.CanvasName + "/" + Root + "/" + PillName;
+    /// <summary>The save notice's toast; the field's hints are toasts of the same kind, so it is found by its place.</summary>
+    public const string Toast = ScreenBuilder.CanvasName + "/" + Root;
+    public const string Pill = Toast + "/" + PillName;
     public const string Message = Pill + "/" + MessageName;
 
     public static readonly Words CannotSave = new(
