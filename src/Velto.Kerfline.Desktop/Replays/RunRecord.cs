@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 using Velto.Stage.Input;
+using Velto.Utils.Utils;
 
 namespace Velto.Kerfline.Desktop.Replays;
 
@@ -162,7 +162,7 @@ public sealed class RunRecord
         return record;
     }
 
-    private static string Checksum(string body) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+    private static string Checksum(string body) => Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(body)));
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 

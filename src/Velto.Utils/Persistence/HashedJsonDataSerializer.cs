@@ -1,7 +1,7 @@
 using System.Buffers;
-using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json.Linq;
+using Velto.Utils.Utils;
 
 namespace Velto.Utils.Persistence;
 
@@ -63,8 +63,8 @@ public sealed class HashedJsonDataSerializer : ISaveDataSerializer
         {
             var written = Encoding.UTF8.GetBytes(text, bytes);
             written += Encoding.UTF8.GetBytes(suffix, bytes.AsSpan(written));
-            Span<byte> digest = stackalloc byte[SHA256.HashSizeInBytes];
-            SHA256.HashData(bytes.AsSpan(0, written), digest);
+            Span<byte> digest = stackalloc byte[Sha256.HashSizeInBytes];
+            Sha256.HashData(bytes.AsSpan(0, written), digest);
             return Convert.ToHexString(digest);
         }
         finally

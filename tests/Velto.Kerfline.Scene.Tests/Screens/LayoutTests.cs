@@ -302,16 +302,29 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
         }
     }
 
-    // A notice or a field hint comes while the player looks at the basin: it stays above the basin's rim.
+    // A notice or a field hint comes while the player looks at the basin: it stays above the basin's rim and
+    // off the level gauge.
     private void CheckToastsClearOfBasin(string at, CameraView view, List<string> problems)
     {
         var camera = Camera.Main!;
         var rim = view.ScreenToCanvas(camera.WorldToScreenPoint(new Vector2(0f, FieldBuilder.FieldCenterY + FieldBuilder.FieldUpperHeight))).Y;
         foreach (var path in (string[])[NoticeScreen.Pill, FieldHintScreen.Pill])
         {
-            if (host.Stage.Scene.Find(path) is { ActiveInHierarchy: true } pill && ((RectTransform)pill.Transform).CanvasRect.Y < rim - Slack)
+            if (host.Stage.Scene.Find(path) is not { ActiveInHierarchy: true } pill)
+            {
+                continue;
+            }
+
+            var rect = ((RectTransform)pill.Transform).CanvasRect;
+            if (rect.Y < rim - Slack)
             {
                 problems.Add($"{at}: \"{path}\" reaches below the basin's rim at {rim:0}");
+            }
+
+            if (host.Stage.Scene.Find(WaveScreen.Level) is { ActiveInHierarchy: true } level
+                && Intersect(rect, ((RectTransform)level.Transform).CanvasRect) is { Width: > Slack, Height: > Slack })
+            {
+                problems.Add($"{at}: \"{path}\" lies over the level gauge");
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velto.Kerfline.Presentation.Layouts;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.SystemUis;
 using Velto.Kerfline.Scene.Screens.Common;
@@ -12,6 +13,12 @@ namespace Velto.Kerfline.Scene.Screens.SystemDialogs;
 public static class NoticeScreen
 {
     public static readonly Vector2 PillSize = new(900f, 130f);
+
+    /// <summary>
+    /// In landscape the pill stays clear of the side columns' widgets (the level gauge stands a margin out from the
+    /// play area), and is taller for the line that the narrower width takes.
+    /// </summary>
+    public static readonly Vector2 LandscapePillSize = new((2f * (ScreenShapes.PlayAreaHalfWidth + Menu.MenuScreen.Margin)) - 40f, 160f);
 
     /// <summary>Below the menu's top bar, so the coins and settings stay readable.</summary>
     public const float TopOffset = -300f;
@@ -66,6 +73,8 @@ public static class NoticeScreen
         group.BlocksRaycasts = false;
         group.Interactable = false;
         group.SceneObject.SetActive(false);
+
+        Kit.Layouts(canvas).Add(pill.RectTransform, RectPlacement.Of(pill.RectTransform) with { SizeDelta = LandscapePillSize });
 
         var lift = root.Object.AddComponent<ToastAboveBasin>();
         lift.RimY = Field.FieldBuilder.FieldCenterY + Field.FieldBuilder.FieldUpperHeight;
