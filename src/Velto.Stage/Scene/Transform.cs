@@ -168,7 +168,12 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            Refresh();
+            return WorldPosition();
+        }
+
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -505,6 +510,10 @@ public class Transform : Component
 
         return localToWorld;
     }
+
+    // A point needs no matrix of its own: a moving body read for its place each frame never builds one.
+    private Vector3 WorldPosition() =>
+        parent is null ? localPosition : worldDirty ? Vector3.Transform(localPosition, parent.WorldMatrix()) : localToWorld.Translation;
 
     private float WorldRotation()
     {
