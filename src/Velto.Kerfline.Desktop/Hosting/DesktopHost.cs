@@ -63,7 +63,7 @@ public static class DesktopHost
         {
             // Pictures need no window to be decoded, only to be uploaded when first drawn.
             using var renderer = new RaylibStageRenderer();
-            renderer.PrefetchPictures(stage.Resources.Root);
+            renderer.PrefetchPictures(stage.Resources.Root, IconFolder(stage.Resources.Root));
 
             // Before the window: the build waits for the sound backend only after it has opened the save.
             try
@@ -131,10 +131,13 @@ public static class DesktopHost
         }
     }
 
+    // The desktop entry's pictures: only the window's icon is read from them, never drawn.
+    private static string IconFolder(string contentRoot) => Path.Combine(contentRoot, "Velto.Kerfline", "AppIcons");
+
     // The desktop's menu entry has the same picture; a missing one leaves the window manager's own.
     private static void SetIcon(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, "Velto.Kerfline", "AppIcons", "kerfline-64.png");
+        var path = Path.Combine(IconFolder(contentRoot), "kerfline-64.png");
         if (!File.Exists(path))
         {
             return;

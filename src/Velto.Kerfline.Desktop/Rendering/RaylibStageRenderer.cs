@@ -39,16 +39,21 @@ public sealed class RaylibStageRenderer : IStageRenderer, IDisposable
 
     /// <summary>
     /// Decodes every picture under <paramref name="folder"/> ahead, on a thread of its own; see
-    /// <see cref="TextureCache.Prefetch"/>. A folder that cannot be listed only loses the head start.
+    /// <see cref="TextureCache.Prefetch"/>. Pictures under <paramref name="notDrawn"/> (folders the stage never
+    /// draws from) are left out, as each decoded picture is held until drawn. A folder that cannot be listed only
+    /// loses the head start.
     /// </summary>
-    public void PrefetchPictures(string folder)
+    public void PrefetchPictures(string folder, params string[] notDrawn)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(notDrawn);
+        var skipped = notDrawn.Select(f => Path.GetFullPath(f).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar).ToArray();
         string[] pictures;
         try
         {
             pictures = Directory.Exists(folder)
-                ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).Select(Path.GetFullPath).Order(StringComparer.Ordinal).ToArray()
+                ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).Select(Path.GetFullPath)
+                    .Where(p => !skipped.Any(s => p.StartsWith(s, StringComparison.Ordinal))).Order(StringComparer.Ordinal).ToArray()
                 : [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
