@@ -41,6 +41,11 @@ public static class MenuScreen
     public static readonly Vector2 HandSize = new(150f, 150f);
     public const float HintRange = 160f;
 
+    // The words stand on a soft pill of their own width, so they read over a basin full of shells.
+    public const float HintLabelHeight = 80f;
+    public const float HintPadding = 34f;
+    public static readonly Color HintBacking = new(0.08f, 0.16f, 0.32f, 0.5f);
+
     // In a landscape window the title stands in the left column; the hint keeps its place on the play area.
     public const float LandscapeTitleTop = 300f;
 
@@ -102,7 +107,8 @@ public static class MenuScreen
                 Ui.Panel(PlayFrameName, Anchors.Stretch, Vector2.Zero,
                     Title_(TitleName).Out(out var titleRect),
                     Ui.Panel("Hint", Anchors.Center, HintBox,
-                        Kit.Label("Label", Anchors.StretchBottom, new Vector2(0f, 80f), DragToPlay, Theme.HeadingSize, Theme.TextLight, out var hintText),
+                        Ui.Image("Backing", Anchors.BottomCenter, new Vector2(HintBox.X, HintLabelHeight), HintBacking, out var hintBacking,
+                            Kit.Label("Label", Anchors.Center, new Vector2(0f, HintLabelHeight), DragToPlay, Theme.HeadingSize, Theme.TextLight, out var hintText)),
                         Kit.Icon("Hand", UiArt.IconHand, Theme.TextLight, Anchors.TopCenter, HandSize).Out(out var thumb)).At(0f, HintY))
                     .With<PlayAreaFrame>())
                 .With<DragToMoveView>(v =>
@@ -122,6 +128,13 @@ public static class MenuScreen
                 m.SawButton = saw;
                 m.MaterialButton = material;
             });
+        UiArt.Current.Apply(hintBacking, UiArt.ButtonPill);
+        hintBacking.RaycastTarget = false;
+        var row = hintBacking.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new Padding(HintPadding, HintPadding, 0f, 0f);
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        hintBacking.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        hintText.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var hint = hintText.SceneObject.AddComponent<DeviceHint>();
         hint.Pointer = (DragToPlay.English, DragToPlay.Japanese, DragToPlay.Chinese);
         hint.Keys = (KeysToPlay.English, KeysToPlay.Japanese, KeysToPlay.Chinese);
