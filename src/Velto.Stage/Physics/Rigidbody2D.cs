@@ -223,8 +223,7 @@ public sealed class Rigidbody2D : Component
             return;
         }
 
-        Vector2 p = body.Position;
-        Transform.SetPositionAndRotation(new Vector3(p.X, p.Y, Transform.Position.Z), body.Rotation);
+        Transform.SetPlanarPositionAndRotation(body.Position, body.Rotation);
         Transform.HasChanged = false;
     }
 

@@ -25,6 +25,12 @@ public sealed class Scene
 
     internal void LayoutChanged() => LayoutEpoch++;
 
+    /// <summary>
+    /// Bumped by every local move, turn, scale or reparenting of a transform in the scene, so a transform that
+    /// took in its chain since the last bump reads its cached world values without walking up again.
+    /// </summary>
+    internal int PlacementEpoch;
+
     /// <summary>Fills <paramref name="results"/> (cleared first) with the live root objects in scene order.</summary>
     public void GetRootObjects(List<SceneObject> results)
     {

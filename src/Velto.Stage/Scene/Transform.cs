@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velto.Stage.Scene;
 
 /// <summary>
 /// Placement of a scene object: local position (z kept), rotation about the view axis in degrees and scale,
 /// relative to the parent; the world matrix, rotation and scale are cached and recomputed only after a change up
-/// the chain.
+/// the chain. A move touches only the moved transform: each one notices a change up its chain when next asked, by
+/// comparing the versions it last saw, so a body carrying a subtree costs the same to move as a lone one.
 /// </summary>
 public class Transform : Component
 {
@@ -29,6 +31,15 @@ public class Transform : Component
     private Vector3 lossyScale = Vector3.One;
     private bool scaleDirty = true;
     private bool hasChanged = true;
+
+    // Bumped by every local change; the world token is bumped whenever this transform's world placement may have
+    // changed (its own change or one up the chain), so children compare it against the one they last saw.
+    private int localVersion;
+    private int seenLocalVersion = -1;
+    private int worldToken;
+    private int seenParentToken;
+    private int refreshedEpoch = -1;
+    private Scene? scene;
 
     public Transform? Parent
     {
@@ -110,8 +121,17 @@ public class Transform : Component
     /// </summary>
     public bool HasChanged
     {
-        get => hasChanged;
-        set => hasChanged = value;
+        get
+        {
+            Refresh();
+            return hasChanged;
+        }
+
+        set
+        {
+            Refresh();
+            hasChanged = value;
+        }
     }
 
     public Vector3 LocalPosition
@@ -148,7 +168,12 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            Refresh();
+            return WorldPosition();
+        }
+
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -157,13 +182,8 @@ public class Transform : Component
     {
         get
         {
-            if (rotationDirty)
-            {
-                worldRotationZ = parent is null ? localRotationZ : parent.RotationZ + localRotationZ;
-                rotationDirty = false;
-            }
-
-            return worldRotationZ;
+            Refresh();
+            return WorldRotation();
         }
 
         set => LocalRotationZ = parent is null ? value : value - parent.RotationZ;
@@ -174,13 +194,8 @@ public class Transform : Component
     {
         get
         {
-            if (scaleDirty)
-            {
-                lossyScale = parent is null ? localScale : parent.LossyScale * localScale;
-                scaleDirty = false;
-            }
-
-            return lossyScale;
+            Refresh();
+            return WorldScale();
         }
     }
 
@@ -188,21 +203,8 @@ public class Transform : Component
     {
         get
         {
-            if (worldDirty)
-            {
-                if (localDirty)
-                {
-                    localMatrix = Matrix4x4.CreateScale(localScale)
-                        * Matrix4x4.CreateRotationZ(localRotationZ * DegreesToRadians)
-                        * Matrix4x4.CreateTranslation(localPosition);
-                    localDirty = false;
-                }
-
-                localToWorld = parent is null ? localMatrix : localMatrix * parent.LocalToWorldMatrix;
-                worldDirty = false;
-            }
-
-            return localToWorld;
+            Refresh();
+            return WorldMatrix();
         }
     }
 
@@ -233,6 +235,19 @@ public class Transform : Component
         var parentRotation = parent?.RotationZ ?? 0f;
         localRotationZ = rotationZ - parentRotation;
         localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        LocalChanged();
+    }
+
+    /// <summary>
+    /// Moves to a point in the view plane and a world rotation, keeping the depth. Depth never mixes with the plane
+    /// under a rotation about the view axis, so the local depth is kept as it is, with no world matrix to compute.
+    /// </summary>
+    internal void SetPlanarPositionAndRotation(Vector2 position, float rotationZ)
+    {
+        var point = new Vector3(position, 0f);
+        var local = parent is null ? point : parent.InverseTransformPoint(point);
+        localPosition = new Vector3(local.X, local.Y, localPosition.Z);
+        localRotationZ = parent is null ? rotationZ : rotationZ - parent.RotationZ;
         LocalChanged();
     }
 
@@ -386,6 +401,7 @@ public class Transform : Component
     internal void AttachToParent(Transform? newParent)
     {
         parent = newParent;
+        BumpVersion();
         if (newParent is null)
         {
             SceneObject.Scene.Roots.Add(this);
@@ -405,6 +421,7 @@ public class Transform : Component
             parent.ChildrenChanged();
         }
         parent = null;
+        BumpVersion();
     }
 
     // A plain transform's scale shapes no rectangle: one under it is laid out in the reference area.
@@ -434,21 +451,90 @@ public class Transform : Component
     private void LocalChanged()
     {
         localDirty = true;
-        MarkChanged();
+        BumpVersion();
     }
 
-    // Walks the whole subtree every time: stopping at already-dirty nodes would miss descendants whose
-    // HasChanged was cleared by physics while their world matrix was still stale.
-    private void MarkChanged()
+    private void BumpVersion()
     {
-        worldDirty = true;
-        rotationDirty = true;
-        scaleDirty = true;
-        hasChanged = true;
-        foreach (var child in children)
+        localVersion++;
+        (scene ??= SceneObject.Scene).PlacementEpoch++;
+    }
+
+    /// <summary>
+    /// Takes in any change of this transform or up its chain since it was last asked, marking its cached world
+    /// values stale and itself changed; returns the token its children compare.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Refresh() => scene is { } own && own.PlacementEpoch == refreshedEpoch ? worldToken : RefreshChain();
+
+    private int RefreshChain()
+    {
+        var epoch = (scene ??= SceneObject.Scene).PlacementEpoch;
+        var parentToken = parent is null ? 0 : parent.Refresh();
+        if (parentToken != seenParentToken || localVersion != seenLocalVersion)
         {
-            child.MarkChanged();
+            seenParentToken = parentToken;
+            seenLocalVersion = localVersion;
+            worldDirty = true;
+            rotationDirty = true;
+            scaleDirty = true;
+            hasChanged = true;
+            worldToken++;
         }
+
+        refreshedEpoch = epoch;
+        return worldToken;
+    }
+
+    // The three below trust that the chain was refreshed just before, so a read walks the chain once.
+    private Matrix4x4 WorldMatrix()
+    {
+        if (worldDirty)
+        {
+            if (localDirty)
+            {
+                // Scale, then rotation, then translation, written out: the same numbers as the three matrices'
+                // product without two full multiplications.
+                var rotation = Matrix4x4.CreateRotationZ(localRotationZ * DegreesToRadians);
+                localMatrix = new Matrix4x4(
+                    localScale.X * rotation.M11, localScale.X * rotation.M12, 0f, 0f,
+                    localScale.Y * rotation.M21, localScale.Y * rotation.M22, 0f, 0f,
+                    0f, 0f, localScale.Z, 0f,
+                    localPosition.X, localPosition.Y, localPosition.Z, 1f);
+                localDirty = false;
+            }
+
+            localToWorld = parent is null ? localMatrix : localMatrix * parent.WorldMatrix();
+            worldDirty = false;
+        }
+
+        return localToWorld;
+    }
+
+    // A point needs no matrix of its own: a moving body read for its place each frame never builds one.
+    private Vector3 WorldPosition() =>
+        parent is null ? localPosition : worldDirty ? Vector3.Transform(localPosition, parent.WorldMatrix()) : localToWorld.Translation;
+
+    private float WorldRotation()
+    {
+        if (rotationDirty)
+        {
+            worldRotationZ = parent is null ? localRotationZ : parent.WorldRotation() + localRotationZ;
+            rotationDirty = false;
+        }
+
+        return worldRotationZ;
+    }
+
+    private Vector3 WorldScale()
+    {
+        if (scaleDirty)
+        {
+            lossyScale = parent is null ? localScale : parent.WorldScale() * localScale;
+            scaleDirty = false;
+        }
+
+        return lossyScale;
     }
 
     private static Vector3 Rotate(Vector3 v, float degrees)

@@ -309,6 +309,31 @@ public sealed class ScenePhysicsTests : IDisposable
         Assert.False(throttle.IsTouching(filter));
     }
 
+    [Fact]
+    public void A_body_under_a_turned_scaled_parent_keeps_its_depth_and_carries_its_children()
+    {
+        SceneObject floor = Floor();
+        var holder = new SceneObject("holder");
+        holder.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        holder.Transform.LocalRotationZ = 90f;
+        holder.Transform.LocalScale = new Vector3(2f, 2f, 0.5f);
+        (SceneObject ball, Rigidbody2D body, _) = Ball(new Vector3(0f, 3f, 7f), 0.5f);
+        ball.Transform.SetParent(holder.Transform);
+        Transform mark = new SceneObject("mark", ball.Transform).Transform;
+        mark.LocalPosition = new Vector3(1f, 0f, 0f);
+
+        host.RunFrames(90);
+
+        // The ball rests on the floor whatever its parent, at the depth it was given.
+        Vector3 resting = ball.Transform.Position;
+        AssertNear(new Vector2(body.Position.X, body.Position.Y), new Vector2(resting.X, resting.Y), 1e-4f);
+        AssertNear(1f, resting.Y, 0.05f);
+        AssertNear(7f, resting.Z, 1e-4f);
+        Vector3 expected = ball.Transform.TransformPoint(new Vector3(1f, 0f, 0f));
+        Assert.True(Vector3.Distance(expected, mark.Position) < 1e-4f, $"{expected} against {mark.Position}");
+        Assert.True(mark.HasChanged);
+    }
+
     private static SceneObject Floor()
     {
         var floor = new SceneObject("floor") { Layer = Obstacle };
