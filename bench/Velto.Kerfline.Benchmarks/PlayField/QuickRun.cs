@@ -4,8 +4,9 @@ namespace Velto.Kerfline.Benchmarks.PlayField;
 
 /// <summary>
 /// The quick measure: the real scene played by the game's bot, measured over two windows (early in the first wave and
-/// late in the fifth), three times on fresh scenes after a warm-up play; the run with the median frame cost gives
-/// the figures (frame_us and the rest are means over both windows of that run).
+/// late in the fifth), three times after a warm-up play, each time a new game, so the three play the same frames;
+/// the run with the median frame cost gives the figures (frame_us and the rest are means over both windows of that
+/// run).
 /// </summary>
 public static class QuickRun
 {
