@@ -181,13 +181,12 @@ public sealed class MaterialBehaviour : Behaviour, IAttackTarget
             return;
         }
 
-        float y = Transform.Position.Y;
-        float r = Radius;
+        // Until the water sinks the place does not matter: reading it would cost every material every frame.
         float direction = -1f;
         WaterBehaviour? water = fieldManager?.Water;
         if (water is not null && water.EnableDrying)
         {
-            direction = water.SurfacePosition < y - r ? 1f : -1f;
+            direction = water.SurfacePosition < Transform.Position.Y - Radius ? 1f : -1f;
         }
 
         dryness = Math.Clamp(dryness + (direction * DrySpeed * Stage.Time.DeltaTime), 0f, 1f);

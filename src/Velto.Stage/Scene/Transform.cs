@@ -223,6 +223,12 @@ public class Transform : Component
     {
         var inParent = parent is null ? point : parent.InverseTransformPoint(point);
         var unrotated = Rotate(inParent - localPosition, -localRotationZ);
+        // A division by 1 gives its value back exactly, and a chain of containers is mostly unscaled.
+        if (localScale == Vector3.One)
+        {
+            return unrotated;
+        }
+
         return new Vector3(SafeDivide(unrotated.X, localScale.X), SafeDivide(unrotated.Y, localScale.Y), SafeDivide(unrotated.Z, localScale.Z));
     }
 
@@ -457,7 +463,15 @@ public class Transform : Component
     private void BumpVersion()
     {
         localVersion++;
-        (scene ??= SceneObject.Scene).PlacementEpoch++;
+        var own = scene ??= SceneObject.Scene;
+        var epoch = own.PlacementEpoch++;
+
+        // A change here moves nothing above: a parent up to date before it stays so, and the next sibling moved
+        // (bodies written back after a step) finds it without walking the chain again.
+        if (parent is { } up && up.refreshedEpoch == epoch)
+        {
+            up.refreshedEpoch = epoch + 1;
+        }
     }
 
     /// <summary>
