@@ -189,7 +189,12 @@ public sealed class MaterialBehaviour : Behaviour, IAttackTarget
             direction = water.SurfacePosition < Transform.Position.Y - Radius ? 1f : -1f;
         }
 
-        dryness = Math.Clamp(dryness + (direction * DrySpeed * Stage.Time.DeltaTime), 0f, 1f);
+        // Wet and under water it stays wet: the frame's time is not needed.
+        if (!(dryness == 0f && direction < 0f && DrySpeed >= 0f))
+        {
+            dryness = Math.Clamp(dryness + (direction * DrySpeed * Stage.Time.DeltaTime), 0f, 1f);
+        }
+
         // Under water the dryness rests at 0 frame after frame: the skin only needs a change.
         if (Skin is not null && Skin.Dryness != dryness)
         {

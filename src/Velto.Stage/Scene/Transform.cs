@@ -39,6 +39,8 @@ public class Transform : Component
     private int worldToken;
     private int seenParentToken;
     private int refreshedEpoch = -1;
+    private int identityToken = -1;
+    private bool isWorldIdentity;
     private Scene? scene;
 
     public Transform? Parent
@@ -250,12 +252,40 @@ public class Transform : Component
     /// </summary>
     internal void SetPlanarPositionAndRotation(Vector2 position, float rotationZ)
     {
+        if (parent is null || parent.IsWorldIdentity())
+        {
+            localPosition = new Vector3(position.X, position.Y, localPosition.Z);
+            localRotationZ = rotationZ;
+            LocalChanged();
+            return;
+        }
+
         var point = new Vector3(position, 0f);
-        var local = parent is null ? point : parent.InverseTransformPoint(point);
+        var local = parent.InverseTransformPoint(point);
         localPosition = new Vector3(local.X, local.Y, localPosition.Z);
-        localRotationZ = parent is null ? rotationZ : rotationZ - parent.RotationZ;
+        localRotationZ = rotationZ - parent.RotationZ;
         LocalChanged();
     }
+
+    /// <summary>
+    /// Whether this transform and every one above it place nothing: no offset, turn or scale. Zeros count only
+    /// when positive, so that skipping such a chain gives the very numbers that walking it would.
+    /// </summary>
+    private bool IsWorldIdentity()
+    {
+        var token = Refresh();
+        if (identityToken != token)
+        {
+            isWorldIdentity = IsPositiveZero(localPosition.X) && IsPositiveZero(localPosition.Y) && IsPositiveZero(localPosition.Z)
+                && IsPositiveZero(localRotationZ) && localScale == Vector3.One
+                && (parent is null || parent.IsWorldIdentity());
+            identityToken = token;
+        }
+
+        return isWorldIdentity;
+    }
+
+    private static bool IsPositiveZero(float value) => BitConverter.SingleToInt32Bits(value) == 0;
 
     public void SetLocalPositionAndRotation(Vector3 localPosition, float localRotationZ)
     {
