@@ -19,6 +19,7 @@ public sealed class ObjectPositionLimitter : Behaviour
     private IAttackTarget? target;
     private Rigidbody2D? rigidbody;
     private FieldManager? fieldManager;
+    private Transform? transform;
 
     public CircleCollider2D? Collider { get; set; }
 
@@ -32,7 +33,7 @@ public sealed class ObjectPositionLimitter : Behaviour
             return;
         }
 
-        float radius = Collider.Radius * Transform.LossyScale.X;
+        float radius = Collider.Radius * (transform ??= Transform).LossyScale.X;
         Vector2 position = rigidbody.Position;
         bool isDust = !target.IsDirty;
         if (field.ClampObjectPositionCore(position, radius - WallTolerance, isDust, out _)

@@ -186,6 +186,9 @@ public sealed class PhysicsBody2D
     // Written and read by the world within one step.
     internal float TravelShareScratch;
 
+    /// <summary>Whether the body was awake as the last step began (noted by the world before it steps).</summary>
+    internal bool AwakeBeforeStep;
+
     public CircleFixture2D AddCircle(float radius, Vector2 offset = default)
     {
         BeforeAdd();

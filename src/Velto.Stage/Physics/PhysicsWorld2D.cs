@@ -292,6 +292,7 @@ public sealed class PhysicsWorld2D
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody2D body = _bodies[i];
+            body.AwakeBeforeStep = body.IsAwake;
             float share = body.TravelShare(deltaTime, gravity);
             if (share > 1f)
             {

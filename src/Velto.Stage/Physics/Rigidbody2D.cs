@@ -21,8 +21,8 @@ public sealed class Rigidbody2D : Component
     private Vector2 _velocity;
     private float _angularVelocity;
 
-    // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
-    private bool _awakeBeforeStep;
+    // Kept at hand: the physics reads and writes it for every body at every step.
+    private Transform? _transform;
 
     /// <summary>The body in the world, once made (at Awake or when a collider first needs it).</summary>
     public PhysicsBody2D? Body => _body;
@@ -199,7 +199,7 @@ public sealed class Rigidbody2D : Component
 
     internal void Untrack(Collider2D collider) => _colliders.Remove(collider);
 
-    internal void NoteAwakeBeforeStep() => _awakeBeforeStep = _body is { IsAwake: true };
+    internal Transform OwnTransform => _transform ??= Transform;
 
     /// <summary>Moves the body to where the game put the transform.</summary>
     internal void ReadTransform()
@@ -209,22 +209,25 @@ public sealed class Rigidbody2D : Component
             return;
         }
 
-        Vector3 p = Transform.Position;
+        Transform transform = OwnTransform;
+        Vector3 p = transform.Position;
         _body.Position = new Vector2(p.X, p.Y);
-        _body.Rotation = Transform.RotationZ;
-        Transform.HasChanged = false;
+        _body.Rotation = transform.RotationZ;
+        transform.HasChanged = false;
     }
 
     internal void WriteTransform()
     {
         PhysicsBody2D? body = _body;
-        if (body is null || !(body.IsAwake || _awakeBeforeStep) || !body.Enabled || body.BodyType == RigidbodyType2D.Static)
+        // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
+        if (body is null || !(body.IsAwake || body.AwakeBeforeStep) || !body.Enabled || body.BodyType == RigidbodyType2D.Static)
         {
             return;
         }
 
-        Transform.SetPlanarPositionAndRotation(body.Position, body.Rotation);
-        Transform.HasChanged = false;
+        Transform transform = OwnTransform;
+        transform.SetPlanarPositionAndRotation(body.Position, body.Rotation);
+        transform.HasChanged = false;
     }
 
     protected internal override void Awake()
