@@ -12,6 +12,9 @@ public sealed class Rigidbody2D : Component
 {
     private readonly List<Collider2D> _colliders = [];
     private PhysicsBody2D? _body;
+
+    // The engine's own body behind it, read directly on the paths taken for every body at every step.
+    private nkast.Aether.Physics2D.Dynamics.Body? _native;
     private StagePhysics2D? _physics;
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private float _mass = 1f;
@@ -132,9 +135,9 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (_body is not null)
+            if (_native is not null)
             {
-                return _body.Position;
+                return _native.Position.ToNumerics();
             }
 
             Vector3 p = Transform.Position;
@@ -190,6 +193,7 @@ public sealed class Rigidbody2D : Component
         body.AngularVelocity = _angularVelocity;
         body.Enabled = SceneObject.ActiveInHierarchy;
         _body = body;
+        _native = body.Native;
         _physics.Register(this);
         Transform.HasChanged = false;
         return body;
@@ -218,15 +222,15 @@ public sealed class Rigidbody2D : Component
 
     internal void WriteTransform()
     {
-        PhysicsBody2D? body = _body;
+        var native = _native;
         // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
-        if (body is null || !(body.IsAwake || body.AwakeBeforeStep) || !body.Enabled || body.BodyType == RigidbodyType2D.Static)
+        if (native is null || !(native.Awake || _body!.AwakeBeforeStep) || !native.Enabled || native.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
         {
             return;
         }
 
         Transform transform = OwnTransform;
-        transform.SetPlanarPositionAndRotation(body.Position, body.Rotation);
+        transform.SetPlanarPositionAndRotation(native.Position.ToNumerics(), native.Rotation * AetherInterop.RadToDeg);
         transform.HasChanged = false;
     }
 
@@ -271,6 +275,7 @@ public sealed class Rigidbody2D : Component
         _physics!.Unregister(this);
         _body.Destroy();
         _body = null;
+        _native = null;
         // The colliders stay, each on a static body of its own.
         foreach (Collider2D collider in _colliders.ToArray())
         {
