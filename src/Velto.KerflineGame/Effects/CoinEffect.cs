@@ -7,8 +7,9 @@ namespace Velto.KerflineGame.Effects;
 /// <summary>The coin burst over the dust box; its amount text is kept hidden, only the burst shows.</summary>
 public sealed partial class CoinEffect : Behaviour
 {
-    private Coin shownCoin;
-    private string? shownText;
+    // One text for the whole pool: every ball of a wave pays the same amount, so a burst's first use builds none.
+    // Held as one reference so that stages running side by side never see an amount with another's text.
+    private static AmountText? shown;
 
     public ParticleSystem? Particle { get; set; }
 
@@ -23,14 +24,14 @@ public sealed partial class CoinEffect : Behaviour
             return;
         }
 
-        // A ball pays the same amount all wave long: the text is built again only when the amount changes.
-        if (shownText is null || coin != shownCoin)
+        AmountText? text = shown;
+        if (text is null || text.Coin != coin)
         {
-            shownCoin = coin;
-            shownText = "+" + coin.ToDisplayString();
+            text = new AmountText(coin, "+" + coin.ToDisplayString());
+            shown = text;
         }
 
-        TextMesh.Text = shownText;
+        TextMesh.Text = text.Text;
     }
 
     public void Play() => EffectPlayback.Play(Particle);
@@ -58,4 +59,6 @@ public sealed partial class CoinEffect : Behaviour
             TextAnimation.Update(TextMesh);
         }
     }
+
+    private sealed record AmountText(Coin Coin, string Text);
 }

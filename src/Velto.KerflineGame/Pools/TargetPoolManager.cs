@@ -66,6 +66,9 @@ public abstract class TargetPoolManager<TSelf, TTarget> : SingletonBehaviour<TSe
         reserves = new Queue<TTarget>(preloadSize);
         alivings = new HashSet<TTarget>(preloadSize);
         snapshot = new TTarget[preloadSize];
+        DirtyParent?.EnsureChildCapacity(preloadSize);
+        PolishedParent?.EnsureChildCapacity(preloadSize);
+        InactiveParent?.EnsureChildCapacity(preloadSize);
         for (var i = 0; i < preloadSize; i++)
         {
             reserves.Enqueue(CreateHooked());

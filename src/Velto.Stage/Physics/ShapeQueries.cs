@@ -22,20 +22,24 @@ internal sealed class ShapeQueries
     private const float DeepOverlap = 1e-5f;
 
     private readonly PhysicsWorld2D _world;
+    // Room for the largest cast the game makes (an explosion keeps 50 hits in a crowd), so that the first one in
+    // the middle of a wave grows nothing.
+    private const int InitialRoom = 64;
+
     private readonly IBroadPhase _broadPhase;
     private readonly BroadPhaseQueryCallback _castCallback;
     private readonly BroadPhaseQueryCallback _overlapCallback;
     private TOIInput _timeOfImpact = new();
     private DistanceProxy _castProxy;
-    private Candidate[] _candidates = new Candidate[32];
+    private Candidate[] _candidates = new Candidate[InitialRoom];
     private int _count;
     private int _stamp;
 
     // Colliders the circle must sweep to, in order of their gap at the origin, and the smallest distances found
     // so far (one per collider, at most as many as the caller keeps).
-    private Sweep2D[] _sweeps = new Sweep2D[32];
+    private Sweep2D[] _sweeps = new Sweep2D[InitialRoom];
     private int _sweepCount;
-    private float[] _best = new float[32];
+    private float[] _best = new float[InitialRoom];
     private int _bestCount;
     private int _keep;
 

@@ -111,6 +111,17 @@ public class Transform : Component
 
     internal void ChildSwitchChanged() => switchedOnStale = true;
 
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> children up front, so that a parent a pool fills during play
+    /// never grows its lists in the middle of a frame.
+    /// </summary>
+    public void EnsureChildCapacity(int capacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(capacity);
+        children.EnsureCapacity(capacity);
+        switchedOn.EnsureCapacity(capacity);
+    }
+
     private void ChildrenChanged()
     {
         ChildrenVersion++;

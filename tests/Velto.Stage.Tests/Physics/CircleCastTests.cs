@@ -253,6 +253,32 @@ public class CircleCastTests
     }
 
     [Fact]
+    public void A_first_cast_into_a_crowd_keeping_fifty_hits_allocates_nothing()
+    {
+        static PhysicsWorld2D Crowd()
+        {
+            var world = new PhysicsWorld2D(Vector2.Zero);
+            for (int i = 0; i < 60; i++)
+            {
+                world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(0.01f * i, 0f)).AddCircle(0.5f);
+            }
+
+            return world;
+        }
+
+        var hits = new RaycastHit2D[50];
+        Crowd().CircleCast(Vector2.Zero, 1f, Vector2.UnitY, 0.5f, -1, hits);
+        PhysicsWorld2D fresh = Crowd();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int found = fresh.CircleCast(Vector2.Zero, 1f, Vector2.UnitY, 0.5f, -1, hits);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(50, found);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Each_hit_tells_the_type_of_its_body()
     {
         var world = new PhysicsWorld2D(Vector2.Zero);
