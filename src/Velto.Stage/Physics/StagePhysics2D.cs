@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 using Velto.Stage.Loop;
 using Velto.Stage.Platform;
 using Velto.Stage.Scene;
@@ -12,7 +13,9 @@ namespace Velto.Stage.Physics;
 /// </summary>
 public sealed class StagePhysics2D : IPhysicsSimulation
 {
-    private readonly List<Rigidbody2D> _rigidbodies = [];
+    // Each body's parts side by side, in the order the bodies were made: the syncs before and after a step visit
+    // every one and need only the transform and the engine's body, not the component between them.
+    private readonly List<SyncedBody> _rigidbodies = [];
     private readonly List<Collider2D> _staticColliders = [];
     private PhysicsFixture2D[] _overlapScratch = new PhysicsFixture2D[16];
     private float _fixedDeltaTime = 1f / 60f;
@@ -96,9 +99,20 @@ public sealed class StagePhysics2D : IPhysicsSimulation
         return written;
     }
 
-    internal void Register(Rigidbody2D rigidbody) => _rigidbodies.Add(rigidbody);
+    internal void Register(Rigidbody2D rigidbody, PhysicsBody2D body) =>
+        _rigidbodies.Add(new SyncedBody(rigidbody, rigidbody.OwnTransform, body, body.Native));
 
-    internal void Unregister(Rigidbody2D rigidbody) => _rigidbodies.Remove(rigidbody);
+    internal void Unregister(Rigidbody2D rigidbody)
+    {
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            if (ReferenceEquals(_rigidbodies[i].Rigidbody, rigidbody))
+            {
+                _rigidbodies.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal void RegisterStatic(Collider2D collider) => _staticColliders.Add(collider);
 
@@ -108,10 +122,10 @@ public sealed class StagePhysics2D : IPhysicsSimulation
     {
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            Rigidbody2D rigidbody = _rigidbodies[i];
-            if (rigidbody.OwnTransform.HasChanged)
+            SyncedBody synced = _rigidbodies[i];
+            if (synced.Transform.HasChanged)
             {
-                rigidbody.ReadTransform();
+                synced.Rigidbody.ReadTransform();
             }
         }
 
@@ -129,7 +143,16 @@ public sealed class StagePhysics2D : IPhysicsSimulation
     {
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            _rigidbodies[i].WriteTransform();
+            SyncedBody synced = _rigidbodies[i];
+            Body native = synced.Native;
+            // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
+            if (!(native.Awake || synced.Body.AwakeBeforeStep) || !native.Enabled || native.BodyType == BodyType.Static)
+            {
+                continue;
+            }
+
+            synced.Transform.SetPlanarPositionAndRotation(native.Position.ToNumerics(), native.Rotation * AetherInterop.RadToDeg);
+            synced.Transform.HasChanged = false;
         }
     }
 
@@ -208,6 +231,8 @@ public sealed class StagePhysics2D : IPhysicsSimulation
             }
         }
     }
+
+    private readonly record struct SyncedBody(Rigidbody2D Rigidbody, Transform Transform, PhysicsBody2D Body, Body Native);
 
     private static bool Listens(Component component) =>
         component.IsAlive && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled);
