@@ -205,6 +205,9 @@ public sealed class Rigidbody2D : Component
 
     internal Transform OwnTransform => _transform ??= Transform;
 
+    /// <summary>The components of this object that hear its contacts.</summary>
+    internal ContactListeners Listeners { get; } = new();
+
     /// <summary>Moves the body to where the game put the transform.</summary>
     internal void ReadTransform()
     {

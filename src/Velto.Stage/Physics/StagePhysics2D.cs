@@ -177,19 +177,17 @@ public sealed class StagePhysics2D : IPhysicsSimulation
 
     private void NotifyTrigger(Collider2D receiver, Collider2D other)
     {
-        NotifyTriggerOn(receiver.SceneObject, other);
+        NotifyTriggerOn(receiver.SceneObject, receiver.Listeners, other);
         if (receiver.AttachedRigidbody is { } body && body.SceneObject != receiver.SceneObject)
         {
-            NotifyTriggerOn(body.SceneObject, other);
+            NotifyTriggerOn(body.SceneObject, body.Listeners, other);
         }
     }
 
-    private void NotifyTriggerOn(SceneObject receiver, Collider2D other)
-    {
-        int count = receiver.ComponentCount;
-        for (int i = 0; i < count && i < receiver.ComponentCount; i++)
+    private static void NotifyTriggerOn(SceneObject receiver, ContactListeners listeners, Collider2D other) =>
+        listeners.ForEachTrigger(receiver, other, static (listener, component, other) =>
         {
-            if (receiver.GetComponentAt(i) is ITriggerListener2D listener and Component component && Listens(component) && other.IsAlive)
+            if (Listens(component) && other.IsAlive)
             {
                 try
                 {
@@ -200,25 +198,22 @@ public sealed class StagePhysics2D : IPhysicsSimulation
                     StagePlatform.Log.Exception(exception);
                 }
             }
-        }
-    }
+        });
 
-    private void NotifyCollision(Collision2D collision)
+    private static void NotifyCollision(Collision2D collision)
     {
         Collider2D receiver = collision.OtherCollider;
-        NotifyCollisionOn(receiver.SceneObject, collision);
+        NotifyCollisionOn(receiver.SceneObject, receiver.Listeners, collision);
         if (receiver.AttachedRigidbody is { } body && body.SceneObject != receiver.SceneObject)
         {
-            NotifyCollisionOn(body.SceneObject, collision);
+            NotifyCollisionOn(body.SceneObject, body.Listeners, collision);
         }
     }
 
-    private static void NotifyCollisionOn(SceneObject receiver, Collision2D collision)
-    {
-        int count = receiver.ComponentCount;
-        for (int i = 0; i < count && i < receiver.ComponentCount; i++)
+    private static void NotifyCollisionOn(SceneObject receiver, ContactListeners listeners, Collision2D collision) =>
+        listeners.ForEachCollision(receiver, collision, static (listener, component, collision) =>
         {
-            if (receiver.GetComponentAt(i) is ICollisionListener2D listener and Component component && Listens(component) && collision.Collider.IsAlive)
+            if (Listens(component) && collision.Collider.IsAlive)
             {
                 try
                 {
@@ -229,8 +224,7 @@ public sealed class StagePhysics2D : IPhysicsSimulation
                     StagePlatform.Log.Exception(exception);
                 }
             }
-        }
-    }
+        });
 
     private readonly record struct SyncedBody(Rigidbody2D Rigidbody, Transform Transform, PhysicsBody2D Body, Body Native);
 
