@@ -181,16 +181,20 @@ public sealed class MaterialBehaviour : Behaviour, IAttackTarget
             return;
         }
 
-        float y = Transform.Position.Y;
-        float r = Radius;
+        // Until the water sinks the place does not matter: reading it would cost every material every frame.
         float direction = -1f;
         WaterBehaviour? water = fieldManager?.Water;
         if (water is not null && water.EnableDrying)
         {
-            direction = water.SurfacePosition < y - r ? 1f : -1f;
+            direction = water.SurfacePosition < Transform.Position.Y - Radius ? 1f : -1f;
         }
 
-        dryness = Math.Clamp(dryness + (direction * DrySpeed * Stage.Time.DeltaTime), 0f, 1f);
+        // Wet and under water it stays wet: the frame's time is not needed.
+        if (!(dryness == 0f && direction < 0f && DrySpeed >= 0f))
+        {
+            dryness = Math.Clamp(dryness + (direction * DrySpeed * Stage.Time.DeltaTime), 0f, 1f);
+        }
+
         // Under water the dryness rests at 0 frame after frame: the skin only needs a change.
         if (Skin is not null && Skin.Dryness != dryness)
         {

@@ -18,6 +18,8 @@ public sealed class ObjectPositionLimitter : Behaviour
 
     private IAttackTarget? target;
     private Rigidbody2D? rigidbody;
+    private FieldManager? fieldManager;
+    private Transform? transform;
 
     public CircleCollider2D? Collider { get; set; }
 
@@ -26,15 +28,14 @@ public sealed class ObjectPositionLimitter : Behaviour
     protected override void FixedUpdate()
     {
         Find();
-        if (target is null || rigidbody is null || Collider is null || !target.IsActive || !FieldManager.HasInstance)
+        if (target is null || rigidbody is null || Collider is null || !target.IsActive || FindField() is not { } field)
         {
             return;
         }
 
-        float radius = Collider.Radius * Transform.LossyScale.X;
+        float radius = Collider.Radius * (transform ??= Transform).LossyScale.X;
         Vector2 position = rigidbody.Position;
         bool isDust = !target.IsDirty;
-        FieldManager field = FieldManager.Instance;
         if (field.ClampObjectPositionCore(position, radius - WallTolerance, isDust, out _)
             && field.ClampObjectPositionCore(position, radius, isDust, out Vector2 result))
         {
@@ -42,6 +43,17 @@ public sealed class ObjectPositionLimitter : Behaviour
             rigidbody.Velocity = Vector2.Zero;
             rigidbody.AngularVelocity = 0f;
         }
+    }
+
+    // Found once and kept while it lives: every material asks each step, and the scene's lookup costs more.
+    private FieldManager? FindField()
+    {
+        if (!StageObject.Exists(fieldManager))
+        {
+            fieldManager = FieldManager.HasInstance ? FieldManager.Instance : null;
+        }
+
+        return fieldManager;
     }
 
     private void Find()

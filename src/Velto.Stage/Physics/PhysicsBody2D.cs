@@ -13,6 +13,11 @@ public sealed class PhysicsBody2D
     private float _mass = 1f;
     private float _gravityScale = 1f;
 
+    // The thinnest and the farthest of the solid colliders, measured again only after one of them changed.
+    private float _thinnest = float.MaxValue;
+    private float _reach;
+    private bool _extentStale = true;
+
     /// <summary>The angular damping a new body starts with, so that a rolling body slowly comes to rest.</summary>
     public const float DefaultAngularDamping = 0.05f;
 
@@ -50,6 +55,8 @@ public sealed class PhysicsBody2D
             }
 
             Native.BodyType = type;
+            // The flags of a sweep differ by type: a sweeping body takes the new ones at the next step.
+            SetContinuousCollision(IsSweeping);
             ApplyMassData();
             World.UpdateGravityScaled(this);
         }
@@ -179,6 +186,9 @@ public sealed class PhysicsBody2D
     // Written and read by the world within one step.
     internal float TravelShareScratch;
 
+    /// <summary>Whether the body was awake as the last step began (noted by the world before it steps).</summary>
+    internal bool AwakeBeforeStep;
+
     public CircleFixture2D AddCircle(float radius, Vector2 offset = default)
     {
         BeforeAdd();
@@ -243,6 +253,7 @@ public sealed class PhysicsBody2D
 
         _fixtures.Remove(fixture);
         fixture.MarkDestroyed();
+        _extentStale = true;
         ApplyMassData();
     }
 
@@ -282,6 +293,29 @@ public sealed class PhysicsBody2D
             return 0f;
         }
 
+        if (_extentStale)
+        {
+            MeasureSolidExtent();
+        }
+
+        float thinnest = _thinnest;
+        float reach = _reach;
+        if (thinnest == float.MaxValue)
+        {
+            return 0f;
+        }
+
+        // This step's gravity is counted in, since it acts before the bodies move.
+        float gravity = type == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic ? gravityLength * MathF.Abs(_gravityScale) : 0f;
+        float travel = ((native.LinearVelocity.Length() + (gravity * deltaTime)) * deltaTime) + (MathF.Abs(native.AngularVelocity) * deltaTime * reach);
+        return thinnest > 0f ? travel / (thinnest * 0.5f) : (travel > 0f ? float.PositiveInfinity : 0f);
+    }
+
+    /// <summary>Marks the solid colliders' extent for measuring again: a collider came, went, changed shape or role.</summary>
+    internal void ExtentChanged() => _extentStale = true;
+
+    private void MeasureSolidExtent()
+    {
         float thinnest = float.MaxValue;
         float reach = 0f;
         for (int i = 0; i < _fixtures.Count; i++)
@@ -294,15 +328,9 @@ public sealed class PhysicsBody2D
             }
         }
 
-        if (thinnest == float.MaxValue)
-        {
-            return 0f;
-        }
-
-        // This step's gravity is counted in, since it acts before the bodies move.
-        float gravity = type == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic ? gravityLength * MathF.Abs(_gravityScale) : 0f;
-        float travel = ((native.LinearVelocity.Length() + (gravity * deltaTime)) * deltaTime) + (MathF.Abs(native.AngularVelocity) * deltaTime * reach);
-        return thinnest > 0f ? travel / (thinnest * 0.5f) : (travel > 0f ? float.PositiveInfinity : 0f);
+        _thinnest = thinnest;
+        _reach = reach;
+        _extentStale = false;
     }
 
     /// <summary>
@@ -314,6 +342,7 @@ public sealed class PhysicsBody2D
     /// </summary>
     internal void SetContinuousCollision(bool sweep)
     {
+        IsSweeping = sweep;
         Body native = Native;
         var type = native.BodyType;
         if (type == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
@@ -327,6 +356,11 @@ public sealed class PhysicsBody2D
             native.IsBullet = false;
         }
     }
+
+    /// <summary>Whether the last step swept this body (see <see cref="SetContinuousCollision"/>).</summary>
+    internal bool IsSweeping { get; private set; }
+
+    internal void StopSweeping() => SetContinuousCollision(false);
 
     /// <summary>Re-fits the broad-phase boxes after a shape grew in place.</summary>
     internal void RefreshBroadPhase()
@@ -376,6 +410,7 @@ public sealed class PhysicsBody2D
         where T : PhysicsFixture2D
     {
         _fixtures.Add(fixture);
+        _extentStale = true;
         return fixture;
     }
 

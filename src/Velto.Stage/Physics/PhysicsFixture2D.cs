@@ -63,7 +63,20 @@ public abstract class PhysicsFixture2D
         get => _isTrigger;
         // The engine never sees a trigger as a sensor: its sensor test allocates on every step of an overlap. The
         // world keeps trigger contacts out of the solver instead (see PhysicsWorld2D.OnPreSolve).
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            Body.ExtentChanged();
+            if (!IsDestroyed)
+            {
+                World.CountTrigger(value ? 1 : -1);
+            }
+        }
     }
 
     /// <summary>The surface; applies at once, also to contacts that already touch.</summary>
@@ -107,6 +120,7 @@ public abstract class PhysicsFixture2D
 
             World.ThrowIfLocked();
             _enabled = value;
+            Body.ExtentChanged();
             if (value)
             {
                 Body.Native.Add(Native!);
@@ -166,6 +180,7 @@ public abstract class PhysicsFixture2D
 
     private protected void MeasureExtent()
     {
+        Body.ExtentChanged();
         switch (Native!.Shape)
         {
             case CircleShape circle:
@@ -236,6 +251,15 @@ public abstract class PhysicsFixture2D
 
     internal void MarkDestroyed()
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         IsDestroyed = true;
+        if (_isTrigger)
+        {
+            World.CountTrigger(-1);
+        }
     }
 }

@@ -26,10 +26,15 @@ public sealed class PhysicsWorld2D
     private readonly int[] _collisionMasks = new int[LayerNames.MaxLayers];
     private readonly List<PhysicsBody2D> _bodies = [];
     private readonly List<PhysicsBody2D> _gravityScaled = [];
+
+    // The bodies swept in the last step, and those too fast for a whole step in the coming one.
+    private readonly List<PhysicsBody2D> _sweeping = [];
+    private readonly List<PhysicsBody2D> _fast = [];
     private readonly ShapeQueries _queries;
     private PendingContact[] _pending = new PendingContact[64];
     private int _pendingCount;
     private int _nextFixtureId;
+    private int _triggers;
     private bool _delivering;
 
     public PhysicsWorld2D()
@@ -42,7 +47,6 @@ public sealed class PhysicsWorld2D
         _native = new World(gravity.ToAether());
         Array.Fill(_collisionMasks, -1);
         _native.ContactManager.BeginContact = OnBeginContact;
-        _native.ContactManager.PreSolve = OnPreSolve;
         _queries = new ShapeQueries(this);
     }
 
@@ -83,6 +87,7 @@ public sealed class PhysicsWorld2D
 
         Body native = _native.CreateBody(position.ToAether(), rotationDegrees * AetherInterop.DegToRad, PhysicsBody2D.ToNative(type));
         var body = new PhysicsBody2D(this, native);
+        body.SetContinuousCollision(false);
         _bodies.Add(body);
         return body;
     }
@@ -211,6 +216,23 @@ public sealed class PhysicsWorld2D
 
     internal int NextFixtureId() => ++_nextFixtureId;
 
+    /// <summary>
+    /// Counts the live trigger colliders. The engine calls its pre-solve hook on every touching contact of every
+    /// step, so the hook that keeps triggers out of the solver is there only while some trigger is.
+    /// </summary>
+    internal void CountTrigger(int change)
+    {
+        _triggers += change;
+        if (_triggers == 0)
+        {
+            _native.ContactManager.PreSolve = null;
+        }
+        else
+        {
+            _native.ContactManager.PreSolve ??= OnPreSolve;
+        }
+    }
+
     internal void ThrowIfLocked()
     {
         if (_native.IsLocked)
@@ -224,6 +246,8 @@ public sealed class PhysicsWorld2D
         _native.Remove(body.Native);
         _bodies.Remove(body);
         _gravityScaled.Remove(body);
+        _sweeping.Remove(body);
+        _fast.Remove(body);
     }
 
     internal void UpdateGravityScaled(PhysicsBody2D body)
@@ -264,18 +288,47 @@ public sealed class PhysicsWorld2D
     {
         float gravity = _native.Gravity.Length();
         float largest = 0f;
+        _fast.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
-            float share = _bodies[i].TravelShare(deltaTime, gravity);
-            _bodies[i].TravelShareScratch = share;
-            largest = MathF.Max(largest, share);
+            PhysicsBody2D body = _bodies[i];
+            body.AwakeBeforeStep = body.IsAwake;
+            float share = body.TravelShare(deltaTime, gravity);
+            if (share > 1f)
+            {
+                body.TravelShareScratch = share;
+                _fast.Add(body);
+                largest = MathF.Max(largest, share);
+            }
         }
 
         int substeps = largest <= 1f ? 1 : largest >= MaxSubsteps ? MaxSubsteps : (int)MathF.Ceiling(largest);
-        for (int i = 0; i < _bodies.Count; i++)
+
+        // Only a body faster than the split is swept; every other body keeps the flags of no sweep, which it was
+        // given when made or when it last stopped sweeping, so the slow many are not touched step after step.
+        for (int i = _sweeping.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody2D body = _sweeping[i];
+            if (!_fast.Contains(body) || body.TravelShareScratch <= substeps)
+            {
+                body.StopSweeping();
+                _sweeping.RemoveAt(i);
+            }
+        }
+
+        for (int i = 0; i < _fast.Count; i++)
         {
             // A body's share of a shorter step shrinks with it; the gravity term only errs on the safe side.
-            _bodies[i].SetContinuousCollision(_bodies[i].TravelShareScratch > substeps);
+            PhysicsBody2D body = _fast[i];
+            if (body.TravelShareScratch > substeps)
+            {
+                if (!body.IsSweeping)
+                {
+                    _sweeping.Add(body);
+                }
+
+                body.SetContinuousCollision(true);
+            }
         }
 
         return substeps;

@@ -12,6 +12,9 @@ public sealed class Rigidbody2D : Component
 {
     private readonly List<Collider2D> _colliders = [];
     private PhysicsBody2D? _body;
+
+    // The engine's own body behind it, read directly on the paths taken for every body at every step.
+    private nkast.Aether.Physics2D.Dynamics.Body? _native;
     private StagePhysics2D? _physics;
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private float _mass = 1f;
@@ -21,8 +24,8 @@ public sealed class Rigidbody2D : Component
     private Vector2 _velocity;
     private float _angularVelocity;
 
-    // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
-    private bool _awakeBeforeStep;
+    // Kept at hand: the physics reads and writes it for every body at every step.
+    private Transform? _transform;
 
     /// <summary>The body in the world, once made (at Awake or when a collider first needs it).</summary>
     public PhysicsBody2D? Body => _body;
@@ -132,9 +135,9 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (_body is not null)
+            if (_native is not null)
             {
-                return _body.Position;
+                return _native.Position.ToNumerics();
             }
 
             Vector3 p = Transform.Position;
@@ -190,6 +193,7 @@ public sealed class Rigidbody2D : Component
         body.AngularVelocity = _angularVelocity;
         body.Enabled = SceneObject.ActiveInHierarchy;
         _body = body;
+        _native = body.Native;
         _physics.Register(this);
         Transform.HasChanged = false;
         return body;
@@ -199,7 +203,7 @@ public sealed class Rigidbody2D : Component
 
     internal void Untrack(Collider2D collider) => _colliders.Remove(collider);
 
-    internal void NoteAwakeBeforeStep() => _awakeBeforeStep = _body is { IsAwake: true };
+    internal Transform OwnTransform => _transform ??= Transform;
 
     /// <summary>Moves the body to where the game put the transform.</summary>
     internal void ReadTransform()
@@ -209,22 +213,25 @@ public sealed class Rigidbody2D : Component
             return;
         }
 
-        Vector3 p = Transform.Position;
+        Transform transform = OwnTransform;
+        Vector3 p = transform.Position;
         _body.Position = new Vector2(p.X, p.Y);
-        _body.Rotation = Transform.RotationZ;
-        Transform.HasChanged = false;
+        _body.Rotation = transform.RotationZ;
+        transform.HasChanged = false;
     }
 
     internal void WriteTransform()
     {
-        PhysicsBody2D? body = _body;
-        if (body is null || !(body.IsAwake || _awakeBeforeStep) || !body.Enabled || body.BodyType == RigidbodyType2D.Static)
+        var native = _native;
+        // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
+        if (native is null || !(native.Awake || _body!.AwakeBeforeStep) || !native.Enabled || native.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
         {
             return;
         }
 
-        Transform.SetPlanarPositionAndRotation(body.Position, body.Rotation);
-        Transform.HasChanged = false;
+        Transform transform = OwnTransform;
+        transform.SetPlanarPositionAndRotation(native.Position.ToNumerics(), native.Rotation * AetherInterop.RadToDeg);
+        transform.HasChanged = false;
     }
 
     protected internal override void Awake()
@@ -268,6 +275,7 @@ public sealed class Rigidbody2D : Component
         _physics!.Unregister(this);
         _body.Destroy();
         _body = null;
+        _native = null;
         // The colliders stay, each on a static body of its own.
         foreach (Collider2D collider in _colliders.ToArray())
         {

@@ -109,12 +109,10 @@ public sealed class StagePhysics2D : IPhysicsSimulation
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             Rigidbody2D rigidbody = _rigidbodies[i];
-            if (rigidbody.Transform.HasChanged)
+            if (rigidbody.OwnTransform.HasChanged)
             {
                 rigidbody.ReadTransform();
             }
-
-            rigidbody.NoteAwakeBeforeStep();
         }
 
         for (int i = 0; i < _staticColliders.Count; i++)

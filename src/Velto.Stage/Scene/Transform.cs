@@ -39,6 +39,8 @@ public class Transform : Component
     private int worldToken;
     private int seenParentToken;
     private int refreshedEpoch = -1;
+    private int identityToken = -1;
+    private bool isWorldIdentity;
     private Scene? scene;
 
     public Transform? Parent
@@ -234,6 +236,12 @@ public class Transform : Component
     {
         var inParent = parent is null ? point : parent.InverseTransformPoint(point);
         var unrotated = Rotate(inParent - localPosition, -localRotationZ);
+        // A division by 1 gives its value back exactly, and a chain of containers is mostly unscaled.
+        if (localScale == Vector3.One)
+        {
+            return unrotated;
+        }
+
         return new Vector3(SafeDivide(unrotated.X, localScale.X), SafeDivide(unrotated.Y, localScale.Y), SafeDivide(unrotated.Z, localScale.Z));
     }
 
@@ -255,12 +263,40 @@ public class Transform : Component
     /// </summary>
     internal void SetPlanarPositionAndRotation(Vector2 position, float rotationZ)
     {
+        if (parent is null || parent.IsWorldIdentity())
+        {
+            localPosition = new Vector3(position.X, position.Y, localPosition.Z);
+            localRotationZ = rotationZ;
+            LocalChanged();
+            return;
+        }
+
         var point = new Vector3(position, 0f);
-        var local = parent is null ? point : parent.InverseTransformPoint(point);
+        var local = parent.InverseTransformPoint(point);
         localPosition = new Vector3(local.X, local.Y, localPosition.Z);
-        localRotationZ = parent is null ? rotationZ : rotationZ - parent.RotationZ;
+        localRotationZ = rotationZ - parent.RotationZ;
         LocalChanged();
     }
+
+    /// <summary>
+    /// Whether this transform and every one above it place nothing: no offset, turn or scale. Zeros count only
+    /// when positive, so that skipping such a chain gives the very numbers that walking it would.
+    /// </summary>
+    private bool IsWorldIdentity()
+    {
+        var token = Refresh();
+        if (identityToken != token)
+        {
+            isWorldIdentity = IsPositiveZero(localPosition.X) && IsPositiveZero(localPosition.Y) && IsPositiveZero(localPosition.Z)
+                && IsPositiveZero(localRotationZ) && localScale == Vector3.One
+                && (parent is null || parent.IsWorldIdentity());
+            identityToken = token;
+        }
+
+        return isWorldIdentity;
+    }
+
+    private static bool IsPositiveZero(float value) => BitConverter.SingleToInt32Bits(value) == 0;
 
     public void SetLocalPositionAndRotation(Vector3 localPosition, float localRotationZ)
     {
@@ -468,7 +504,15 @@ public class Transform : Component
     private void BumpVersion()
     {
         localVersion++;
-        (scene ??= SceneObject.Scene).PlacementEpoch++;
+        var own = scene ??= SceneObject.Scene;
+        var epoch = own.PlacementEpoch++;
+
+        // A change here moves nothing above: a parent up to date before it stays so, and the next sibling moved
+        // (bodies written back after a step) finds it without walking the chain again.
+        if (parent is { } up && up.refreshedEpoch == epoch)
+        {
+            up.refreshedEpoch = epoch + 1;
+        }
     }
 
     /// <summary>
