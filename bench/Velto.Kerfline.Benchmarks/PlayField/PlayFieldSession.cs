@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using Velto.Kerfline.Infrastructure.SaveData.Latest;
 using Velto.Kerfline.Scene;
 using Velto.Kerfline.Scene.Autoplay;
 using Velto.KerflineGame.Waves;
+using Velto.Stage;
 using Velto.Stage.Hosting;
 using Velto.Stage.Loop;
 using Velto.Stage.Physics;
+using Velto.Stage.Platform;
 
 namespace Velto.Kerfline.Benchmarks.PlayField;
 
@@ -16,7 +19,7 @@ namespace Velto.Kerfline.Benchmarks.PlayField;
 /// </summary>
 public sealed class PlayFieldSession : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host;
     private readonly PhysicsStepTimer stepTimer = new();
     private readonly FramePhaseTimer phaseTimer = new();
     private readonly BareEngineCopy bare = new();
@@ -24,6 +27,12 @@ public sealed class PlayFieldSession : IDisposable
 
     public PlayFieldSession()
     {
+        // A new game each time: the saves live in the process, and a session that went on from the last one's
+        // level would play other waves, so no two sessions would play the same frames.
+        StoredPreferences.Current = new MemoryStoredPreferences();
+        SaveDataHolder.Rebuild();
+        // Seeded as the program's headless run is: the simulated advertising answers alike on every session.
+        host = new HeadlessHost(new StageOptions { SdkSeed = 0 });
         KerflineScene.Build(host.Stage);
         AutoplayBuilder.Build(host.Stage);
         world = StagePhysics2D.For(host.Stage).World;

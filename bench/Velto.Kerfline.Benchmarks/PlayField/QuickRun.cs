@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Velto.Kerfline.Benchmarks.PlayField;
 
 /// <summary>
 /// The quick measure: the real scene played by the game's bot, measured over two windows (early in the first wave and
-/// late in the fifth), three times on fresh scenes after a warm-up play; the run with the median frame cost gives
-/// the figures (frame_us and the rest are means over both windows of that run).
+/// late in the fifth), three times after a warm-up play, each time a new game, so the three play the same frames;
+/// the run with the median frame cost gives the figures (frame_us and the rest are means over both windows of that
+/// run).
 /// </summary>
 public static class QuickRun
 {
@@ -14,27 +16,13 @@ public static class QuickRun
     public static int Run(TextWriter output)
     {
         // The first frames of a process run unoptimised code: play a while before measuring.
-        using (var warmUp = new PlayFieldSession())
-        {
-            warmUp.RunTo(PlayWindow.EarlyStart + PlayWindow.Frames);
-            output.WriteLine(CodeWarmUp.Settle(() => warmUp.RunFrames(PlayWindow.Frames)));
-        }
+        WarmUp(output);
 
         var runs = new List<PlayFieldFigures>();
         var earlyWindows = new List<PlayFieldFigures>();
         for (int run = 0; run < Runs; run++)
         {
-            using var session = new PlayFieldSession();
-            session.RunTo(PlayWindow.EarlyStart);
-            PlayFieldFigures early = session.Measure(PlayWindow.Frames);
-            string earlyPhases = session.PhaseBreakdown() + "\n  live world halfway: " + session.Census;
-            session.RunTo(PlayWindow.DeepStart);
-            PlayFieldFigures deep = session.Measure(PlayWindow.Frames);
-            output.WriteLine($"run {run + 1} early: {early}");
-            output.WriteLine($"  {earlyPhases}");
-            output.WriteLine($"run {run + 1} deep:  {deep}");
-            output.WriteLine($"  {session.PhaseBreakdown()}");
-            output.WriteLine($"  live world halfway: {session.Census}");
+            var (early, deep) = MeasureRun(output, run);
             runs.Add(PlayFieldFigures.Combine(early, deep));
             earlyWindows.Add(early);
         }
@@ -55,6 +43,33 @@ public static class QuickRun
             ? string.Create(CultureInfo.InvariantCulture, $"draw_item_us: {drawn.DrawItemMicroseconds:F1}")
             : "draw_item_us: n/a");
         return 0;
+    }
+
+    // Each session lives in a call of its own, so that none outlives its play on the stack of the measure's loop:
+    // a finished session kept reachable made every sweep of the heap after it dearer than the program's.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WarmUp(TextWriter output)
+    {
+        using var warmUp = new PlayFieldSession();
+        warmUp.RunTo(PlayWindow.EarlyStart + PlayWindow.Frames);
+        output.WriteLine(CodeWarmUp.Settle(() => warmUp.RunFrames(PlayWindow.Frames)));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (PlayFieldFigures Early, PlayFieldFigures Deep) MeasureRun(TextWriter output, int run)
+    {
+        using var session = new PlayFieldSession();
+        session.RunTo(PlayWindow.EarlyStart);
+        PlayFieldFigures early = session.Measure(PlayWindow.Frames);
+        string earlyPhases = session.PhaseBreakdown() + "\n  live world halfway: " + session.Census;
+        session.RunTo(PlayWindow.DeepStart);
+        PlayFieldFigures deep = session.Measure(PlayWindow.Frames);
+        output.WriteLine($"run {run + 1} early: {early}");
+        output.WriteLine($"  {earlyPhases}");
+        output.WriteLine($"run {run + 1} deep:  {deep}");
+        output.WriteLine($"  {session.PhaseBreakdown()}");
+        output.WriteLine($"  live world halfway: {session.Census}");
+        return (early, deep);
     }
 
     /// <summary>

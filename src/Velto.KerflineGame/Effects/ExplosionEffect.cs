@@ -47,6 +47,9 @@ public sealed class ExplosionEffect : Behaviour
                 target.Exit();
             }
         }
+
+        // The buffer outlives every explosion: it must not keep the colliders it met, nor their scene, reachable.
+        Array.Clear(Hits, 0, count);
     }
 
     public void Stop() => EffectPlayback.Stop(Particle);

@@ -16,9 +16,16 @@ public sealed class DrawList
     private UiContext context;
     private Entry[] order = new Entry[64];
     private Entry[] sorted = [];
+
+    // The distinct (layer, order) pairs of the frame, in the order first met, with how many items each has; each
+    // item's pair is noted as it is added, so the sort looks nothing up. More pairs than fit: the general sort.
     private readonly ulong[] keys = new ulong[32];
     private readonly int[] starts = new int[32];
     private readonly int[] counts = new int[32];
+    private byte[] slots = new byte[64];
+    private int distinct;
+    private int lastSlot = -1;
+    private bool tooManyPairs;
 
     public int Count { get; private set; }
 
@@ -85,20 +92,29 @@ public sealed class DrawList
             Grow(first + count);
         }
 
+        var key = Entry.Pack(sortingLayer, sortingOrder);
+        var slot = SlotOf(key);
+        // Cleared as a block: clearing item by item cost twice as much.
         var run = items.AsSpan(first, count);
+        run.Clear();
         for (var i = 0; i < run.Length; i++)
         {
             ref var item = ref run[i];
-            item = default;
             item.Kind = kind;
             item.SortKey = new DrawSortKey(sortingLayer, sortingOrder, first + i);
-            order[first + i] = new Entry(item.SortKey, first + i);
+            order[first + i] = new Entry(key, first + i);
             if (inCanvas)
             {
                 item.Space = DrawSpace.Canvas;
                 item.Clipped = context.Clipped;
                 item.Clip = context.Clip;
             }
+        }
+
+        if (slot >= 0)
+        {
+            slots.AsSpan(first, count).Fill((byte)slot);
+            counts[slot] += count;
         }
 
         Count = first + count;
@@ -135,6 +151,38 @@ public sealed class DrawList
         quadCount += count;
     }
 
+    // The slot of a pair among the frame's distinct ones (-1 once there are too many): consecutive items mostly share one.
+    private int SlotOf(ulong key)
+    {
+        if (lastSlot >= 0 && keys[lastSlot] == key)
+        {
+            return lastSlot;
+        }
+
+        if (tooManyPairs)
+        {
+            return -1;
+        }
+
+        var slot = Array.IndexOf(keys, key, 0, distinct);
+        if (slot < 0)
+        {
+            if (distinct == keys.Length)
+            {
+                tooManyPairs = true;
+                lastSlot = -1;
+                return -1;
+            }
+
+            slot = distinct++;
+            keys[slot] = key;
+            counts[slot] = 0;
+        }
+
+        lastSlot = slot;
+        return slot;
+    }
+
     private void Grow(int needed)
     {
         var size = items.Length * 2;
@@ -145,12 +193,16 @@ public sealed class DrawList
 
         Array.Resize(ref items, size);
         Array.Resize(ref order, size);
+        Array.Resize(ref slots, size);
     }
 
     internal void Build(Stage stage)
     {
         Count = 0;
         quadCount = 0;
+        distinct = 0;
+        lastSlot = -1;
+        tooManyPairs = false;
         HasSky = false;
         var camera = stage.Rendering.MainCamera;
         HasCamera = camera is not null;
@@ -226,35 +278,16 @@ public sealed class DrawList
 
     /// <summary>
     /// Orders the items by layer and order, keeping hierarchy order within each pair: a frame has only a handful of
-    /// distinct pairs, so counting them and placing each item after the pairs before its own is one pass over the
-    /// items (the general sort takes over when there are too many pairs).
+    /// distinct pairs, so placing each item after the items of all smaller pairs is one pass over the items (the
+    /// general sort takes over when there are too many pairs).
     /// </summary>
     private void SortByKey()
     {
         var entries = order.AsSpan(0, Count);
-        var distinct = 0;
-        var last = -1;
-        for (var i = 0; i < entries.Length; i++)
+        if (tooManyPairs)
         {
-            var key = entries[i].Key;
-            if (last < 0 || keys[last] != key)
-            {
-                last = Array.IndexOf(keys, key, 0, distinct);
-                if (last < 0)
-                {
-                    if (distinct == keys.Length)
-                    {
-                        entries.Sort();
-                        return;
-                    }
-
-                    last = distinct;
-                    keys[distinct] = key;
-                    counts[distinct++] = 0;
-                }
-            }
-
-            counts[last]++;
+            entries.Sort();
+            return;
         }
 
         // Each pair's first place is the count of the items of all smaller pairs.
@@ -274,16 +307,10 @@ public sealed class DrawList
             sorted = new Entry[order.Length];
         }
 
-        last = -1;
+        var slotOf = slots.AsSpan(0, entries.Length);
         for (var i = 0; i < entries.Length; i++)
         {
-            var key = entries[i].Key;
-            if (last < 0 || keys[last] != key)
-            {
-                last = Array.IndexOf(keys, key, 0, distinct);
-            }
-
-            sorted[starts[last]++] = entries[i];
+            sorted[starts[slotOf[i]]++] = entries[i];
         }
 
         (order, sorted) = (sorted, order);
@@ -340,12 +367,15 @@ public sealed class DrawList
         public readonly ulong Key;
         public readonly int Index;
 
-        public Entry(DrawSortKey key, int index)
+        public Entry(ulong key, int index)
         {
-            // The order's sign bit flipped makes an unsigned comparison of the pair match comparing layer, then order.
-            Key = ((ulong)(uint)(key.SortingLayer ^ int.MinValue) << 32) | (uint)(key.SortingOrder ^ int.MinValue);
+            Key = key;
             Index = index;
         }
+
+        // The order's sign bit flipped makes an unsigned comparison of the pair match comparing layer, then order.
+        public static ulong Pack(int sortingLayer, int sortingOrder) =>
+            ((ulong)(uint)(sortingLayer ^ int.MinValue) << 32) | (uint)(sortingOrder ^ int.MinValue);
 
         public int CompareTo(Entry other)
         {

@@ -170,17 +170,18 @@ public static class ImageGeometry
             last *= length / total;
         }
 
-        return new Cut4(start, start + first, start + length - last, start + length);
+        var cuts = default(Cut4);
+        cuts[0] = start;
+        cuts[1] = start + first;
+        cuts[2] = start + length - last;
+        cuts[3] = start + length;
+        return cuts;
     }
 
-    private readonly record struct Cut4(float A, float B, float C, float D)
+    // Indexed in place: a switch per read cost more than the rest of the slice.
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct Cut4
     {
-        public float this[int index] => index switch
-        {
-            0 => A,
-            1 => B,
-            2 => C,
-            _ => D,
-        };
+        private float first;
     }
 }

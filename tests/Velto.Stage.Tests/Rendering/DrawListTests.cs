@@ -49,9 +49,11 @@ public sealed class DrawListTests
             expected.Add((layer, order, i, name));
         }
 
-        Assert.Equal(
-            expected.OrderBy(static e => e.Layer).ThenBy(static e => e.Order).ThenBy(static e => e.Index).Select(static e => e.Name),
-            f.DrawnNames());
+        var ordered = expected.OrderBy(static e => e.Layer).ThenBy(static e => e.Order).ThenBy(static e => e.Index).Select(static e => e.Name).ToList();
+        Assert.Equal(ordered, f.DrawnNames());
+
+        // The next frame counts its pairs afresh.
+        Assert.Equal(ordered, f.DrawnNames());
     }
 
     [Fact]
