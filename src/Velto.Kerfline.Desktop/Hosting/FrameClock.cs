@@ -25,6 +25,8 @@ public sealed class FrameClock
     private int frames;
     private double longestMs;
     private int longestFrame;
+    private double mostWorkMs;
+    private int mostWorkFrame;
     private double firstSecondsWorkMs;
     private double laterWorkMs;
     private int laterFrames;
@@ -66,6 +68,13 @@ public sealed class FrameClock
             longestFrame = frameNumber;
         }
 
+        // A long frame may be the screen's wait; the most work tells what the game itself took.
+        if (frameNumber > WarmUpFrames && workMs > mostWorkMs)
+        {
+            mostWorkMs = workMs;
+            mostWorkFrame = frameNumber;
+        }
+
         if (frameNumber is > 1 and <= FirstSecondsFrames)
         {
             firstSecondsWorkMs += workMs;
@@ -96,7 +105,7 @@ public sealed class FrameClock
     {
         if (frames > 0 && watch.Elapsed > TimeSpan.Zero)
         {
-            StagePlatform.Log.Info(string.Format(CultureInfo.InvariantCulture, "The window held {0:F1} frames per second over {1} frames; the longest took {2:F1} ms (frame {3}).", frames / watch.Elapsed.TotalSeconds, frames, longestMs, longestFrame));
+            StagePlatform.Log.Info(string.Format(CultureInfo.InvariantCulture, "The window held {0:F1} frames per second over {1} frames; the longest took {2:F1} ms (frame {3}), the most work in one frame was {4:F1} ms (frame {5}).", frames / watch.Elapsed.TotalSeconds, frames, longestMs, longestFrame, mostWorkMs, mostWorkFrame));
         }
 
         if (laterFrames > 0 && laterWorkMs > 0)

@@ -21,6 +21,9 @@ public abstract class Collider2D : Behaviour
 
     public Rigidbody2D? AttachedRigidbody { get; private set; }
 
+    /// <summary>The components of this object that hear its contacts.</summary>
+    internal ContactListeners Listeners { get; } = new();
+
     /// <summary>The shape in the world, while the collider is built.</summary>
     public PhysicsFixture2D? Fixture => _fixture;
 

@@ -89,6 +89,9 @@ public sealed class PhysicsWorld2D
         var body = new PhysicsBody2D(this, native);
         body.SetContinuousCollision(false);
         _bodies.Add(body);
+        // Room for every body to be fast at once, made with the bodies (a pool fills before play), not in a step.
+        _fast.EnsureCapacity(_bodies.Count);
+        _sweeping.EnsureCapacity(_bodies.Count);
         return body;
     }
 

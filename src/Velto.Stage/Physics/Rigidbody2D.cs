@@ -194,7 +194,7 @@ public sealed class Rigidbody2D : Component
         body.Enabled = SceneObject.ActiveInHierarchy;
         _body = body;
         _native = body.Native;
-        _physics.Register(this);
+        _physics.Register(this, body);
         Transform.HasChanged = false;
         return body;
     }
@@ -204,6 +204,9 @@ public sealed class Rigidbody2D : Component
     internal void Untrack(Collider2D collider) => _colliders.Remove(collider);
 
     internal Transform OwnTransform => _transform ??= Transform;
+
+    /// <summary>The components of this object that hear its contacts.</summary>
+    internal ContactListeners Listeners { get; } = new();
 
     /// <summary>Moves the body to where the game put the transform.</summary>
     internal void ReadTransform()
@@ -217,20 +220,6 @@ public sealed class Rigidbody2D : Component
         Vector3 p = transform.Position;
         _body.Position = new Vector2(p.X, p.Y);
         _body.Rotation = transform.RotationZ;
-        transform.HasChanged = false;
-    }
-
-    internal void WriteTransform()
-    {
-        var native = _native;
-        // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
-        if (native is null || !(native.Awake || _body!.AwakeBeforeStep) || !native.Enabled || native.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
-        {
-            return;
-        }
-
-        Transform transform = OwnTransform;
-        transform.SetPlanarPositionAndRotation(native.Position.ToNumerics(), native.Rotation * AetherInterop.RadToDeg);
         transform.HasChanged = false;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 using Velto.Stage.Loop;
 using Velto.Stage.Platform;
 using Velto.Stage.Scene;
@@ -12,7 +13,9 @@ namespace Velto.Stage.Physics;
 /// </summary>
 public sealed class StagePhysics2D : IPhysicsSimulation
 {
-    private readonly List<Rigidbody2D> _rigidbodies = [];
+    // Each body's parts side by side, in the order the bodies were made: the syncs before and after a step visit
+    // every one and need only the transform and the engine's body, not the component between them.
+    private readonly List<SyncedBody> _rigidbodies = [];
     private readonly List<Collider2D> _staticColliders = [];
     private PhysicsFixture2D[] _overlapScratch = new PhysicsFixture2D[16];
     private float _fixedDeltaTime = 1f / 60f;
@@ -96,9 +99,20 @@ public sealed class StagePhysics2D : IPhysicsSimulation
         return written;
     }
 
-    internal void Register(Rigidbody2D rigidbody) => _rigidbodies.Add(rigidbody);
+    internal void Register(Rigidbody2D rigidbody, PhysicsBody2D body) =>
+        _rigidbodies.Add(new SyncedBody(rigidbody, rigidbody.OwnTransform, body, body.Native));
 
-    internal void Unregister(Rigidbody2D rigidbody) => _rigidbodies.Remove(rigidbody);
+    internal void Unregister(Rigidbody2D rigidbody)
+    {
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            if (ReferenceEquals(_rigidbodies[i].Rigidbody, rigidbody))
+            {
+                _rigidbodies.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal void RegisterStatic(Collider2D collider) => _staticColliders.Add(collider);
 
@@ -108,10 +122,10 @@ public sealed class StagePhysics2D : IPhysicsSimulation
     {
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            Rigidbody2D rigidbody = _rigidbodies[i];
-            if (rigidbody.OwnTransform.HasChanged)
+            SyncedBody synced = _rigidbodies[i];
+            if (synced.Transform.HasChanged)
             {
-                rigidbody.ReadTransform();
+                synced.Rigidbody.ReadTransform();
             }
         }
 
@@ -129,7 +143,16 @@ public sealed class StagePhysics2D : IPhysicsSimulation
     {
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            _rigidbodies[i].WriteTransform();
+            SyncedBody synced = _rigidbodies[i];
+            Body native = synced.Native;
+            // The engine moves a body in the step that puts it to sleep: that last move must still reach the transform.
+            if (!(native.Awake || synced.Body.AwakeBeforeStep) || !native.Enabled || native.BodyType == BodyType.Static)
+            {
+                continue;
+            }
+
+            synced.Transform.SetPlanarPositionAndRotation(native.Position.ToNumerics(), native.Rotation * AetherInterop.RadToDeg);
+            synced.Transform.HasChanged = false;
         }
     }
 
@@ -154,19 +177,17 @@ public sealed class StagePhysics2D : IPhysicsSimulation
 
     private void NotifyTrigger(Collider2D receiver, Collider2D other)
     {
-        NotifyTriggerOn(receiver.SceneObject, other);
+        NotifyTriggerOn(receiver.SceneObject, receiver.Listeners, other);
         if (receiver.AttachedRigidbody is { } body && body.SceneObject != receiver.SceneObject)
         {
-            NotifyTriggerOn(body.SceneObject, other);
+            NotifyTriggerOn(body.SceneObject, body.Listeners, other);
         }
     }
 
-    private void NotifyTriggerOn(SceneObject receiver, Collider2D other)
-    {
-        int count = receiver.ComponentCount;
-        for (int i = 0; i < count && i < receiver.ComponentCount; i++)
+    private static void NotifyTriggerOn(SceneObject receiver, ContactListeners listeners, Collider2D other) =>
+        listeners.ForEachTrigger(receiver, other, static (listener, component, other) =>
         {
-            if (receiver.GetComponentAt(i) is ITriggerListener2D listener and Component component && Listens(component) && other.IsAlive)
+            if (Listens(component) && other.IsAlive)
             {
                 try
                 {
@@ -177,25 +198,22 @@ public sealed class StagePhysics2D : IPhysicsSimulation
                     StagePlatform.Log.Exception(exception);
                 }
             }
-        }
-    }
+        });
 
-    private void NotifyCollision(Collision2D collision)
+    private static void NotifyCollision(Collision2D collision)
     {
         Collider2D receiver = collision.OtherCollider;
-        NotifyCollisionOn(receiver.SceneObject, collision);
+        NotifyCollisionOn(receiver.SceneObject, receiver.Listeners, collision);
         if (receiver.AttachedRigidbody is { } body && body.SceneObject != receiver.SceneObject)
         {
-            NotifyCollisionOn(body.SceneObject, collision);
+            NotifyCollisionOn(body.SceneObject, body.Listeners, collision);
         }
     }
 
-    private static void NotifyCollisionOn(SceneObject receiver, Collision2D collision)
-    {
-        int count = receiver.ComponentCount;
-        for (int i = 0; i < count && i < receiver.ComponentCount; i++)
+    private static void NotifyCollisionOn(SceneObject receiver, ContactListeners listeners, Collision2D collision) =>
+        listeners.ForEachCollision(receiver, collision, static (listener, component, collision) =>
         {
-            if (receiver.GetComponentAt(i) is ICollisionListener2D listener and Component component && Listens(component) && collision.Collider.IsAlive)
+            if (Listens(component) && collision.Collider.IsAlive)
             {
                 try
                 {
@@ -206,8 +224,9 @@ public sealed class StagePhysics2D : IPhysicsSimulation
                     StagePlatform.Log.Exception(exception);
                 }
             }
-        }
-    }
+        });
+
+    private readonly record struct SyncedBody(Rigidbody2D Rigidbody, Transform Transform, PhysicsBody2D Body, Body Native);
 
     private static bool Listens(Component component) =>
         component.IsAlive && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled);

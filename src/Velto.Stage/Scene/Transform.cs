@@ -20,6 +20,9 @@ public class Transform : Component
     private Vector3 localPosition;
     private float localRotationZ;
     private Vector3 localScale = Vector3.One;
+
+    // Read for every body at every step (the position limiter): kept beside the local values, before the matrices.
+    private Vector3 lossyScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
 
@@ -28,7 +31,6 @@ public class Transform : Component
     private bool localDirty = true;
     private float worldRotationZ;
     private bool rotationDirty = true;
-    private Vector3 lossyScale = Vector3.One;
     private bool scaleDirty = true;
     private bool hasChanged = true;
 

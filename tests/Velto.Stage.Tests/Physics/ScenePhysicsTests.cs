@@ -114,6 +114,40 @@ public sealed class ScenePhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_added_after_the_first_contacts_hears_the_next_and_a_destroyed_one_hears_none()
+    {
+        SceneObject floor = Floor();
+        Ball(new Vector3(-2f, 2f, 0f), 0.5f);
+        host.RunFrames(90);
+
+        ContactRecorder late = floor.AddComponent<ContactRecorder>();
+        ContactRecorder gone = floor.AddComponent<ContactRecorder>();
+        SceneObject.Destroy(gone);
+        (_, _, CircleCollider2D second) = Ball(new Vector3(2f, 2f, 0f), 0.5f);
+        host.RunFrames(90);
+
+        Assert.Same(second, Assert.Single(late.Collisions).Collider);
+        Assert.Empty(gone.Collisions);
+    }
+
+    [Fact]
+    public void A_collider_made_a_trigger_lets_bodies_through_and_made_solid_again_holds_them()
+    {
+        SceneObject box = Floor();
+        BoxCollider2D collider = box.GetComponent<BoxCollider2D>()!;
+        collider.IsTrigger = true;
+        (SceneObject first, _, _) = Ball(new Vector3(-2f, 2f, 0f), 0.25f);
+        host.RunFrames(90);
+        Assert.True(first.Transform.Position.Y < -1f);
+
+        collider.IsTrigger = false;
+        (SceneObject second, _, _) = Ball(new Vector3(2f, 2f, 0f), 0.25f);
+        host.RunFrames(90);
+
+        AssertNear(0.75f, second.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
     public void The_body_follows_the_active_state_and_leaves_with_its_object()
     {
         (SceneObject ball, Rigidbody2D body, _) = Ball(new Vector3(3f, 0f, 0f), 0.5f);
