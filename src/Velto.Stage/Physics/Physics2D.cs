@@ -39,6 +39,9 @@ public static class Physics2D
     public static int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, Span<RaycastHit2D> hits) =>
         Current.World.CircleCast(origin, radius, direction, distance, layerMask, hits);
 
+    /// <inheritdoc cref="PhysicsWorld2D.HoldQueryArea"/>
+    public static QueryArea2D HoldQueryArea(Vector2 centre, float extent) => Current.World.HoldQueryArea(centre, extent);
+
     public static int OverlapCircle(Vector2 point, float radius, int layerMask, Span<Collider2D> results) =>
         Current.OverlapCircle(point, radius, layerMask, results);
 

@@ -117,6 +117,7 @@ public sealed class PhysicsWorld2D
             return;
         }
 
+        _queries.DropArea();
         int substeps = PrepareContinuousCollision(deltaTime);
         float substep = deltaTime / substeps;
         for (int i = 0; i < substeps; i++)
@@ -183,6 +184,20 @@ public sealed class PhysicsWorld2D
     public int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, Span<RaycastHit2D> hits) =>
         _queries.CircleCast(origin, radius, direction, distance, layerMask, hits);
 
+    /// <summary>
+    /// Gathers the broad phase over the square of half-size <paramref name="extent"/> around <paramref name="centre"/>
+    /// once, for several casts made close together: those that fit inside it skip the tree walk and find exactly
+    /// what they would have found. The area lets go when the returned value is disposed, and whenever the world
+    /// steps or changes.
+    /// </summary>
+    public QueryArea2D HoldQueryArea(Vector2 centre, float extent)
+    {
+        _queries.HoldArea(centre, extent);
+        return new QueryArea2D(this);
+    }
+
+    internal void DropQueryArea() => _queries.DropArea();
+
     /// <summary>Writes the colliders on <paramref name="layerMask"/> that overlap the circle, in creation order.</summary>
     public int OverlapCircle(Vector2 point, float radius, int layerMask, Span<PhysicsFixture2D> results) =>
         _queries.OverlapCircle(point, radius, layerMask, results);
@@ -236,12 +251,16 @@ public sealed class PhysicsWorld2D
         }
     }
 
+    /// <summary>Called before every change to the world.</summary>
     internal void ThrowIfLocked()
     {
         if (_native.IsLocked)
         {
             throw new InvalidOperationException("The physics world cannot be changed during a step; contacts are reported after it.");
         }
+
+        // A held query area would no longer match the broad phase.
+        _queries.DropArea();
     }
 
     internal void RemoveBody(PhysicsBody2D body)

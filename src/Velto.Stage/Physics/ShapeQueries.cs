@@ -20,6 +20,8 @@ internal sealed class ShapeQueries
     private const float RefinedGap = 1e-5f;
     private const float AcceptedGap = 1e-3f;
     private const float DeepOverlap = 1e-5f;
+    // Far above the rounding of the distance query, so that a sure miss is one the sweep would miss too.
+    private const float SureMissMargin = 1e-3f;
 
     private readonly PhysicsWorld2D _world;
     // Room for the largest cast the game makes (an explosion keeps 50 hits in a crowd), so that the first one in
@@ -29,6 +31,7 @@ internal sealed class ShapeQueries
     private readonly IBroadPhase _broadPhase;
     private readonly BroadPhaseQueryCallback _castCallback;
     private readonly BroadPhaseQueryCallback _overlapCallback;
+    private readonly BroadPhaseQueryCallback _gatherCallback;
     private TOIInput _timeOfImpact = new();
     private DistanceProxy _castProxy;
     private Candidate[] _candidates = new Candidate[InitialRoom];
@@ -50,6 +53,13 @@ internal sealed class ShapeQueries
     private int _layerMask;
     private AABB _bounds;
 
+    // A held area: the broad phase's proxies over it with their fat boxes, in the order the tree gives them, so
+    // that several queries close together walk the tree once. Dropped whenever the world may change.
+    private AreaLeaf[] _areaLeaves = new AreaLeaf[InitialRoom];
+    private int _areaCount;
+    private bool _areaHeld;
+    private AABB _area;
+
     // With room for one hit only the nearest matters: farther colliders need no time of impact.
     private bool _nearestOnly;
     private float _nearest;
@@ -60,6 +70,7 @@ internal sealed class ShapeQueries
         _broadPhase = world.Native.ContactManager.BroadPhase;
         _castCallback = OnCastCandidate;
         _overlapCallback = OnOverlapCandidate;
+        _gatherCallback = OnAreaProxy;
         _castProxy = new DistanceProxy(new CircleShape(1f, 0f), 0);
     }
 
@@ -97,7 +108,7 @@ internal sealed class ShapeQueries
             _best = new float[_keep];
         }
 
-        _broadPhase.Query(_castCallback, ref _bounds);
+        QueryBroadPhase(cast: true);
         SweepNearestFirst();
         SortCandidates();
         int written = Math.Min(_count, hits.Length);
@@ -116,7 +127,7 @@ internal sealed class ShapeQueries
         CheckPoint(point, nameof(point));
         CheckRadius(radius);
         Begin(point, radius, Vector2.Zero, 0f, layerMask);
-        _broadPhase.Query(_overlapCallback, ref _bounds);
+        QueryBroadPhase(cast: false);
         SortCandidates();
         int written = Math.Min(_count, results.Length);
         for (int i = 0; i < written; i++)
@@ -127,6 +138,135 @@ internal sealed class ShapeQueries
         End();
         return written;
     }
+
+    /// <summary>
+    /// Collects the broad phase's proxies over the square of half-size <paramref name="extent"/> around
+    /// <paramref name="centre"/>; the queries that fit inside it read them instead of walking the tree, and find
+    /// the same colliders in the same order. Holds until <see cref="DropArea"/> or any change to the world.
+    /// </summary>
+    public void HoldArea(Vector2 centre, float extent)
+    {
+        CheckPoint(centre, nameof(centre));
+        if (!(extent >= 0f) || float.IsInfinity(extent))
+        {
+            throw new ArgumentOutOfRangeException(nameof(extent), extent, "A query area's extent must be a finite value of 0 or more.");
+        }
+
+        DropArea();
+        var half = new Vector2(extent);
+        _area = new AABB((centre - half).ToAether(), (centre + half).ToAether());
+        _broadPhase.Query(_gatherCallback, ref _area);
+        _areaHeld = true;
+    }
+
+    public void DropArea()
+    {
+        // Lets go of the colliders too, so that a finished scene is not kept reachable by the buffer.
+        Array.Clear(_areaLeaves, 0, _areaCount);
+        _areaHeld = false;
+        _areaCount = 0;
+    }
+
+    private bool OnAreaProxy(int proxyId)
+    {
+        if (_areaCount == _areaLeaves.Length)
+        {
+            Array.Resize(ref _areaLeaves, _areaCount * 2);
+        }
+
+        ref AreaLeaf leaf = ref _areaLeaves[_areaCount++];
+        leaf = default;
+        leaf.ProxyId = proxyId;
+        _broadPhase.GetFatAABB(proxyId, out leaf.FatBox);
+        return true;
+    }
+
+    /// <summary>
+    /// Offers the proxies whose fat boxes meet the query's bounds: from the held area when the bounds lie inside it
+    /// (the tree reaches a leaf exactly when its box meets the bounds, and keeps its order), else from the tree.
+    /// </summary>
+    private void QueryBroadPhase(bool cast)
+    {
+        if (!_areaHeld || !Contains(ref _area, ref _bounds))
+        {
+            _broadPhase.Query(cast ? _castCallback : _overlapCallback, ref _bounds);
+            return;
+        }
+
+        for (int i = 0; i < _areaCount; i++)
+        {
+            ref AreaLeaf leaf = ref _areaLeaves[i];
+            if (!AABB.TestOverlap(ref leaf.FatBox, ref _bounds) || !TryAccept(ref leaf))
+            {
+                continue;
+            }
+
+            PhysicsFixture2D fixture = leaf.Fixture!;
+            if (cast)
+            {
+                LeafContact(ref leaf, out Vector2 point, out Vector2 normal, out float gap);
+                OnCastContact(fixture, leaf.Child, ref leaf.Transform, point, normal, gap);
+            }
+            else if (fixture.QueryStamp != _stamp)
+            {
+                LeafContact(ref leaf, out Vector2 point, out Vector2 normal, out float gap);
+                if (gap <= 0f)
+                {
+                    Offer(fixture, 0f, point, normal, _origin);
+                }
+            }
+        }
+    }
+
+    /// <summary>The same tests as for a proxy from the tree, on what the leaf keeps of earlier queries.</summary>
+    private bool TryAccept(ref AreaLeaf leaf)
+    {
+        if (leaf.Stage == LeafStage.Found)
+        {
+            FixtureProxy proxy = _broadPhase.GetProxy(leaf.ProxyId);
+            leaf.Native = proxy.Fixture;
+            leaf.Fixture = proxy.Fixture.Tag as PhysicsFixture2D;
+            leaf.Child = proxy.ChildIndex;
+            leaf.Stage = LeafStage.Named;
+        }
+
+        if (leaf.Fixture is not { } candidate
+            || (_layerMask & (1 << candidate.Layer)) == 0
+            || (candidate.IsTrigger && !_world.QueriesHitTriggers))
+        {
+            return false;
+        }
+
+        if (leaf.Stage == LeafStage.Named)
+        {
+            candidate.Body.Native.GetTransform(out leaf.Transform);
+            leaf.Native!.Shape.ComputeAABB(out leaf.Box, ref leaf.Transform, leaf.Child);
+            leaf.Stage = LeafStage.Placed;
+        }
+
+        return AABB.TestOverlap(ref leaf.Box, ref _bounds);
+    }
+
+    /// <summary>The contact at the query's origin; casts from the same origin share the engine's distance query.</summary>
+    private void LeafContact(ref AreaLeaf leaf, out Vector2 point, out Vector2 normal, out float gap)
+    {
+        if (!leaf.HasClosest || !SameBits(leaf.ClosestFrom, _origin))
+        {
+            ClosestPoint(leaf.Fixture!, leaf.Child, ref leaf.Transform, _origin, out leaf.Closest);
+            leaf.ClosestFrom = _origin;
+            leaf.HasClosest = true;
+        }
+
+        ContactFrom(leaf.Fixture!, leaf.Child, ref leaf.Transform, _origin, ref leaf.Closest, out point, out normal, out gap);
+    }
+
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    private static bool Contains(ref AABB outer, ref AABB inner) =>
+        outer.LowerBound.X <= inner.LowerBound.X && outer.LowerBound.Y <= inner.LowerBound.Y
+        && inner.UpperBound.X <= outer.UpperBound.X && inner.UpperBound.Y <= outer.UpperBound.Y;
 
     private static void CheckPoint(Vector2 point, string name)
     {
@@ -232,22 +372,35 @@ internal sealed class ShapeQueries
 
     private bool OnCastCandidate(int proxyId)
     {
-        if (!TryAccept(proxyId, out PhysicsFixture2D fixture, out int child, out Transform transform))
+        if (TryAccept(proxyId, out PhysicsFixture2D fixture, out int child, out Transform transform))
         {
-            return true;
+            SurfaceContact(fixture, child, ref transform, _origin, out Vector2 point, out Vector2 normal, out float gap);
+            OnCastContact(fixture, child, ref transform, point, normal, gap);
         }
 
-        SurfaceContact(fixture, child, ref transform, _origin, out Vector2 point, out Vector2 normal, out float gap);
+        return true;
+    }
+
+    private void OnCastContact(PhysicsFixture2D fixture, int child, ref Transform transform, Vector2 point, Vector2 normal, float gap)
+    {
         if (gap <= 0f)
         {
             Offer(fixture, 0f, point, normal, _origin);
-            return true;
+            return;
         }
 
         // Moving the circle by s closes the gap by at most s: a gap wider than the reach cannot be crossed.
         if (_distance <= 0f || gap > _distance || _keep == 0)
         {
-            return true;
+            return;
+        }
+
+        // Every child shape is convex, so along the cast its gap shrinks no faster than it does at the origin:
+        // a collider the circle moves away from, or closes on too slowly to reach, needs no time of impact.
+        float closing = MathF.Max(0f, -Vector2.Dot(_direction, normal));
+        if (gap - (_distance * closing) > AcceptedGap + SureMissMargin)
+        {
+            return;
         }
 
         if (_sweepCount == _sweeps.Length)
@@ -256,7 +409,6 @@ internal sealed class ShapeQueries
         }
 
         _sweeps[_sweepCount++] = new Sweep2D(fixture, child, transform, gap);
-        return true;
     }
 
     /// <summary>
@@ -341,6 +493,13 @@ internal sealed class ShapeQueries
     /// <summary>The nearest surface point of one child shape to a circle centre, its outward normal and the gap.</summary>
     private void SurfaceContact(PhysicsFixture2D fixture, int child, ref Transform transform, Vector2 centre, out Vector2 point, out Vector2 normal, out float gap)
     {
+        ClosestPoint(fixture, child, ref transform, centre, out DistanceOutput output);
+        ContactFrom(fixture, child, ref transform, centre, ref output, out point, out normal, out gap);
+    }
+
+    /// <summary>The engine's distance from a centre to one child shape's core (radii left out, so any cast radius).</summary>
+    private void ClosestPoint(PhysicsFixture2D fixture, int child, ref Transform transform, Vector2 centre, out DistanceOutput output)
+    {
         var input = new DistanceInput
         {
             ProxyA = _castProxy,
@@ -349,7 +508,11 @@ internal sealed class ShapeQueries
             TransformB = transform,
             UseRadii = false,
         };
-        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        Distance.ComputeDistance(out output, out _, input);
+    }
+
+    private void ContactFrom(PhysicsFixture2D fixture, int child, ref Transform transform, Vector2 centre, ref DistanceOutput output, out Vector2 point, out Vector2 normal, out float gap)
+    {
         float shapeRadius = fixture.GeometricRadius;
         if (output.Distance > DeepOverlap)
         {
@@ -509,6 +672,29 @@ internal sealed class ShapeQueries
         public int Child = child;
         public Transform Transform = transform;
         public float Gap = gap;
+    }
+
+    private enum LeafStage : byte
+    {
+        Found,
+        Named,
+        Placed,
+    }
+
+    /// <summary>One proxy of a held area and what queries learnt of it, valid while the world stays as it was.</summary>
+    private struct AreaLeaf
+    {
+        public int ProxyId;
+        public AABB FatBox;
+        public LeafStage Stage;
+        public Fixture? Native;
+        public PhysicsFixture2D? Fixture;
+        public int Child;
+        public Transform Transform;
+        public AABB Box;
+        public bool HasClosest;
+        public Vector2 ClosestFrom;
+        public DistanceOutput Closest;
     }
 
     private readonly record struct Candidate(PhysicsFixture2D Fixture, float Distance, Vector2 Point, Vector2 Normal, Vector2 Centroid);

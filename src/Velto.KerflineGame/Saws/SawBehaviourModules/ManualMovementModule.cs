@@ -18,6 +18,9 @@ public sealed partial class ManualMovementModule : SawBehaviour.ModuleBase
     /// <summary>How far beyond the saw's rim the ground it climbs along is looked for.</summary>
     public const float GroundContactMargin = 0.1f;
 
+    // Room around the casts' reach for the climb along the ground, which moves the next position a little.
+    private const float AreaMargin = 0.05f;
+
     private RaycastHit2D[] raycastHitCache = [];
 
     /// <summary>Horizontal speed in world units per second.</summary>
@@ -49,6 +52,11 @@ public sealed partial class ManualMovementModule : SawBehaviour.ModuleBase
         var step = Math.Clamp(MoveSpeed * deltaTime, 0f, MathF.Abs(dx));
         var next = start + (direction * step);
         var fall = (MathF.Max(-velocity.Y, 0f) + (GravitySpeed * deltaTime)) * deltaTime;
+
+        // The three casts below lie around the start: one walk of the broad phase serves them all (a cast that
+        // reaches outside the area walks it again, so the margin only matters for speed).
+        var reach = MathF.Max(SawRadius + GroundContactMargin, SawRadius * RaycastRadiusMultiplier) + (2f * (step + fall)) + AreaMargin;
+        using var area = Physics2D.HoldQueryArea(start, reach);
         next += GroundFlictionMovement(step * SawMath.Clamp01(MathF.Abs(dx) / MoveSpeed));
         var clamped = ClampManualMovePosition(next, fall);
         var delta = clamped - start;
