@@ -147,6 +147,31 @@ public class PhysicsBenchmarks
     public int BladeProbe() =>
         _ours.CircleCast(new Vector2(0f, 0.5f), 0.1f, -Vector2.UnitY, 3f, -1, _oneHit);
 
+    /// <summary>
+    /// The saw's step on the pile's edge: the ground it touches (distance 0), then up and down from where it moves
+    /// to, each cast keeping 20 hits.
+    /// </summary>
+    [Benchmark]
+    public int SawCasts() => SawStepCasts();
+
+    /// <summary>The same casts inside a held query area, as the saw makes them.</summary>
+    [Benchmark]
+    public int SawCastsInHeldArea()
+    {
+        using QueryArea2D area = _ours.HoldQueryArea(SawAt, 1.1f);
+        return SawStepCasts();
+    }
+
+    private static readonly Vector2 SawAt = new(2.1f, -1.5f);
+
+    private int SawStepCasts()
+    {
+        var next = SawAt + new Vector2(-1f / 6f, 0f);
+        return _ours.CircleCast(SawAt, 0.7f, Vector2.UnitY, 0f, -1, _hits)
+            + _ours.CircleCast(next, 0.6f, Vector2.UnitY, 1f / 6f, -1, _hits)
+            + _ours.CircleCast(next, 0.6f, -Vector2.UnitY, 0.01f, -1, _hits);
+    }
+
     // A ball low in the pile is tossed up through it; one already in the air is left alone.
     private const float TossBelow = -2f;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -381,6 +382,7 @@ internal sealed class ShapeQueries
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void OnCastContact(PhysicsFixture2D fixture, int child, ref Transform transform, Vector2 point, Vector2 normal, float gap)
     {
         if (gap <= 0f)
@@ -498,6 +500,7 @@ internal sealed class ShapeQueries
     }
 
     /// <summary>The engine's distance from a centre to one child shape's core (radii left out, so any cast radius).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void ClosestPoint(PhysicsFixture2D fixture, int child, ref Transform transform, Vector2 centre, out DistanceOutput output)
     {
         var input = new DistanceInput
