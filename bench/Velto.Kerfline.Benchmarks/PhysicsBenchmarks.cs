@@ -158,7 +158,7 @@ public class PhysicsBenchmarks
     [Benchmark]
     public int SawCastsInHeldArea()
     {
-        using QueryArea2D area = _ours.HoldQueryArea(SawAt, 1.1f);
+        using QueryArea2D area = _ours.HoldQueryArea(SawAt - new Vector2(0.8f), SawAt + new Vector2(0.8f, 1.1f));
         return SawStepCasts();
     }
 

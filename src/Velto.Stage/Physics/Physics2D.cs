@@ -40,7 +40,7 @@ public static class Physics2D
         Current.World.CircleCast(origin, radius, direction, distance, layerMask, hits);
 
     /// <inheritdoc cref="PhysicsWorld2D.HoldQueryArea"/>
-    public static QueryArea2D HoldQueryArea(Vector2 centre, float extent) => Current.World.HoldQueryArea(centre, extent);
+    public static QueryArea2D HoldQueryArea(Vector2 lower, Vector2 upper) => Current.World.HoldQueryArea(lower, upper);
 
     public static int OverlapCircle(Vector2 point, float radius, int layerMask, Span<Collider2D> results) =>
         Current.OverlapCircle(point, radius, layerMask, results);

@@ -185,14 +185,14 @@ public sealed class PhysicsWorld2D
         _queries.CircleCast(origin, radius, direction, distance, layerMask, hits);
 
     /// <summary>
-    /// Gathers the broad phase over the square of half-size <paramref name="extent"/> around <paramref name="centre"/>
-    /// once, for several casts made close together: those that fit inside it skip the tree walk and find exactly
+    /// Gathers the broad phase over the box from <paramref name="lower"/> to <paramref name="upper"/> once, for
+    /// several casts made close together: those that fit inside it skip the tree walk and find exactly
     /// what they would have found. The area lets go when the returned value is disposed, and whenever the world
     /// steps or changes.
     /// </summary>
-    public QueryArea2D HoldQueryArea(Vector2 centre, float extent)
+    public QueryArea2D HoldQueryArea(Vector2 lower, Vector2 upper)
     {
-        _queries.HoldArea(centre, extent);
+        _queries.HoldArea(lower, upper);
         return new QueryArea2D(this);
     }
 

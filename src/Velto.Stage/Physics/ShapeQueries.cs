@@ -141,21 +141,21 @@ internal sealed class ShapeQueries
     }
 
     /// <summary>
-    /// Collects the broad phase's proxies over the square of half-size <paramref name="extent"/> around
-    /// <paramref name="centre"/>; the queries that fit inside it read them instead of walking the tree, and find
+    /// Collects the broad phase's proxies over the box from <paramref name="lower"/> to <paramref name="upper"/>;
+    /// the queries that fit inside it read them instead of walking the tree, and find
     /// the same colliders in the same order. Holds until <see cref="DropArea"/> or any change to the world.
     /// </summary>
-    public void HoldArea(Vector2 centre, float extent)
+    public void HoldArea(Vector2 lower, Vector2 upper)
     {
-        CheckPoint(centre, nameof(centre));
-        if (!(extent >= 0f) || float.IsInfinity(extent))
+        CheckPoint(lower, nameof(lower));
+        CheckPoint(upper, nameof(upper));
+        if (!(lower.X <= upper.X && lower.Y <= upper.Y))
         {
-            throw new ArgumentOutOfRangeException(nameof(extent), extent, "A query area's extent must be a finite value of 0 or more.");
+            throw new ArgumentOutOfRangeException(nameof(upper), upper, "A query area's upper corner must lie above and right of its lower one.");
         }
 
         DropArea();
-        var half = new Vector2(extent);
-        _area = new AABB((centre - half).ToAether(), (centre + half).ToAether());
+        _area = new AABB(lower.ToAether(), upper.ToAether());
         _broadPhase.Query(_gatherCallback, ref _area);
         _areaHeld = true;
     }

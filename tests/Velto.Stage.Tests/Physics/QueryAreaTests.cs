@@ -41,7 +41,7 @@ public class QueryAreaTests
         var actual = new RaycastHit2D[20];
         var overlaps = new PhysicsFixture2D[20];
 
-        using (world.HoldQueryArea(new Vector2(-1f, -1f), 3f))
+        using (world.HoldQueryArea(new Vector2(-4f, -4f), new Vector2(2f, 2f)))
         {
             // Casts from nearby and from the same origin the other way first, as the saw makes them, so that
             // what the area keeps of them is there to be reused or refused.
@@ -73,7 +73,7 @@ public class QueryAreaTests
         var hits = new RaycastHit2D[4];
         Vector2 origin = new(0f, 1.5f);
 
-        using QueryArea2D area = world.HoldQueryArea(Vector2.Zero, 3f);
+        using QueryArea2D area = world.HoldQueryArea(new Vector2(-3f), new Vector2(3f));
         Assert.Equal(2, world.CircleCast(origin, 0.1f, -Vector2.UnitY, 2f, -1, hits));
         AssertNear(0.7f, hits[0].Distance);
 

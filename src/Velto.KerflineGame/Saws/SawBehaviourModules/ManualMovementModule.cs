@@ -18,8 +18,8 @@ public sealed partial class ManualMovementModule : SawBehaviour.ModuleBase
     /// <summary>How far beyond the saw's rim the ground it climbs along is looked for.</summary>
     public const float GroundContactMargin = 0.1f;
 
-    // Room around the casts' reach for the climb along the ground, which moves the next position a little.
-    private const float AreaMargin = 0.05f;
+    // Room beyond the casts' own bounds, which reach a little past their circles.
+    private const float AreaMargin = 0.02f;
 
     private RaycastHit2D[] raycastHitCache = [];
 
@@ -53,10 +53,14 @@ public sealed partial class ManualMovementModule : SawBehaviour.ModuleBase
         var next = start + (direction * step);
         var fall = (MathF.Max(-velocity.Y, 0f) + (GravitySpeed * deltaTime)) * deltaTime;
 
-        // The three casts below lie around the start: one walk of the broad phase serves them all (a cast that
-        // reaches outside the area walks it again, so the margin only matters for speed).
-        var reach = MathF.Max(SawRadius + GroundContactMargin, SawRadius * RaycastRadiusMultiplier) + (2f * (step + fall)) + AreaMargin;
-        using var area = Physics2D.HoldQueryArea(start, reach);
+        // The three casts below lie around the start: one walk of the broad phase serves them all. The area
+        // allows a climb along the ground of up to one step; a cast that reaches outside it walks the tree again.
+        var ground = SawRadius + GroundContactMargin;
+        var radius = SawRadius * RaycastRadiusMultiplier;
+        var side = MathF.Max(ground, step + radius) + AreaMargin;
+        var lower = start - new Vector2(side, MathF.Max(ground, step + fall + radius) + AreaMargin);
+        var upper = start + new Vector2(side, MathF.Max(ground, (3f * step) + radius) + AreaMargin);
+        using var area = Physics2D.HoldQueryArea(lower, upper);
         next += GroundFlictionMovement(step * SawMath.Clamp01(MathF.Abs(dx) / MoveSpeed));
         var clamped = ClampManualMovePosition(next, fall);
         var delta = clamped - start;
