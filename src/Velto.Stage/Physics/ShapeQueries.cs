@@ -245,7 +245,7 @@ internal sealed class ShapeQueries
             leaf.Stage = LeafStage.Placed;
         }
 
-        return AABB.TestOverlap(ref leaf.Box, ref _bounds);
+        return AABB.TestOverlap(ref leaf.Box, ref _bounds) && !OutOfReach(ref leaf.Box);
     }
 
     /// <summary>The contact at the query's origin; casts from the same origin share the engine's distance query.</summary>
@@ -354,7 +354,19 @@ internal sealed class ShapeQueries
         fixture = candidate;
         candidate.Body.Native.GetTransform(out transform);
         proxy.Fixture.Shape.ComputeAABB(out AABB box, ref transform, child);
-        return AABB.TestOverlap(ref box, ref _bounds);
+        return AABB.TestOverlap(ref box, ref _bounds) && !OutOfReach(ref box);
+    }
+
+    /// <summary>
+    /// Whether the circle stays clear of the whole box along the cast; the box holds the shape, so its distance
+    /// query is not needed then.
+    /// </summary>
+    private bool OutOfReach(ref AABB box)
+    {
+        float dx = MathF.Max(0f, MathF.Max(box.LowerBound.X - _origin.X, _origin.X - box.UpperBound.X));
+        float dy = MathF.Max(0f, MathF.Max(box.LowerBound.Y - _origin.Y, _origin.Y - box.UpperBound.Y));
+        float reach = _radius + _distance + AcceptedGap + SureMissMargin;
+        return (dx * dx) + (dy * dy) > reach * reach;
     }
 
     private bool OnOverlapCandidate(int proxyId)
