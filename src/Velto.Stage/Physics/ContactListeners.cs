@@ -20,36 +20,29 @@ internal sealed class ContactListeners
     public void ForEachCollision<TState>(SceneObject owner, TState state, Action<ICollisionListener2D, Component, TState> call)
     {
         Refresh(owner);
-        int count = owner.ComponentCount;
-        for (ulong bits = _collision; bits != 0; bits &= bits - 1)
-        {
-            Component component = owner.GetComponentAt(BitOperations.TrailingZeroCount(bits));
-            call((ICollisionListener2D)component, component, state);
-        }
-
-        for (int i = Kept; i < count && i < owner.ComponentCount; i++)
-        {
-            if (owner.GetComponentAt(i) is ICollisionListener2D listener and Component component)
-            {
-                call(listener, component, state);
-            }
-        }
+        ForEach(owner, _collision, state, call);
     }
 
     /// <summary>Calls <paramref name="call"/> on each trigger listener of <paramref name="owner"/>, in component order.</summary>
     public void ForEachTrigger<TState>(SceneObject owner, TState state, Action<ITriggerListener2D, Component, TState> call)
     {
         Refresh(owner);
+        ForEach(owner, _trigger, state, call);
+    }
+
+    private static void ForEach<TListener, TState>(SceneObject owner, ulong kept, TState state, Action<TListener, Component, TState> call)
+        where TListener : class
+    {
         int count = owner.ComponentCount;
-        for (ulong bits = _trigger; bits != 0; bits &= bits - 1)
+        for (ulong bits = kept; bits != 0; bits &= bits - 1)
         {
             Component component = owner.GetComponentAt(BitOperations.TrailingZeroCount(bits));
-            call((ITriggerListener2D)component, component, state);
+            call((TListener)(object)component, component, state);
         }
 
         for (int i = Kept; i < count && i < owner.ComponentCount; i++)
         {
-            if (owner.GetComponentAt(i) is ITriggerListener2D listener and Component component)
+            if (owner.GetComponentAt(i) is TListener listener and Component component)
             {
                 call(listener, component, state);
             }
