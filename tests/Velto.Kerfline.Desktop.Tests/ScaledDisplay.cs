@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Velto.Kerfline.Desktop.Tests;
 
@@ -21,51 +22,66 @@ internal sealed class ScaledDisplay : IDisposable
 
     public static ScaledDisplay Start(int dotsPerInch)
     {
-        for (var number = 230; number < 290; number++)
+        // The server picks a free number itself and writes it on its output; it also knows a lock left by a
+        // server that died from one still held.
+        var server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1600x1600x24", "-nolisten", "tcp", "-noreset"])
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            var name = ":" + number.ToString(CultureInfo.InvariantCulture);
-            var server = Process.Start(new ProcessStartInfo("Xvfb", [name, "-screen", "0", "1600x1600x24", "-nolisten", "tcp", "-noreset"])
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            }) ?? throw new InvalidOperationException("Xvfb could not be started.");
-            _ = server.StandardError.ReadToEndAsync();
-            _ = server.StandardOutput.ReadToEndAsync();
-            var display = new ScaledDisplay(server, name);
-            var watch = Stopwatch.StartNew();
-            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-            {
-                if (Xprop(name, "-root", "-f", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", $"Xft.dpi:\t{dotsPerInch}\n"))
-                {
-                    return display;
-                }
-
-                Thread.Sleep(50);
-            }
-
-            // Another display took the number first: try the next.
-            display.Dispose();
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        }) ?? throw new InvalidOperationException("Xvfb could not be started.");
+        _ = server.StandardError.ReadToEndAsync();
+        var numberRead = server.StandardOutput.ReadLineAsync();
+        if (!numberRead.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(numberRead.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            Stop(server);
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not say which display number it took.");
         }
 
-        throw new InvalidOperationException("No free display number for a scaled virtual display.");
+        _ = server.StandardOutput.ReadToEndAsync();
+        var display = new ScaledDisplay(server, ":" + number.ToString(CultureInfo.InvariantCulture));
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
+        {
+            if (Xprop(display.Name, "-root", "-f", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", $"Xft.dpi:\t{dotsPerInch}\n"))
+            {
+                return display;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        display.Dispose();
+        throw new InvalidOperationException($"The scaled display {display.Name} did not take its resource.");
     }
 
     public void Dispose()
     {
-        if (!server.HasExited)
+        Stop(server);
+        server.Dispose();
+    }
+
+    // Asked to end, the server removes its lock file; killed outright, it leaves the lock behind for good.
+    private static void Stop(Process server)
+    {
+        if (server.HasExited)
+        {
+            return;
+        }
+
+        _ = SendSignal(server.Id, Terminate);
+        if (!server.WaitForExit(TimeSpan.FromSeconds(5)))
         {
             server.Kill();
             server.WaitForExit();
         }
-
-        server.Dispose();
     }
+
+    private const int Terminate = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int processId, int signal);
 
     private static bool Xprop(string display, params string[] args)
     {
