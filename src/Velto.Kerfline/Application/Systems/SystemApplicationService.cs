@@ -33,6 +33,10 @@ public sealed class SystemApplicationService
     private readonly IWaveRepository waveRepository;
     private bool offering;
 
+    // A desktop game can be put away and then closed with no return between: the second pause replaces the reminder
+    // the first one left, so the player is reminded once.
+    private bool reminderScheduled;
+
     public SystemApplicationService(
         ISystemSettingRepository systemSettingRepository,
         IOfflineRewardPresenter offlineRewardPresenter,
@@ -60,7 +64,7 @@ public sealed class SystemApplicationService
     {
         this.LogTrace();
         localNotificationService.Initialize(cancellationToken).Forget();
-        localNotificationService.CancelScheduledNotifications();
+        CancelReminder();
         localNotificationService.ClearDeliveredNotifications();
     }
 
@@ -76,13 +80,25 @@ public sealed class SystemApplicationService
         // A clock set to the end of the calendar still gets its reminder, at the last moment there is.
         var delay = StagePlatform.IsDevelopmentBuild ? DevelopmentNotificationDelay : NotificationDelay;
         var fireTime = now <= DateTime.MaxValue - delay ? now + delay : DateTime.MaxValue;
+        if (reminderScheduled)
+        {
+            CancelReminder();
+        }
+
+        reminderScheduled = true;
         localNotificationService.Schedule(messageService.PushNotificationTitle, messageService.PushNotificationMessage, fireTime);
     }
 
     public void ResumeApplication()
     {
-        localNotificationService.CancelScheduledNotifications();
+        CancelReminder();
         localNotificationService.ClearDeliveredNotifications();
+    }
+
+    private void CancelReminder()
+    {
+        reminderScheduled = false;
+        localNotificationService.CancelScheduledNotifications();
     }
 
     /// <summary>Offers the coins for the time since the game was left; an ending application ends it quietly.</summary>

@@ -31,7 +31,7 @@ public sealed class SystemApplicationServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_pause_then_a_quit_schedules_twice_and_keeps_the_later_time()
+    public void A_pause_then_a_quit_leaves_one_reminder_and_keeps_the_later_time()
     {
         var system = app.SystemService();
 
@@ -39,9 +39,25 @@ public sealed class SystemApplicationServiceTests : IDisposable
         app.Clock.Now = app.Clock.Now.AddMinutes(3);
         system.PauseApplication();
 
-        Assert.Equal(2, app.Journal.Entries.Count(e => e.StartsWith("Schedule ", StringComparison.Ordinal)));
+        Assert.Equal(
+            ["Schedule title/message at 2026-12-24 08:00:00", "CancelScheduled", "Schedule title/message at 2026-12-24 08:03:00"],
+            app.Journal.Entries);
         app.Data.Restart();
         Assert.Equal(new DateTime(2026, 12, 23, 20, 3, 0), new Infrastructure.Repositories.Repositories().SystemSettings.Get().LastQuitDateTime);
+    }
+
+    [Fact]
+    public void A_pause_after_a_resume_schedules_without_cancelling_again()
+    {
+        var system = app.SystemService();
+
+        system.PauseApplication();
+        system.ResumeApplication();
+        system.PauseApplication();
+
+        Assert.Equal(
+            ["Schedule title/message at 2026-12-24 08:00:00", "CancelScheduled", "ClearDelivered", "Schedule title/message at 2026-12-24 08:00:00"],
+            app.Journal.Entries);
     }
 
     [Fact]
