@@ -48,7 +48,7 @@ public static class ScreenBuilder
         Pause.PauseScreen.Build(canvas, perspective);
         SystemDialogs.SystemDialogsScreen.Build(canvas);
         OfflineReward.OfflineRewardScreen.Build(canvas);
-        SystemDialogs.NoticeScreen.Build(canvas);
+        SystemDialogs.NoticeScreen.Build(canvas, below: menu.Title);
         Debug.DebugScreen.Build(canvas);
         Ads.AdsScreen.Build(adCanvas);
         BuildFocusRing(stage);

@@ -4,6 +4,7 @@ using Velto.Kerfline.DataModel;
 using Velto.Kerfline.Presentation.Localizations;
 using Velto.Kerfline.Presentation.Widgets;
 using Velto.Kerfline.Scene.Field;
+using Velto.Kerfline.Scene.Screens.Menu;
 using Velto.Kerfline.Scene.Screens.Previews;
 using Velto.Kerfline.Scene.Screens.SystemDialogs;
 using Velto.Kerfline.Scene.Screens.Wave;
@@ -303,11 +304,12 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
     }
 
     // A notice or a field hint comes while the player looks at the basin: it stays above the basin's rim and
-    // off the level gauge.
+    // off the level gauge. Over the menu, whose basin is only a picture, it stays off the title instead.
     private void CheckToastsClearOfBasin(string at, CameraView view, List<string> problems)
     {
         var camera = Camera.Main!;
         var rim = view.ScreenToCanvas(camera.WorldToScreenPoint(new Vector2(0f, FieldBuilder.FieldCenterY + FieldBuilder.FieldUpperHeight))).Y;
+        var title = host.Stage.Scene.Find(MenuScreen.Title) is { ActiveInHierarchy: true } shown ? ((RectTransform)shown.Transform).CanvasRect : (Rect?)null;
         foreach (var path in (string[])[NoticeScreen.Pill, FieldHintScreen.Pill])
         {
             if (host.Stage.Scene.Find(path) is not { ActiveInHierarchy: true } pill)
@@ -316,7 +318,14 @@ public sealed class LayoutTests : IDisposable, IStageRenderer
             }
 
             var rect = ((RectTransform)pill.Transform).CanvasRect;
-            if (rect.Y < rim - Slack)
+            if (title is { } titleRect)
+            {
+                if (Intersect(rect, titleRect) is { Width: > Slack, Height: > Slack })
+                {
+                    problems.Add($"{at}: \"{path}\" lies over the menu's title");
+                }
+            }
+            else if (rect.Y < rim - Slack)
             {
                 problems.Add($"{at}: \"{path}\" reaches below the basin's rim at {rim:0}");
             }

@@ -12,4 +12,5 @@ public sealed record MenuParts(
     PositionAnimation SawSelect,
     PositionAnimation CoinView,
     SceneObject DragToMoveView,
-    Text CoinText);
+    Text CoinText,
+    RectTransform Title);

@@ -165,7 +165,8 @@ public static class MenuScreen
             new PositionAnimation(sawRect, new Vector2(-SlideDistance, 0f)) { HideEase = Ease.InBack, ShowEase = Ease.OutBack },
             new PositionAnimation(coin.Rect, new Vector2(0f, SlideDistance)) { HideEase = Ease.InBack, ShowEase = Ease.OutBack },
             intro.SceneObject,
-            count);
+            count,
+            titleRect);
     }
 
     private static UiNode Title_(string name)

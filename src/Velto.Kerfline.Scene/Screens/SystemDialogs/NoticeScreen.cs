@@ -53,11 +53,12 @@ public static class NoticeScreen
         "いまは進行状況を保存できません",
         "暂时无法保存进度");
 
-    public static NoticeToast Build(Transform canvas) =>
-        BuildToast(canvas, Root, CannotSave, Kit.Icon("Icon", UiArt.IconPrivacy, Theme.Coin, Anchors.MiddleLeft, IconSize));
+    /// <summary>The save notice; it rests under <paramref name="below"/> (the menu's title) while that shows.</summary>
+    public static NoticeToast Build(Transform canvas, RectTransform? below = null) =>
+        BuildToast(canvas, Root, CannotSave, Kit.Icon("Icon", UiArt.IconPrivacy, Theme.Coin, Anchors.MiddleLeft, IconSize), below);
 
     /// <summary>A toast of the notice's shape under the top bar: a pill with <paramref name="icon"/> and a message.</summary>
-    public static NoticeToast BuildToast(Transform canvas, string rootName, Words words, UiNode icon)
+    public static NoticeToast BuildToast(Transform canvas, string rootName, Words words, UiNode icon, RectTransform? below = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = Ui.Root(canvas, rootName, Anchors.Stretch, active: false,
@@ -84,6 +85,7 @@ public static class NoticeScreen
         lift.PillAt = -TopOffset;
         lift.Gap = RimGap;
         lift.MaxLift = MaxLift;
+        lift.Below = below;
 
         var toast = root.Object.AddComponent<NoticeToast>();
         toast.Group = group;

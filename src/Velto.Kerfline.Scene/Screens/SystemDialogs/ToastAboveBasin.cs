@@ -8,7 +8,8 @@ namespace Velto.Kerfline.Scene.Screens.SystemDialogs;
 /// <summary>
 /// Lifts a toast's layer where the basin's rim comes up close to the window's top (landscape and squarish
 /// windows), so a notice or a hint never lies over the field the player is watching. The toast's own slide-in
-/// works inside the layer and keeps its resting place.
+/// works inside the layer and keeps its resting place. While a widget it must not cover shows (the menu's title),
+/// it rests just under that instead: in the menu the basin is only a picture, the title is not.
 /// </summary>
 public sealed class ToastAboveBasin : Behaviour
 {
@@ -27,6 +28,9 @@ public sealed class ToastAboveBasin : Behaviour
     /// <summary>The most it may rise, so it stays below the top bar.</summary>
     public float MaxLift { get; set; }
 
+    /// <summary>A widget the toast stays under while it shows.</summary>
+    public RectTransform? Below { get; set; }
+
     protected override void LateUpdate()
     {
         if (Camera.Main is not { } camera || Transform is not RectTransform rect || Pill is not { } pill)
@@ -36,7 +40,20 @@ public sealed class ToastAboveBasin : Behaviour
 
         var view = camera.View;
         var rimFromTop = view.CanvasSize.Y - view.ScreenToCanvas(view.WorldToScreen(new Vector2(0f, RimY))).Y;
-        var lift = Math.Clamp(PillAt + (pill.CanvasRect.Height * pill.Pivot.Y) + Gap - rimFromTop, 0f, MaxLift);
+        var pillRect = pill.CanvasRect;
+        var lift = Math.Clamp(PillAt + (pillRect.Height * pill.Pivot.Y) + Gap - rimFromTop, 0f, MaxLift);
+        if (Below is { } below && below.SceneObject.ActiveInHierarchy)
+        {
+            // Canvas heights run up from the bottom; the pill's top at rest lies PillAt less its upper part down.
+            var belowBottomFromTop = view.CanvasSize.Y - below.CanvasRect.Y;
+            var pillTopFromTop = PillAt - (pillRect.Height * (1f - pill.Pivot.Y));
+            var overlapsAcross = below.CanvasRect.X < pillRect.XMax && pillRect.X < below.CanvasRect.XMax;
+            if (overlapsAcross && pillTopFromTop - lift < belowBottomFromTop + Gap)
+            {
+                lift = pillTopFromTop - belowBottomFromTop - Gap;
+            }
+        }
+
         if (rect.AnchoredPosition.Y != lift)
         {
             rect.AnchoredPosition = new Vector2(0f, lift);
