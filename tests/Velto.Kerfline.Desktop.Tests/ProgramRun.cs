@@ -91,6 +91,16 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     private static string CreateStandIns()
     {
         var folder = Directory.CreateTempSubdirectory("kerfline-desktop-stand-ins-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
         foreach (var name in new[] { "systemd-run", "systemctl", "notify-send" })
         {
             var script = Path.Combine(folder, name);
