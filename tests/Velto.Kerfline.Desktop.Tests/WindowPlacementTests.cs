@@ -41,7 +41,11 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void No_file_gives_the_defaults() => Assert.Null(WindowPlacementFile.Load(new TempFolder().Path));
+    public void No_file_gives_the_defaults()
+    {
+        using var data = new TempFolder();
+        Assert.Null(WindowPlacementFile.Load(data.Path));
+    }
 
     private static readonly ScreenArea Main = new(0, 0, 1920, 1080);
     private static readonly ScreenArea Beside = new(1920, 0, 1280, 1024);
