@@ -231,9 +231,7 @@ internal sealed class ShapeQueries
             leaf.Stage = LeafStage.Named;
         }
 
-        if (leaf.Fixture is not { } candidate
-            || (_layerMask & (1 << candidate.Layer)) == 0
-            || (candidate.IsTrigger && !_world.QueriesHitTriggers))
+        if (leaf.Fixture is not { } candidate || !IsQueried(candidate))
         {
             return false;
         }
@@ -245,7 +243,7 @@ internal sealed class ShapeQueries
             leaf.Stage = LeafStage.Placed;
         }
 
-        return AABB.TestOverlap(ref leaf.Box, ref _bounds) && !OutOfReach(ref leaf.Box);
+        return Reaches(ref leaf.Box);
     }
 
     /// <summary>The contact at the query's origin; casts from the same origin share the engine's distance query.</summary>
@@ -343,9 +341,7 @@ internal sealed class ShapeQueries
         FixtureProxy proxy = _broadPhase.GetProxy(proxyId);
         child = proxy.ChildIndex;
         transform = default;
-        if (proxy.Fixture.Tag is not PhysicsFixture2D candidate
-            || (_layerMask & (1 << candidate.Layer)) == 0
-            || (candidate.IsTrigger && !_world.QueriesHitTriggers))
+        if (proxy.Fixture.Tag is not PhysicsFixture2D candidate || !IsQueried(candidate))
         {
             fixture = null!;
             return false;
@@ -354,8 +350,14 @@ internal sealed class ShapeQueries
         fixture = candidate;
         candidate.Body.Native.GetTransform(out transform);
         proxy.Fixture.Shape.ComputeAABB(out AABB box, ref transform, child);
-        return AABB.TestOverlap(ref box, ref _bounds) && !OutOfReach(ref box);
+        return Reaches(ref box);
     }
+
+    // The tests a collider passes before its distance is asked, whether the tree or a held area offered it.
+    private bool IsQueried(PhysicsFixture2D candidate) =>
+        (_layerMask & (1 << candidate.Layer)) != 0 && (!candidate.IsTrigger || _world.QueriesHitTriggers);
+
+    private bool Reaches(ref AABB box) => AABB.TestOverlap(ref box, ref _bounds) && !OutOfReach(ref box);
 
     /// <summary>
     /// Whether the circle stays clear of the whole box along the cast; the box holds the shape, so its distance
