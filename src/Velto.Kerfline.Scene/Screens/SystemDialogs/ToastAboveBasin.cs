@@ -45,9 +45,10 @@ public sealed class ToastAboveBasin : Behaviour
         if (Below is { } below && below.SceneObject.ActiveInHierarchy)
         {
             // Canvas heights run up from the bottom; the pill's top at rest lies PillAt less its upper part down.
-            var belowBottomFromTop = view.CanvasSize.Y - below.CanvasRect.Y;
+            var belowRect = below.CanvasRect;
+            var belowBottomFromTop = view.CanvasSize.Y - belowRect.Y;
             var pillTopFromTop = PillAt - (pillRect.Height * (1f - pill.Pivot.Y));
-            var overlapsAcross = below.CanvasRect.X < pillRect.XMax && pillRect.X < below.CanvasRect.XMax;
+            var overlapsAcross = belowRect.X < pillRect.XMax && pillRect.X < belowRect.XMax;
             if (overlapsAcross && pillTopFromTop - lift < belowBottomFromTop + Gap)
             {
                 lift = pillTopFromTop - belowBottomFromTop - Gap;
